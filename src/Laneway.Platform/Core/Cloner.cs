@@ -1,0 +1,92 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Laneway.Platform;
+
+/// <summary>
+/// Copies a template hierarchy. Fields of every component are copied; references to objects,
+/// transforms or components inside the template (directly or in lists and arrays) are remapped to
+/// their copies; everything else (assets, outside objects, strings) is shared.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+
+    public static GameObject Clone(Engine engine, GameObject source, Transform? parent, List<Component> created)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component from, Component to)>();
+        var root = CloneObject(engine, source, parent, map, pairs);
+        foreach (var (from, to) in pairs) CopyFields(from, to, map);
+        foreach (var (_, to) in pairs) created.Add(to);
+        return root;
+    }
+
+    private static GameObject CloneObject(Engine engine, GameObject src, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var go = new GameObject(engine, src.Name, isTemplate: false) { Tag = src.Tag };
+        map[src] = go;
+        map[src.Transform] = go.Transform;
+        if (!src.ActiveSelf) go.SetActiveSilently(false);
+        var t = go.Transform;
+        t.LocalPosition = src.Transform.LocalPosition;
+        t.LocalRotation = src.Transform.LocalRotation;
+        t.LocalEulerAngles = src.Transform.LocalEulerAngles;
+        t.LocalScale = src.Transform.LocalScale;
+        if (parent != null) t.SetParent(parent, keepWorld: false);
+        foreach (var c in src.Components)
+        {
+            var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            copy.Attach(go);
+            go.AddComponentEntry(copy);
+            map[c] = copy;
+            pairs.Add((c, copy));
+        }
+        foreach (var child in src.Transform.Children)
+            CloneObject(engine, child.GameObject, t, map, pairs);
+        return go;
+    }
+
+    private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(from.GetType()))
+            f.SetValue(to, Remap(f.GetValue(from), map));
+        to.CopyEnabledFrom(from);
+    }
+
+    private static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case GameObject or Transform or Component:
+                return map.TryGetValue(value, out var inside) ? inside : value;
+            case Array arr when !arr.GetType().GetElementType()!.IsValueType:
+            {
+                var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
+                for (int i = 0; i < arr.Length; i++) copy.SetValue(Remap(arr.GetValue(i), map), i);
+                return copy;
+            }
+            case Array arr:
+                return arr.Clone();
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var e in list) copy.Add(Remap(e, map));
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type t) => FieldsByType.GetOrAdd(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (var x = type; x != null && x != typeof(Component); x = x.BaseType)
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsInitOnly && !f.IsLiteral) list.Add(f);
+        return list.ToArray();
+    });
+}

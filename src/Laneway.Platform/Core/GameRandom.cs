@@ -1,0 +1,26 @@
+namespace Laneway.Platform;
+
+/// <summary>The engine's one random source; seed it to replay a run.</summary>
+public sealed class GameRandom
+{
+    private Random rng;
+
+    public GameRandom(int seed) { rng = new Random(seed); Seed = seed; }
+    public GameRandom() : this(Environment.TickCount) { }
+
+    public int Seed { get; private set; }
+
+    public void Reseed(int seed) { rng = new Random(seed); Seed = seed; }
+
+    /// <summary>An integer in [min, max); min when the range is empty.</summary>
+    public int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
+
+    /// <summary>A float in [min, max], both ends included.</summary>
+    public float Range(float min, float max)
+    {
+        if (max <= min) return min;
+        // 2^24 + 1 evenly spaced steps so that both ends can come up.
+        int step = rng.Next(0, (1 << 24) + 1);
+        return min + (max - min) * (step / (float)(1 << 24));
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Laneway.Platform;
+
+/// <summary>Keys a desktop game needs; letters are A..Z.</summary>
+public enum Key
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Left, Right, Up, Down, Escape, Enter, Space, F11, Backspace, Tab,
+    Count,
+}
+
+/// <summary>
+/// Keyboard and primary pointer as of this frame. The host (or a test) sets what is held before
+/// the frame; "pressed" and "released" are the edges against the previous frame.
+/// Pointer positions are screen pixels with y upward from the bottom edge.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] held = new bool[(int)Key.Count];
+    private readonly bool[] heldBefore = new bool[(int)Key.Count];
+    private bool pointerHeld, pointerHeldBefore;
+
+    public Vector2 PointerPosition { get; private set; }
+    /// <summary>Screen height in pixels, so hosts can flip y.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    // ----- feeding (host or test) -----
+
+    public void SetKey(Key key, bool down) => held[(int)key] = down;
+    public void SetPointer(bool down, Vector2 positionYUp) { pointerHeld = down; PointerPosition = positionYUp; }
+    public void SetPointerPosition(Vector2 positionYUp) => PointerPosition = positionYUp;
+    public void ReleaseAll() { Array.Clear(held); pointerHeld = false; }
+
+    /// <summary>Called at the end of every engine frame: this frame's state becomes "before".</summary>
+    internal void EndFrame()
+    {
+        Array.Copy(held, heldBefore, held.Length);
+        pointerHeldBefore = pointerHeld;
+    }
+
+    // ----- reading (game) -----
+
+    public bool GetKey(Key key) => held[(int)key];
+    public bool GetKeyDown(Key key) => held[(int)key] && !heldBefore[(int)key];
+    public bool GetKeyUp(Key key) => !held[(int)key] && heldBefore[(int)key];
+
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < held.Length; i++) if (held[i] && !heldBefore[i]) return true;
+            return PointerPressed;
+        }
+    }
+
+    public bool PointerHeld => pointerHeld;
+    public bool PointerPressed => pointerHeld && !pointerHeldBefore;
+    public bool PointerReleased => !pointerHeld && pointerHeldBefore;
+}

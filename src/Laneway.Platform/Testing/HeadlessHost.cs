@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Laneway.Platform;
+
+/// <summary>
+/// Runs the engine without a window: fixed delta, scripted input, recorded sound, errors thrown.
+/// Game tests build real scenes with it and step them frame by frame.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(float fixedDelta = 1f / 60f, int seed = 12345, string? dataDirectory = null)
+    {
+        FixedDelta = fixedDelta;
+        var log = new DebugLog { EchoToConsole = false };
+        Engine = new Engine(dataDirectory == null ? new StoredSettings(log) : new StoredSettings(log, dataDirectory), seed, log)
+        {
+            ThrowOnErrors = true,
+        };
+        Audio = new RecordingAudioBackend();
+        Engine.Audio.Backend = Audio;
+    }
+
+    public Engine Engine { get; }
+    public RecordingAudioBackend Audio { get; }
+    public float FixedDelta { get; set; }
+    public InputState Input => Engine.Input;
+    public DebugLog Log => Engine.Log;
+    public long Frame => Engine.Time.FrameCount;
+
+    /// <summary>Asks for a registered scene; it is built at the start of the next frame.</summary>
+    public HeadlessHost Load(string scene)
+    {
+        Engine.LoadScene(scene);
+        return this;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.RunFrame(FixedDelta);
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FixedDelta - 1e-4f));
+
+    /// <summary>Steps until the condition holds (checked after each frame); false if it never did.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            Engine.RunFrame(FixedDelta);
+            if (condition()) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Holds a key for the given frames, then releases it.</summary>
+    public void HoldKey(Key key, int frames = 1)
+    {
+        Input.SetKey(key, true);
+        Step(frames);
+        Input.SetKey(key, false);
+    }
+
+    /// <summary>A drag of the primary pointer from one screen point (y up) to another over some frames.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 3)
+    {
+        Input.SetPointer(true, from);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            Input.SetPointerPosition(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        Input.SetPointer(false, to);
+        Step();
+    }
+
+    /// <summary>Clicks at a screen point: press for one frame, release the next.</summary>
+    public void ClickAt(Vector2 point)
+    {
+        Input.SetPointer(true, point);
+        Step();
+        Input.SetPointer(false, point);
+        Step();
+    }
+
+    /// <summary>Clicks the centre of an active button found by its object's name.</summary>
+    public void ClickButton(string objectName)
+    {
+        var b = Engine.Ui.FindButton(objectName) ?? throw new InvalidOperationException($"no active button '{objectName}'");
+        var rect = Engine.Ui.RectOf(b.GameObject) ?? throw new InvalidOperationException($"button '{objectName}' is not on a canvas");
+        ClickAt(rect.Center);
+    }
+
+    public void PauseApp(bool paused) => Engine.ApplicationPause(paused);
+    public void Quit() => Engine.ApplicationQuit();
+}
