@@ -1,0 +1,19 @@
+using Laneway.Platform;
+
+namespace Laneway.Game;
+
+/// <summary>What a host needs to start the game: the scenes and the one to open first.</summary>
+public static class GameBoot
+{
+    public const string RunScene = "GamePlay";
+    public const string MenuScene = "Main";
+
+    /// <summary>The scene the play command opens.</summary>
+    public static string FirstScene => RunScene;
+
+    /// <summary>Registers every scene of the game with the engine.</summary>
+    public static void RegisterScenes(Engine engine)
+    {
+        // The run and menu scenes are registered here as they are built.
+    }
+}
