@@ -1,0 +1,30 @@
+namespace Laneway.Game;
+
+/// <summary>Every key the game keeps between launches, in one place.</summary>
+public static class SavedKeys
+{
+    /// <summary>Banked coin balance (integer, default 0).</summary>
+    public const string Coin = GameData.CoinKey;
+    /// <summary>Best distance of any run (float, default 0).</summary>
+    public const string Record = "record";
+    /// <summary>Index of the selected shop character (integer, default 0).</summary>
+    public const string SelectPlayer = "SelectPlayer";
+    /// <summary>Prefix of a character's unlock flag ("True"/"False", absent = locked).</summary>
+    public const string PlayerPrefix = "Player_";
+    /// <summary>Unopened loot boxes (integer, default 0).</summary>
+    public const string LootBox = "lootbox";
+    /// <summary>End of the free-box countdown as packed date-time text ("0" = none).</summary>
+    public const string UnbiasedTimer = "unbiasedTimer";
+
+    /// <summary>The unlock key of shop character <paramref name="index"/>: "Player_" and the index in decimal.</summary>
+    public static string PlayerKey(int index) => PlayerPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Character 0 is always unlocked; others when their flag reads true, ignoring letter case.</summary>
+    public static bool IsCharacterUnlocked(Laneway.Platform.StoredSettings settings, int index)
+    {
+        if (index == 0) return true;
+        string key = PlayerKey(index);
+        if (!settings.HasKey(key)) return false;
+        return bool.TryParse(settings.GetString(key, ""), out bool unlocked) && unlocked;
+    }
+}
