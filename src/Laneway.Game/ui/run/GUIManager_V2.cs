@@ -1,3 +1,4 @@
+using System.Collections;
 using Laneway.Platform;
 
 namespace Laneway.Game;
@@ -5,8 +6,171 @@ namespace Laneway.Game;
 /// <summary>The run's interface: loading bar, HUD, pause and game over.</summary>
 public class GUIManager_V2 : Component
 {
+    public GameObject? UI_Game;
+    public GameObject? obj_Pause;
+    public UiText? txtDistance;
+    public UiText? txtCoin;
+    public GameObject? obj_PU_Sprint;
+    public GameObject? obj_PU_Star2x;
+    public GameObject? obj_PU_Shoe;
+    public GameObject? obj_PU_Magnet;
+    public UiSlider? PU_Sprint;
+    public UiSlider? PU_Shoe;
+    public UiSlider? PU_Magnet;
+    public UiSlider? PU_Star2x;
+    public GameObject? UI_Pause;
+    public GameObject? UI_GameOver;
+    public UiText? txtScore;
+    public UiText? txtBestScore;
+    public UiText? txtTotalCoins;
+    public GameObject? UI_Loading;
+    public PatternSystem? patSysm;
+    public UiImage? imgLoading;
+    private float percentCount;
+
     public static GUIManager_V2? instance;
 
-    // TODO(hud): everything else.
-    public void showGameOver() { }
+    public const string MenuScene = "Main";
+
+    // What the texts show now, so a frame builds a string only when a shown value changes.
+    private int shownDistance = int.MinValue;
+    private float shownCoin = float.NaN;
+
+    /// <summary>The share of loading the bar shows, 0 to 100.</summary>
+    public float PercentShown => percentCount;
+
+    protected override void OnStart()
+    {
+        instance = this;
+        StartRoutine(WaitLoading());
+    }
+
+    public IEnumerator WaitLoading()
+    {
+        SetActive(obj_PU_Sprint, false);
+        SetActive(obj_PU_Star2x, false);
+        SetActive(obj_PU_Shoe, false);
+        SetActive(obj_PU_Magnet, false);
+        SetActive(UI_Game, false);
+        SetActive(UI_Loading, true);
+        SetActive(UI_Pause, false);
+        SetActive(UI_GameOver, false);
+        while (true)
+        {
+            // Without a generator there is nothing to wait for: the loading panel stays up.
+            if (patSysm != null && patSysm.loadingComplete)
+            {
+                SetActive(UI_Loading, false);
+                SetActive(UI_Game, true);
+                yield break;
+            }
+            if (Time.IsPlaying && patSysm != null)
+            {
+                percentCount = MathUtil.Lerp(percentCount, patSysm.loadingPercent, Time.DeltaTime * 5f);
+                if (imgLoading != null) imgLoading.FillAmount = percentCount / 100f;
+            }
+            yield return null;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (patSysm == null || !patSysm.loadingComplete) return;
+        var run = GameAttribute.gameAttribute;
+        if (run != null)
+        {
+            ShowDistance(HudFormat.Truncate(run.distance));
+            ShowCoin(run.coin);
+        }
+        var runner = Controller.instace;
+        if (!IsAliveObject(runner)) return;
+        ShowPowerUp(runner!.timeJump, obj_PU_Shoe, PU_Shoe);
+        ShowPowerUp(runner.timeSprint, obj_PU_Sprint, PU_Sprint);
+        ShowPowerUp(runner.timeMagnet, obj_PU_Magnet, PU_Magnet);
+        ShowPowerUp(runner.timeMultiply, obj_PU_Star2x, PU_Star2x);
+    }
+
+    private void ShowDistance(int value)
+    {
+        if (value == shownDistance || txtDistance == null) return;
+        shownDistance = value;
+        txtDistance.Text = HudFormat.Integer(value);
+    }
+
+    private void ShowCoin(float value)
+    {
+        if (value.Equals(shownCoin) || txtCoin == null) return;
+        shownCoin = value;
+        txtCoin.Text = HudFormat.Float(value);
+    }
+
+    private static void ShowPowerUp(float timeLeft, GameObject? indicator, UiSlider? bar)
+    {
+        if (timeLeft > 0)
+        {
+            SetActive(indicator, true);
+            if (bar != null) bar.Value = timeLeft;
+        }
+        else SetActive(indicator, false);
+    }
+
+    public void clickPause()
+    {
+        var run = GameAttribute.gameAttribute;
+        if (run == null || !(run.life > 0)) return;
+        run.pause = true;
+        SetActive(obj_Pause, false);
+        SetActive(UI_Pause, true);
+    }
+
+    public void clickResume()
+    {
+        var run = GameAttribute.gameAttribute;
+        if (run != null) run.pause = false;
+        SetActive(obj_Pause, true);
+        SetActive(UI_Pause, false);
+    }
+
+    public void clickRestart()
+    {
+        GameAttribute.gameAttribute?.Reset();
+        SetActive(obj_Pause, true);
+        SetActive(UI_Game, true);
+        SetActive(UI_Pause, false);
+        SetActive(UI_GameOver, false);
+    }
+
+    public void clickExit()
+    {
+        var ads = ADController.instance;
+        if (IsAliveObject(ads)) ads!.HideBanner();
+        Engine.LoadScene(MenuScene);
+    }
+
+    /// <summary>Banks the run's coins, keeps the record and shows the game-over panel.</summary>
+    public void showGameOver()
+    {
+        var run = GameAttribute.gameAttribute;
+        float distance = run?.distance ?? 0f;
+        float coin = run?.coin ?? 0f;
+
+        GameData.SaveCoin(Settings, GameData.LoadCoin(Settings) + HudFormat.Truncate(coin));
+        int banked = GameData.LoadCoin(Settings);
+
+        float record = Settings.GetFloat(SavedKeys.Record, 0f);
+        if (distance > record)
+        {
+            Settings.SetFloat(SavedKeys.Record, distance);
+            record = distance;
+        }
+
+        if (txtBestScore != null) txtBestScore.Text = HudFormat.Integer(HudFormat.Truncate(record));
+        if (txtScore != null) txtScore.Text = HudFormat.Integer(HudFormat.Truncate(distance));
+        if (txtTotalCoins != null) txtTotalCoins.Text = HudFormat.Integer(banked);
+
+        SetActive(UI_Game, false);
+        SetActive(UI_GameOver, true);
+    }
+
+    private static void SetActive(GameObject? go, bool value) => go?.SetActive(value);
 }

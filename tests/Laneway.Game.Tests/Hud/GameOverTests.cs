@@ -1,0 +1,98 @@
+using Laneway.Game;
+
+namespace Laneway.Game.Tests.Hud;
+
+public class GameOverTests
+{
+    [Theory]
+    // stored balance, run coins, banked total
+    [InlineData(0, 12.9f, 12)]
+    [InlineData(100, 0.99f, 100)]
+    [InlineData(40, 60f, 100)]
+    public void The_runs_coins_are_banked_truncated(int balance, float coins, int total)
+    {
+        var f = new HudFixture(loaded: true);
+        if (balance != 0) GameData.SaveCoin(f.Engine.Settings, balance);
+        f.Run.coin = coins;
+        f.Hud.showGameOver();
+        Assert.Equal(total, GameData.LoadCoin(f.Engine.Settings));
+        Assert.Equal(total.ToString(), f.Hud.txtTotalCoins!.Text);
+        Assert.False(f.Hud.UI_Game!.ActiveSelf);
+        Assert.True(f.Hud.UI_GameOver!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_run_at_the_records_exact_distance_leaves_it_and_shows_it()
+    {
+        var f = new HudFixture(loaded: true);
+        f.Engine.Settings.SetFloat("record", 250.75f);
+        f.Run.distance = 250.75f;
+        f.Hud.showGameOver();
+        Assert.Equal(250.75f, f.Engine.Settings.GetFloat("record"));
+        Assert.Equal("250", f.Hud.txtBestScore!.Text);
+        Assert.Equal("250", f.Hud.txtScore!.Text);
+    }
+
+    [Fact]
+    public void A_shorter_run_keeps_the_record()
+    {
+        var f = new HudFixture(loaded: true);
+        f.Engine.Settings.SetFloat("record", 900.5f);
+        f.Run.distance = 899.99f;
+        f.Hud.showGameOver();
+        Assert.Equal(900.5f, f.Engine.Settings.GetFloat("record"));
+        Assert.Equal("900", f.Hud.txtBestScore!.Text);
+        Assert.Equal("899", f.Hud.txtScore!.Text);
+    }
+
+    [Fact]
+    public void A_run_beating_the_record_stores_it_with_its_fraction_and_shows_it_twice()
+    {
+        var f = new HudFixture(loaded: true);
+        f.Engine.Settings.SetFloat("record", 100f);
+        f.Run.distance = 123.99f;
+        f.Hud.showGameOver();
+        Assert.Equal(123.99f, f.Engine.Settings.GetFloat("record"));
+        Assert.Equal("123", f.Hud.txtScore!.Text);
+        Assert.Equal(f.Hud.txtScore.Text, f.Hud.txtBestScore!.Text);
+    }
+
+    [Fact]
+    public void The_first_run_sets_the_record()
+    {
+        var f = new HudFixture(loaded: true);
+        f.Run.distance = 0.5f;
+        f.Hud.showGameOver();
+        Assert.Equal(0.5f, f.Engine.Settings.GetFloat("record", -1f));
+        Assert.Equal("0", f.Hud.txtBestScore!.Text);
+    }
+
+    [Fact]
+    public void Exit_banks_nothing_hides_the_banner_and_loads_the_menu()
+    {
+        var f = new HudFixture(loaded: true);
+        var ads = f.Engine.CreateObject("Ads").AddComponent<ADController>();
+        ads.ShowBanner();
+        f.Engine.Settings.SetFloat("record", 10f);
+        f.Run.coin = 30;
+        f.Run.distance = 500;
+        f.Host.ClickButton(HudBuilder.PauseButton);
+        f.Host.ClickButton(HudBuilder.ExitButton);
+        f.Host.Step();
+        Assert.Equal(1, f.MenuLoads);
+        Assert.Equal("Main", f.Engine.ActiveSceneName);
+        Assert.False(ads.bannerShown);
+        Assert.Equal(0, GameData.LoadCoin(f.Engine.Settings));
+        Assert.Equal(10f, f.Engine.Settings.GetFloat("record"));
+    }
+
+    [Fact]
+    public void The_refresh_goes_on_after_the_game_over_panel_is_shown()
+    {
+        var f = new HudFixture(loaded: true);
+        f.Hud.showGameOver();
+        f.Run.distance = 77;
+        f.Host.Step();
+        Assert.Equal("77", f.Hud.txtDistance!.Text);
+    }
+}
