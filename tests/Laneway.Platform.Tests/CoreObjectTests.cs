@@ -37,11 +37,14 @@ public class CoreObjectTests
         rootLink.list.Add(child); rootLink.list.Add(outside);
         rootLink.array = new[] { childLink, rootLink };
         rootLink.nested.Add(new List<GameObject> { tpl, outside });
+        tpl.SetActive(false);
+        tpl.SetActive(true);
         Assert.Equal(0, rootLink.createdCount);   // templates run no hooks
+        Assert.True(e.CreateObject("under-template", tpl.Transform).IsTemplate);
 
         var copy = e.Instantiate(tpl, new Vector3(3, 0, 5));
         var link = copy.GetComponent<Linker>()!;
-        var copyChild = copy.Transform.GetChild(0).GameObject;
+        var copyChild = copy.Transform.Find("Model")!.GameObject;
         Assert.Equal("Coin(Clone)", copy.Name);
         Assert.Equal("Model", copyChild.Name);
         Assert.Equal("Item", copy.Tag);
