@@ -1,0 +1,139 @@
+using System.Globalization;
+
+namespace Laneway.Game;
+
+/// <summary>One character of a pattern file's legend: what it places and how high.</summary>
+public sealed record LegendEntry(char Symbol, string? Template, float Height, int Line);
+
+/// <summary>One authored pattern: rows of symbols, row r being slot r, one column per lane or side.</summary>
+public sealed record PatternGrid(string Name, int Line, char[][] Rows);
+
+/// <summary>
+/// A pattern file as written, before it meets the templates: a legend and named grids.
+/// Format (blank lines and text after '#' are ignored):
+/// <code>
+/// legend
+///   .  none
+///   c  Coin  0        (symbol, template name, height added to the slot)
+/// end
+/// pattern NAME
+///   one row per slot, one symbol per column, separated by spaces
+/// </code>
+/// </summary>
+public sealed class PatternFile
+{
+    public PatternFile(string fileName, int columns, int slots)
+    {
+        FileName = fileName; Columns = columns; Slots = slots;
+    }
+
+    public string FileName { get; }
+    public int Columns { get; }
+    public int Slots { get; }
+    public Dictionary<char, LegendEntry> Legend { get; } = new();
+    public List<PatternGrid> Patterns { get; } = new();
+
+    public const string NoneWord = "none";
+
+    /// <summary>Reads a file from disk; <paramref name="columnNames"/> name the columns in messages.</summary>
+    public static PatternFile Load(string path, string[] columnNames, int slots)
+    {
+        string name = Path.GetFileName(path);
+        if (!File.Exists(path)) throw new ContentException(name, null, null, $"file not found at {path}");
+        return Parse(name, File.ReadAllText(path), columnNames, slots);
+    }
+
+    public static PatternFile Parse(string fileName, string text, string[] columnNames, int slots)
+    {
+        var file = new PatternFile(fileName, columnNames.Length, slots);
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        bool inLegend = false, sawLegend = false;
+        string? pattern = null;
+        int patternLine = 0;
+        List<char[]>? rows = null;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+
+        void Finish()
+        {
+            if (pattern == null) return;
+            if (rows!.Count != slots)
+                throw new ContentException(fileName, pattern, rows.Count < slots ? rows.Count : slots,
+                    $"has {rows.Count} slot rows, expected {slots} (slot 0 first)");
+            file.Patterns.Add(new PatternGrid(pattern, patternLine, rows.ToArray()));
+            pattern = null;
+        }
+
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int lineNo = i + 1;
+            string line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            line = line.Trim();
+            if (line.Length == 0) continue;
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+
+            if (inLegend)
+            {
+                if (words[0] == "end") { inLegend = false; continue; }
+                file.AddLegend(words, lineNo);
+                continue;
+            }
+            if (words[0] == "legend" && words.Length == 1)
+            {
+                if (sawLegend) throw new ContentException(fileName, null, null, $"line {lineNo}: a second legend");
+                if (pattern != null || file.Patterns.Count > 0) throw new ContentException(fileName, null, null, $"line {lineNo}: the legend must come before the patterns");
+                inLegend = sawLegend = true;
+                continue;
+            }
+            if (words[0] == "pattern")
+            {
+                Finish();
+                if (words.Length != 2) throw new ContentException(fileName, null, null, $"line {lineNo}: write 'pattern NAME' with a one-word name");
+                if (!names.Add(words[1])) throw new ContentException(fileName, words[1], null, $"line {lineNo}: a second pattern of that name");
+                pattern = words[1];
+                patternLine = lineNo;
+                rows = new List<char[]>(slots);
+                continue;
+            }
+            if (pattern == null) throw new ContentException(fileName, null, null, $"line {lineNo}: a row outside any pattern ('{line}')");
+
+            int slot = rows!.Count;
+            if (slot >= slots) throw new ContentException(fileName, pattern, slot, $"line {lineNo}: more than {slots} slot rows");
+            if (words.Length != columnNames.Length)
+                throw new ContentException(fileName, pattern, slot,
+                    $"line {lineNo}: {words.Length} columns, expected {columnNames.Length} ({string.Join(" ", columnNames)})");
+            var row = new char[words.Length];
+            for (int c = 0; c < words.Length; c++)
+            {
+                if (words[c].Length != 1)
+                    throw new ContentException(fileName, pattern, slot, $"line {lineNo}: '{words[c]}' in {columnNames[c]} is not a single character");
+                char symbol = words[c][0];
+                if (!file.Legend.ContainsKey(symbol))
+                    throw new ContentException(fileName, pattern, slot, $"line {lineNo}: '{symbol}' in {columnNames[c]} is not in the legend");
+                row[c] = symbol;
+            }
+            rows.Add(row);
+        }
+        if (inLegend) throw new ContentException(fileName, null, null, "the legend has no 'end'");
+        Finish();
+        if (!sawLegend) throw new ContentException(fileName, null, null, "no legend");
+        if (file.Patterns.Count == 0) throw new ContentException(fileName, null, null, "no patterns");
+        return file;
+    }
+
+    private void AddLegend(string[] words, int lineNo)
+    {
+        if (words[0].Length != 1) throw new ContentException(FileName, null, null, $"line {lineNo}: legend symbol '{words[0]}' is not a single character");
+        char symbol = words[0][0];
+        if (Legend.ContainsKey(symbol)) throw new ContentException(FileName, null, null, $"line {lineNo}: legend symbol '{symbol}' defined twice");
+        if (words.Length < 2) throw new ContentException(FileName, null, null, $"line {lineNo}: legend symbol '{symbol}' names no template (or '{NoneWord}')");
+        string? template = words[1] == NoneWord ? null : words[1];
+        float height = 0;
+        if (words.Length > 3) throw new ContentException(FileName, null, null, $"line {lineNo}: write 'symbol template [height]'");
+        if (words.Length == 3 && !float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out height))
+            throw new ContentException(FileName, null, null, $"line {lineNo}: height '{words[2]}' is not a number");
+        if (!float.IsFinite(height)) throw new ContentException(FileName, null, null, $"line {lineNo}: height '{words[2]}' is not a finite number");
+        Legend[symbol] = new LegendEntry(symbol, template, height, lineNo);
+    }
+}
