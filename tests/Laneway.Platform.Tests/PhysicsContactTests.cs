@@ -146,3 +146,21 @@ public class PhysicsContactTests
         Assert.Empty(found);
     }
 }
+
+public class PhysicsTemplateTests
+{
+    [Fact]
+    public void A_copy_of_a_template_with_a_mover_volume_and_handler_searches_for_contacts()
+    {
+        var host = new HeadlessHost();
+        var t = host.Engine.CreateTemplate("Player");
+        t.AddComponent<CharacterMover>();
+        t.AddComponent<BoxCollider>().IsTrigger = true;
+        t.AddComponent<ContactLog>();
+        var player = host.Engine.Instantiate(t, Vector3.Zero);
+        PhysicsScene.Box(host.Engine, "Coin", new Vector3(0, 0, 0.2f), Vector3.One, trigger: true);
+        host.Step();
+        Assert.Equal(1, host.Engine.Physics.SearcherCount);                 // the volume; the mover does not search
+        Assert.Equal(new[] { "Coin" }, player.GetComponent<ContactLog>()!.Seen);
+    }
+}

@@ -5,8 +5,8 @@ namespace Laneway.Platform;
 /// <summary>
 /// Colliders of the scene: character moves against solid colliders and trigger-contact reports.
 /// Colliders sit in a hashed grid of cells along z and y, updated from their move notifications,
-/// so a query only looks at what is near it. Contacts are searched only from triggers (and movers)
-/// whose object has a component that handles them; pooled items parked together never meet each other.
+/// so a query only looks at what is near it. Contacts are searched only from trigger volumes whose
+/// object has a component that handles them; pooled items parked together never meet each other.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -24,7 +24,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider>[] buckets = new List<Collider>[BucketCount];
     private readonly List<Collider> big = new();
     private readonly List<Collider> moved = new();
-    private readonly List<Collider> searchers = new();   // triggers and movers whose object handles contacts
+    private readonly List<Collider> searchers = new();   // triggers whose object handles contacts
     private readonly List<Collider> scratch = new();
     private readonly List<Collider> moveScratch = new();
     private readonly List<Pair> entered = new();
@@ -38,7 +38,7 @@ public sealed class PhysicsWorld
     }
 
     public int ColliderCount => colliders.Count;
-    /// <summary>Colliders that search for contacts each step (triggers or movers whose object handles contacts).</summary>
+    /// <summary>Trigger volumes whose object handles contacts: the only colliders that search each step.</summary>
     public int SearcherCount => searchers.Count;
     /// <summary>Pairs given a shape test in the last step (a measure of its cost).</summary>
     public int PairTestsLastStep { get; private set; }
@@ -96,7 +96,7 @@ public sealed class PhysicsWorld
 
     private void UpdateSearcher(Collider c)
     {
-        bool want = c.HandlesContacts && (c.IsTrigger || c is CharacterMover);
+        bool want = c.HandlesContacts && c.IsTrigger;
         if (want && c.ActiveIndex < 0)
         {
             c.ActiveIndex = searchers.Count;
@@ -119,7 +119,9 @@ public sealed class PhysicsWorld
     private static bool HasContactHandler(GameObject go)
     {
         var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++) if (comps[i].TypeInfo.HasTrigger) return true;
+        // Copies of templates enable their colliders before later components have their type info.
+        for (int i = 0; i < comps.Count; i++)
+            if ((comps[i].TypeInfo ?? ComponentTypeInfo.For(comps[i].GetType())).HasTrigger) return true;
         return false;
     }
 
@@ -238,7 +240,6 @@ public sealed class PhysicsWorld
             {
                 var o = scratch[i];
                 if (o == s || o.GameObject == s.GameObject) continue;
-                if (!s.IsTrigger && !o.IsTrigger) continue;
                 if (o.ActiveIndex >= 0 && o.Serial < s.Serial) continue;   // that searcher owns the pair
                 tests++;
                 if (!ShapesOverlap(s, o)) continue;
