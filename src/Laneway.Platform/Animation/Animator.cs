@@ -10,10 +10,10 @@ namespace Laneway.Platform;
 public sealed class Animator : Component
 {
 
-    private readonly Dictionary<int, bool> bools = new();
-    private readonly Dictionary<int, float> floats = new();
-    private readonly Dictionary<int, int> ints = new();
-    private readonly HashSet<int> triggers = new();
+    private readonly Dictionary<int, bool> bools = new(16); // sized once: parameters are set every frame
+    private readonly Dictionary<int, float> floats = new(16); // sized once: parameters are set every frame
+    private readonly Dictionary<int, int> ints = new(16); // sized once: parameters are set every frame
+    private readonly HashSet<int> triggers = new(16); // sized once: parameters are set every frame
 
     private AnimatorGraph? graph;
     private AnimatorState? current;

@@ -34,7 +34,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         this.engine = engine;
-        for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Collider>();
+        for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Collider>(4); // sized up front: a run visits new cells every frame
     }
 
     public int ColliderCount => colliders.Count;
