@@ -30,7 +30,13 @@ public static class GameLauncher
             Console.Error.Write(CommandLine.Usage);
             return 2;
         }
-        var window = new HostWindow(engine, o.Width, o.Height);
+        HostWindow window;
+        try { window = new HostWindow(engine, o.Width, o.Height); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Laneway: {e.Message}");
+            return 1;
+        }
         bool shotOk = true, shotTaken = false;
         try
         {

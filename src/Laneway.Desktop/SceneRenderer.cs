@@ -29,6 +29,8 @@ public sealed class SceneRenderer
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    /// <summary>Skip what the camera and the fog cannot show (off only to measure what it saves).</summary>
+    public bool Culling { get; set; } = true;
     /// <summary>Renderers drawn in the last frame, after culling.</summary>
     public int DrawnRenderers { get; private set; }
     /// <summary>Instanced draw calls issued in the last frame.</summary>
@@ -52,7 +54,10 @@ public sealed class SceneRenderer
             batchByKey.Clear(); batches.Clear();
         }
         var view = new ViewVolume(cam, width / (float)height);
-        Collect(engine.Render.Renderers, view);
+        Collect(engine.Render.Renderers, view, cam.Transform.Position);
+        // Near to far, batches and the shapes inside them, so hidden pixels fail the depth test early.
+        for (int i = 0; i < batches.Count; i++) batches[i].SortNearFirst();
+        batches.Sort(NearestFirst);
 
         var t = cam.Transform;
         var camera = new Camera3D(t.Position, t.Position + t.Forward, t.Up, cam.FieldOfView, CameraProjection.Perspective);
@@ -69,9 +74,9 @@ public sealed class SceneRenderer
         Rlgl.SetCullFace(CullBack);
     }
 
-    private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view)
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, Vector3 eye)
     {
-        for (int i = 0; i < batches.Count; i++) batches[i].Count = 0;
+        for (int i = 0; i < batches.Count; i++) batches[i].Reset();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -81,7 +86,7 @@ public sealed class SceneRenderer
             var center = Vector3.Transform(mesh.BoundsCenter, world);
             float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            if (!view.MayShow(center, mesh.BoundsRadius * scale)) continue;
+            if (Culling && !view.MayShow(center, mesh.BoundsRadius * scale)) continue;
             var key = (mesh, r.Material);
             if (!batchByKey.TryGetValue(key, out var batch))
             {
@@ -89,7 +94,7 @@ public sealed class SceneRenderer
                 batchByKey[key] = batch;
                 batches.Add(batch);
             }
-            batch.Add(Matrix4x4.Transpose(world)); // raylib's matrix layout is the transpose
+            batch.Add(Matrix4x4.Transpose(world), Vector3.DistanceSquared(center, eye)); // raylib's matrix layout is the transpose
         }
     }
 
@@ -108,6 +113,8 @@ public sealed class SceneRenderer
         }
     }
 
+    private static readonly Comparison<DrawBatch> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
+
     public void Unload()
     {
         meshes.Unload();
@@ -119,13 +126,25 @@ public sealed class SceneRenderer
         public readonly GpuMesh Mesh = mesh;
         public readonly Laneway.Platform.Material? Material = material;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
+        private float[] distances = new float[16];
         public int Count;
+        public float Nearest = float.MaxValue;
         public bool Transparent => Material != null && Material.Color.A < 0.999f;
 
-        public void Add(in Matrix4x4 m)
+        public void Reset() { Count = 0; Nearest = float.MaxValue; }
+
+        public void Add(in Matrix4x4 m, float distanceSquared)
         {
-            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            if (Count == Transforms.Length)
+            {
+                Array.Resize(ref Transforms, Count * 2);
+                Array.Resize(ref distances, Count * 2);
+            }
+            distances[Count] = distanceSquared;
             Transforms[Count++] = m;
+            if (distanceSquared < Nearest) Nearest = distanceSquared;
         }
+
+        public void SortNearFirst() { if (Count > 1) Array.Sort(distances, Transforms, 0, Count); }
     }
 }
