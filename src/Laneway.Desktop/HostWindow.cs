@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Laneway.Platform;
 using Raylib_cs;
 
@@ -21,6 +22,8 @@ public sealed class HostWindow
     private int appliedFps = int.MinValue;
     private bool paused;
     private bool closed;
+    private double backToBackSeconds;
+    private const double BackToBackBudgetMs = 12;
 
     public HostWindow(Engine engine, int width, int height, bool vsync = true)
     {
@@ -57,7 +60,8 @@ public sealed class HostWindow
         ApplyFrameRate();
         int w = Width, h = Height;
         input.Feed(engine.Input, w, h);
-        engine.RunFrame(Raylib.GetFrameTime());
+        engine.RunFrame(Math.Max(0f, Raylib.GetFrameTime() - (float)backToBackSeconds));
+        RunBackToBackFrames();
         return Draw(screenshotPath);
     }
 
@@ -94,6 +98,22 @@ public sealed class HostWindow
         scene.Unload();
         textures.Unload();
         Raylib.CloseWindow();
+    }
+
+    // While the game loads, more engine frames fit between two drawn frames. Each gets its real delta,
+    // and the next drawn frame's delta leaves out the time they took, so game time stays wall time.
+    private void RunBackToBackFrames()
+    {
+        backToBackSeconds = 0;
+        if (!engine.Time.RunFramesBackToBack) return;
+        long start = Stopwatch.GetTimestamp(), last = start;
+        while (engine.Time.RunFramesBackToBack && Stopwatch.GetElapsedTime(start).TotalMilliseconds < BackToBackBudgetMs)
+        {
+            long now = Stopwatch.GetTimestamp();
+            engine.RunFrame((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+            last = now;
+        }
+        backToBackSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     private void TrackPause()
