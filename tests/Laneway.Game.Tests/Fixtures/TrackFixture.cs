@@ -29,7 +29,8 @@ public sealed record ItemTemplate(Item.TypeItem Type, float ScoreAdd = 0, int De
 /// <summary>
 /// A headless track scene: run state, generator with small templates, a "Player"-tagged object moved by
 /// hand, a camera, a sound manager with one clip per sound name, and a runner component that stays
-/// dormant (published by hand) so that only its flags and power-up calls are used.
+/// dormant (published by hand) so that only its flags and power-up calls are used. With a generator,
+/// the player appears when loading completes, as the run flow creates the runner only then.
 /// </summary>
 public sealed class TrackFixture
 {
@@ -80,7 +81,7 @@ public sealed class TrackFixture
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    /// <summary>Steps until the first layout has finished; returns the frames it took.</summary>
+    /// <summary>Steps until the first layout has finished and the check point knows the runner.</summary>
     public int StepUntilLoaded(int maxFrames = 20_000)
     {
         int frames = 0;
@@ -89,7 +90,23 @@ public sealed class TrackFixture
             if (++frames > maxFrames) throw new InvalidOperationException("track never finished loading");
             Step();
         }
+        if (Setup.WithPlayer && Player == null)
+        {
+            CreatePlayer(Engine);
+            Step();   // the check point looks the runner up on its first frame
+            frames++;
+        }
         return frames;
+    }
+
+    private void CreatePlayer(Engine engine)
+    {
+        Player = engine.CreateObject("Player");
+        Player.Tag = "Player";
+        Player.Transform.Position = new Vector3(0, 0, -5);
+        Runner = Player.AddComponent<Controller>();
+        Runner.Enabled = false;
+        Controller.instace = Runner;
     }
 
     public void MovePlayerTo(float z) => Player!.Transform.Position = new Vector3(0, 0, z);
@@ -146,17 +163,12 @@ public sealed class TrackFixture
             BuildingTemplates.Add(b);
         }
 
-        if (Setup.WithPlayer)
+        // As in a run, the runner appears once the track is laid (see StepUntilLoaded).
+        if (!Setup.WithGenerator)
         {
-            Player = engine.CreateObject("Player");
-            Player.Tag = "Player";
-            Player.Transform.Position = new Vector3(0, 0, -5);
-            Runner = Player.AddComponent<Controller>();
-            Runner.Enabled = false;
-            Controller.instace = Runner;
+            if (Setup.WithPlayer) CreatePlayer(engine);
+            return;
         }
-
-        if (!Setup.WithGenerator) return;
         var gen = engine.CreateObject("PatternSystem");
         Track = gen.AddComponent<PatternSystem>();
         Track.floor_Pref = MakeFloorTemplate(engine);
