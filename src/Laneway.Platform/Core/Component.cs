@@ -46,6 +46,7 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && gameObject != null && !Removed && gameObject.ActiveInHierarchy;
 
     internal void Attach(GameObject go) => gameObject = go;
+    internal bool IsAttached => gameObject != null;
     internal void CopyEnabledFrom(Component other) => enabled = other.enabled;
 
     // Hooks. Created runs as soon as the object is in a scene and active; the others as named.

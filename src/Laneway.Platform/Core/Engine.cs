@@ -61,6 +61,8 @@ public sealed class Engine
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
+        // A child made under a template belongs to the template.
+        if (parent != null && parent.GameObject.IsTemplate) return CreateTemplateChild(parent.GameObject, name);
         var go = new GameObject(this, name, isTemplate: false);
         objects.Add(go);
         if (parent != null) go.Transform.SetParent(parent, keepWorld: false);
@@ -330,6 +332,7 @@ public sealed class Engine
 
     internal void OnActivationChanged(GameObject go, bool nowActive)
     {
+        if (go.IsTemplate) return;
         foreach (var c in go.Components.ToArray())
         {
             if (nowActive) Wake(c);

@@ -66,6 +66,14 @@ public sealed class GameObject
         return c;
     }
 
+    /// <summary>Adds a component whose fields are already set, so its "created" hook sees them.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.IsAttached) throw new InvalidOperationException("component is already on an object");
+        AttachComponent(component);
+        return component;
+    }
+
     internal void AttachComponent(Component c)
     {
         c.Attach(this);

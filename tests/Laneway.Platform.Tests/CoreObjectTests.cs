@@ -1,0 +1,144 @@
+using System.Numerics;
+using Laneway.Platform;
+
+namespace Laneway.Platform.Tests;
+
+internal sealed class Linker : Component
+{
+    public GameObject? self;
+    public GameObject? child;
+    public Linker? sibling;
+    public Transform? childTransform;
+    public GameObject? outside;
+    public List<GameObject> list = new();
+    public Linker[] array = Array.Empty<Linker>();
+    public List<List<GameObject>> nested = new();
+    public float number;
+    public int createdCount;
+    protected override void OnCreate() => createdCount++;
+}
+
+public class CoreObjectTests
+{
+    [Fact]
+    public void Copy_of_a_template_remaps_inside_references_and_keeps_outside_ones()
+    {
+        var host = new HeadlessHost();
+        var e = host.Engine;
+        var outside = e.CreateObject("outside");
+        var tpl = e.CreateTemplate("Coin");
+        tpl.Tag = "Item";
+        var child = e.CreateTemplateChild(tpl, "Model");
+        child.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var rootLink = tpl.AddComponent<Linker>();
+        var childLink = child.AddComponent<Linker>();
+        rootLink.self = tpl; rootLink.child = child; rootLink.sibling = childLink; rootLink.childTransform = child.Transform;
+        rootLink.outside = outside; rootLink.number = 2.5f;
+        rootLink.list.Add(child); rootLink.list.Add(outside);
+        rootLink.array = new[] { childLink, rootLink };
+        rootLink.nested.Add(new List<GameObject> { tpl, outside });
+        tpl.SetActive(false);
+        tpl.SetActive(true);
+        Assert.Equal(0, rootLink.createdCount);   // templates run no hooks
+        Assert.True(e.CreateObject("under-template", tpl.Transform).IsTemplate);
+
+        var copy = e.Instantiate(tpl, new Vector3(3, 0, 5));
+        var link = copy.GetComponent<Linker>()!;
+        var copyChild = copy.Transform.Find("Model")!.GameObject;
+        Assert.Equal("Coin(Clone)", copy.Name);
+        Assert.Equal("Model", copyChild.Name);
+        Assert.Equal("Item", copy.Tag);
+        Assert.Equal(new Vector3(3, 1, 5), copyChild.Transform.Position);
+        Assert.Equal(Vector3.Zero, copy.Transform.EulerAngles);
+        Assert.Same(copy, link.self);
+        Assert.Same(copyChild, link.child);
+        Assert.Same(copyChild.GetComponent<Linker>(), link.sibling);
+        Assert.Same(copyChild.Transform, link.childTransform);
+        Assert.Same(outside, link.outside);
+        Assert.Equal(2.5f, link.number);
+        Assert.Equal(new[] { copyChild, outside }, link.list);
+        Assert.NotSame(rootLink.list, link.list);
+        Assert.Equal(new[] { copyChild.GetComponent<Linker>(), link }, link.array);
+        Assert.Equal(new[] { copy, outside }, link.nested[0]);
+        Assert.Equal(1, link.createdCount);
+        Assert.Same(tpl, rootLink.self);  // the template is untouched
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_position_and_rotation()
+    {
+        var e = new HeadlessHost().Engine;
+        var floor = e.CreateObject("floor");
+        floor.Transform.Position = new Vector3(0, 0, 32);
+        floor.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var b = e.CreateObject("building");
+        b.Transform.Position = new Vector3(-3, 0, 40);
+        b.Transform.EulerAngles = new Vector3(0, 30, 0);
+        b.Transform.SetParent(floor.Transform);
+        Assert.Equal(300f, b.Transform.LocalEulerAngles.Y, 3);
+        Assert.Equal(new Vector3(-3, 0, 40), Round(b.Transform.Position));
+        floor.Transform.Position = new Vector3(0, 0, 64);
+        Assert.Equal(new Vector3(-3, 0, 72), Round(b.Transform.Position));
+        b.Transform.SetParent(null);
+        Assert.Equal(new Vector3(-3, 0, 72), Round(b.Transform.Position));
+        Assert.Equal(30f, b.Transform.EulerAngles.Y, 3);
+        b.Transform.EulerAngles = new Vector3(0, 180, 0);
+        Assert.Equal(new Vector3(0, 0, -1), Round(b.Transform.Forward));
+    }
+
+    [Theory]
+    [InlineData(15f, 0f, 0f)]
+    [InlineData(0f, 180f, 0f)]
+    [InlineData(10f, 45f, 30f)]
+    public void World_euler_angles_of_a_child_round_trip(float x, float y, float z)
+    {
+        var e = new HeadlessHost().Engine;
+        var parent = e.CreateObject("p");
+        var child = e.CreateObject("c", parent.Transform);
+        child.Transform.EulerAngles = new Vector3(x, y, z);
+        var back = child.Transform.EulerAngles;
+        Assert.Equal(x, back.X, 2);
+        Assert.Equal(y, back.Y, 2);
+        Assert.Equal(z, back.Z, 2);
+    }
+
+    [Fact]
+    public void Tag_and_component_lookups_skip_inactive_and_destroyed_objects()
+    {
+        var host = new HeadlessHost();
+        var e = host.Engine;
+        var hidden = e.CreateObject("hidden"); hidden.Tag = "Player"; hidden.SetActive(false);
+        var dead = e.CreateObject("dead"); dead.Tag = "Player";
+        e.Destroy(dead);
+        host.Step();
+        var live = e.CreateObject("live"); live.Tag = "Player";
+        Assert.Same(live, e.FindWithTag("Player"));
+        var model = e.CreateObject("model", live.Transform);
+        var deep = e.CreateObject("deep", model.Transform).AddComponent<Linker>();
+        Assert.Same(deep, live.GetComponentInChildren<Linker>());
+        Assert.Null(live.GetComponent<Linker>());
+    }
+
+    [Fact]
+    public void Calls_by_name_run_once_or_repeatedly_and_unknown_names_fail_when_scheduled()
+    {
+        var (host, j) = Kit.NewHost(0.1f);
+        var p = host.Engine.CreateObject("a").AddProbe(j, "a");
+        host.Step();
+        p.Invoke("Ping", 0.2f);            // due at 0.3 -> frame 3
+        host.Step(3);
+        Assert.Equal(new[] { "a:ping3" }, j.Lines.Where(l => l.Contains("ping")));
+        j.Lines.Clear();
+        p.InvokeRepeating("Ping", 0f, 0.2f);   // due 0.4, 0.6, 0.8 on the original timeline
+        host.Step(5);
+        Assert.Equal(new[] { "a:ping5", "a:ping6", "a:ping8" }, j.Lines.Where(l => l.Contains("ping")));
+        Assert.True(p.IsInvoking("Ping"));
+        p.CancelInvoke("Ping");
+        j.Lines.Clear();
+        host.Step(4);
+        Assert.DoesNotContain(j.Lines, l => l.Contains("ping"));
+        Assert.Throws<MissingMethodException>(() => p.Invoke("NoSuchMethod", 1f));
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+}
