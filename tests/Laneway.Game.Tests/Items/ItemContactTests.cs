@@ -98,6 +98,16 @@ public class ItemContactTests
         Assert.Equal(new Vector3(0, 0.5f, 0), effect.LocalPosition);
         Assert.Equal(new Vector3(1.8f, 0.8f, 40), effect.Position);
         Assert.Equal(type == Item.TypeItem.ItemMultiply ? 3f : 1f, f.Game.multiplyValue);
+        // The runner's timer for this power-up started with the pickup's duration (less this frame's delta).
+        float timer = type switch
+        {
+            Item.TypeItem.ItemJump => f.Runner.timeJump,
+            Item.TypeItem.ItemSprint => f.Runner.timeSprint,
+            Item.TypeItem.ItemMagnet => f.Runner.timeMagnet,
+            _ => f.Runner.timeMultiply,
+        };
+        Assert.InRange(timer, 4f - f.Setup.Delta - 1e-4f, 4f);
+        if (type == Item.TypeItem.ItemSprint) Assert.Equal(3f, f.Game.speed);
 
         f.Step();
         f.Step((int)(0.5f / f.Setup.Delta));   // the effect removes itself after its time
