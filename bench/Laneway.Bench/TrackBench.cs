@@ -65,6 +65,7 @@ public sealed class TrackBench : IBenchmark
         var ticks = new long[frames];
         var inRecycle = new bool[frames];
         int recycles = 0, allocatingFrames = 0;
+        long lastMinuteBytes = 0;
         bool wasRecycling = false;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.StartNew();
@@ -74,7 +75,9 @@ public sealed class TrackBench : IBenchmark
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             ticks[i] = Stopwatch.GetTimestamp() - t0;
-            if (GC.GetAllocatedBytesForCurrentThread() != a0) allocatingFrames++;
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            if (a1 != a0) allocatingFrames++;
+            if (i >= (Minutes - 1) * FramesPerMinute) lastMinuteBytes += a1 - a0;
             bool recycling = engine.Routines.IsRunningNamed(track, "SetPosFloor") || engine.Routines.IsRunningNamed(track, "AddBuilding");
             inRecycle[i] = recycling;
             if (recycling && !wasRecycling) recycles++;
@@ -105,7 +108,8 @@ public sealed class TrackBench : IBenchmark
             $"distance {run.distance:F0}, coins {run.coin:F0}, {recycles} recycles, floors at {FloorsText(track)}");
         Console.WriteLine($"sim-seconds per wall-second: {simPerWall:F0} (goal >= 3000)");
         Console.WriteLine($"cost per frame, minute 10 / minute 1: {minute10 / minute1:F3} ({TicksToUs(minute10):F1} us / {TicksToUs(minute1):F1} us; goal <= 1.05)");
-        Console.WriteLine($"bytes allocated per frame after loading: {allocated / (double)frames:F3} ({allocated} bytes in {frames} frames, {allocatingFrames} frames allocated anything; goal 0)");
+        Console.WriteLine($"bytes allocated per frame after loading: {allocated / (double)frames:F3} ({allocated} bytes in {frames} frames, {allocatingFrames} frames allocated anything; " +
+            $"minute 10: {lastMinuteBytes / (double)FramesPerMinute:F3} per frame; goal 0)");
         Console.WriteLine($"dearest frame of a recycle vs median frame ({TicksToUs(median):F1} us): worst {worstRecycle / median:F1}x, " +
             $"median over recycles {typicalRecycle / median:F1}x; {engine.Physics.ColliderCount} colliders in the scene");
         bool onTrack = runner.Position.Y > -1f && run.isPlaying && runner.Position.Z > 1000f;
