@@ -1,16 +1,33 @@
 #!/usr/bin/env bash
-# Installs the system packages the window and its tests need (as root); says what is missing otherwise.
+# Installs the system packages the window, its sound and its tests need on Debian (as root);
+# otherwise says exactly what is missing and how to install it.
 set -uo pipefail
 need=()
-command -v Xvfb >/dev/null 2>&1 || need+=(xvfb xauth)
+have_lib() { ldconfig -p 2>/dev/null | grep -q "$1"; }
+command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
+command -v xauth >/dev/null 2>&1 || need+=(xauth)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 [ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
-dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri libglx-mesa0 libgl1)
+# GL and X libraries raylib opens at run time.
+have_lib 'libGL.so.1' || need+=(libgl1)
+have_lib 'libGLX_mesa.so.0' || need+=(libglx-mesa0)
+[ -d /usr/lib/x86_64-linux-gnu/dri ] || [ -d /usr/lib/dri ] || need+=(libgl1-mesa-dri)
+have_lib 'libX11.so.6' || need+=(libx11-6)
+have_lib 'libXrandr.so.2' || need+=(libxrandr2)
+have_lib 'libXi.so.6' || need+=(libxi6)
+have_lib 'libXcursor.so.1' || need+=(libxcursor1)
+have_lib 'libXinerama.so.1' || need+=(libxinerama1)
+have_lib 'libXxf86vm.so.1' || need+=(libxxf86vm1)
+have_lib 'libasound.so.2' || need+=(libasound2)
+
 [ ${#need[@]} -eq 0 ] && exit 0
-if [ "$(id -u)" -eq 0 ]; then
+if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
+  echo "installing: ${need[*]}"
   export DEBIAN_FRONTEND=noninteractive
-  apt-get update -qq && apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
+  apt-get update -qq && apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null || {
+    echo "install-deps: apt-get could not install: ${need[*]}" >&2; exit 1; }
 else
-  echo "missing system packages: ${need[*]} (install them with: sudo apt-get install ${need[*]})" >&2
+  echo "install-deps: missing system packages: ${need[*]}" >&2
+  echo "install-deps: install them with: sudo apt-get install ${need[*]}" >&2
   exit 1
 fi

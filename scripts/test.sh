@@ -12,6 +12,25 @@ if ! dotnet build Laneway.slnx -c Release -nologo -v quiet; then
   exit 1
 fi
 
+# The window tests need an X display: start a virtual one when there is none, stop it at the end.
+xvfb_pid=""
+stop_xvfb() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null && wait "$xvfb_pid" 2>/dev/null; xvfb_pid=""; }
+trap stop_xvfb EXIT
+if [ -z "${DISPLAY:-}" ]; then
+  if ! command -v Xvfb >/dev/null 2>&1; then
+    echo "Xvfb is missing: run ./scripts/install-deps.sh (as root) first"
+    echo "0 passed, 1 failed"
+    exit 1
+  fi
+  Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp -noreset 3>"$results/xvfb.display" 2>"$results/xvfb.log" &
+  xvfb_pid=$!
+  for _ in $(seq 100); do [ -s "$results/xvfb.display" ] && break; sleep 0.1; done
+  display_number=$(head -n 1 "$results/xvfb.display" 2>/dev/null)
+  if [ -z "$display_number" ]; then echo "Xvfb did not start (see $results/xvfb.log)"; echo "0 passed, 1 failed"; exit 1; fi
+  export DISPLAY=":$display_number"
+  echo "started Xvfb on $DISPLAY"
+fi
+
 status=0
 for proj in tests/*/*.csproj; do
   name=$(basename "$proj" .csproj)

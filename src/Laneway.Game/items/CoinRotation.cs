@@ -5,5 +5,12 @@ namespace Laneway.Game;
 /// <summary>The runner's wake-up volume: spins coins and starts moving obstacles as they come near.</summary>
 public class CoinRotation : Component
 {
-    // TODO(items): contact behaviour.
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (!other.GameObject.CompareTag("Item")) return;
+        var item = other.GameObject.GetComponent<Item>();
+        if (item == null) return;
+        if (IsAliveObject(item.itemRotate)) item.itemRotate!.PlayCoin();
+        if (item.typeItem == Item.TypeItem.Moving_Obstacle) item.UseMovingItem();
+    }
 }

@@ -1,20 +1,213 @@
+using System.Collections;
+using System.Numerics;
 using Laneway.Platform;
 
 namespace Laneway.Game;
 
-/// <summary>A coin, obstacle or power-up on the road.</summary>
+/// <summary>A coin, obstacle or power-up on the road: what it does when the runner touches it.</summary>
 public class Item : Component
 {
     public enum TypeItem { Null = 0, Coin = 1, Obstacle = 2, Obstacle_Roll = 3, ItemJump = 4, ItemSprint = 5, ItemMagnet = 6, ItemMultiply = 7, Moving_Obstacle = 8 }
 
+    public float scoreAdd;
+    public int decreaseLife;
     public int itemID;
+    public float speedMove;
+    public float duration;
+    public float itemEffectValue;
+    public ItemRotate? itemRotate;
+    public GameObject? effectHit;
     public bool itemActive;
+    // Designer bookkeeping kept with the template; nothing in the game reads these.
+    public bool isEditing;
+    public object? targetPref;
+    public string? scenePath;
+    public Color4 colorPattern = new(1, 1, 1, 0.5f);
     public TypeItem typeItem;
     public bool useAbsorb;
 
     public static Item? instance;
 
-    // TODO(items): everything else.
-    public void ItemGet() { }
-    public void Reset() { }
+#pragma warning disable CS0414 // kept with the template; nothing reads it
+    private bool isSelect = false;
+#pragma warning restore CS0414
+    public GameObject? point1;
+    public GameObject? point2;
+    public GameObject? point3;
+    public GameObject? textZ;
+    public GameObject? textY;
+    public Vector3 position1;
+    public Vector3 position2;
+    public Vector3 position3;
+    public float distanceZ = 1.0f;
+    public float distanceY = 1.0f;
+
+    /// <summary>Where hidden and reset items wait, out of sight.</summary>
+    public static readonly Vector3 ParkingPosition = new(-100, -100, -100);
+
+    protected override void OnStart() => instance = this;
+
+    /// <summary>The runner touched this item.</summary>
+    public void ItemGet()
+    {
+        var game = GameAttribute.gameAttribute;
+        if (!IsAliveObject(game) || game!.deleyDetect) return;
+        var runner = Runner;
+        switch (typeItem)
+        {
+            case TypeItem.Coin:
+                HitCoin();
+                PlaySound("GetCoin");
+                break;
+            case TypeItem.Obstacle:
+            case TypeItem.Moving_Obstacle:
+                HitObstacle();
+                PlaySound("HitOBJ");
+                break;
+            case TypeItem.Obstacle_Roll:
+                if (runner != null && runner.isRoll) return;
+                HitObstacle();
+                PlaySound("HitOBJ");
+                break;
+            case TypeItem.ItemJump:
+                if (runner == null) return;
+                runner.JumpDouble(duration);
+                PickupTail();
+                break;
+            case TypeItem.ItemSprint:
+                if (runner == null) return;
+                runner.Sprint(itemEffectValue, duration);
+                PickupTail();
+                break;
+            case TypeItem.ItemMagnet:
+                if (runner == null) return;
+                runner.Magnet(duration);
+                PickupTail();
+                break;
+            case TypeItem.ItemMultiply:
+                if (runner == null) return;
+                runner.Multiply(duration);
+                game.multiplyValue = itemEffectValue;
+                PickupTail();
+                break;
+        }
+    }
+
+    private void PickupTail()
+    {
+        PlaySound("GetItem");
+        HideObj();
+        initEffect(effectHit);
+    }
+
+    /// <summary>Adds the coin's value (times the multiplier while it runs), shows the effect, hides.</summary>
+    public void HitCoin()
+    {
+        var game = GameAttribute.gameAttribute;
+        if (!IsAliveObject(game)) return;
+        float value = scoreAdd;
+        var runner = Runner;
+        if (runner != null && runner.isMultiply) value *= game!.multiplyValue;
+        game!.coin += value;
+        initEffect(effectHit);
+        HideObj();
+    }
+
+    /// <summary>Costs life, or is smashed through during a sprint; shakes the camera unless ageless.</summary>
+    public void HitObstacle()
+    {
+        var game = GameAttribute.gameAttribute;
+        if (!IsAliveObject(game) || game!.ageless) return;
+        var runner = Runner;
+        if (runner != null && runner.timeSprint > 0) HideObj();
+        else game.life -= decreaseLife;
+        game.ActiveShakeCamera();
+    }
+
+    /// <summary>Parks the item out of sight, unless the magnet is pulling it.</summary>
+    public void HideObj()
+    {
+        if (useAbsorb) return;
+        Transform.SetParent(null);
+        Transform.LocalPosition = ParkingPosition;
+    }
+
+    /// <summary>Creates the pickup effect on the runner, half a unit above its origin.</summary>
+    public void initEffect(GameObject? effect)
+    {
+        var runner = Runner;
+        if (effect == null || runner == null) return;
+        var copy = Engine.Instantiate(effect, runner.Transform.Position);
+        copy.Transform.SetParent(runner.Transform);
+        var local = copy.Transform.LocalPosition;
+        copy.Transform.LocalPosition = new Vector3(local.X, local.Y + 0.5f, local.Z);
+    }
+
+    /// <summary>Called by the wake-up volume: one more travel routine for this obstacle.</summary>
+    public void UseMovingItem() => StartRoutine(MovingItem());
+
+    public IEnumerator MovingItem()
+    {
+        while (itemActive)
+        {
+            var game = GameAttribute.gameAttribute;
+            if (IsAliveObject(game) && !game!.pause) Transform.Translate(new Vector3(0, 0, -speedMove * Time.DeltaTime));
+            yield return null;
+        }
+    }
+
+    /// <summary>The magnet pull: eases toward the target and is collected within 0.6 of it.</summary>
+    public IEnumerator UseAbsorb(GameObject targetObj)
+    {
+        useAbsorb = true;
+        bool over = false;
+        while (true)
+        {
+            var game = GameAttribute.gameAttribute;
+            if (!IsAliveObject(game) || !Engine.IsAlive(targetObj))
+            {
+                useAbsorb = false;
+                yield break;
+            }
+            var target = targetObj.Transform.Position;
+            Transform.Position = MathUtil.Lerp(Transform.Position, target, game!.speed * 2 * Time.SmoothDeltaTime);
+            if (Vector3.Distance(Transform.Position, target) < 0.6f)
+            {
+                PlaySound("GetCoin");
+                HitCoin();
+                over = true;
+            }
+            yield return null;
+            if (over)
+            {
+                Reset();
+                StopRoutine(nameof(UseAbsorb));
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Frees and parks the item.</summary>
+    public void Reset()
+    {
+        itemActive = false;
+        Transform.Position = ParkingPosition;
+        Transform.SetParent(null);
+        useAbsorb = false;
+    }
+
+    private static Controller? Runner
+    {
+        get
+        {
+            var runner = Controller.instace;
+            return IsAliveObject(runner) ? runner : null;
+        }
+    }
+
+    private static void PlaySound(string name)
+    {
+        var sound = SoundManager.instance;
+        if (IsAliveObject(sound)) sound!.PlayingSound(name);
+    }
 }

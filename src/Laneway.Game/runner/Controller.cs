@@ -1,30 +1,148 @@
 using System.Collections;
+using System.Numerics;
 using Laneway.Platform;
 
 namespace Laneway.Game;
 
 /// <summary>The runner: forward motion, lanes, jumps, rolls, side bounces, death; input and power-ups.</summary>
-public class Controller : Component
+public partial class Controller : Component
 {
     public enum Position { Middle = 0, Left = 1, Right = 2 }
     public enum DirectionInput { Null = 0, Left = 1, Right = 2, Up = 3, Down = 4 }
 
     public CoinRotation? coinRotate;
     public GameObject? magnet;
+    public float speedMove = 5.0f;
+    public float gravity;
+    public float jumpValue;
     public bool isRoll;
     public bool isDoubleJump;
     public bool isMultiply;
+    public CharacterMover? characterController;
     public float timeSprint;
     public float timeMagnet;
     public float timeMultiply;
     public float timeJump;
-
+    internal bool activeInput;
+    internal bool jumpSecond;
+    internal Vector3 moveDir;
+    internal Vector2 currentPos;
+    public bool keyInput;
+    public bool touchInput;
+    internal Position positionStand = Position.Middle;
+    internal DirectionInput directInput = DirectionInput.Null;
+    internal MyAnimationController? anim;
+    internal Vector3 direction;
+#pragma warning disable CS0169 // kept for the template's data layout; nothing reads it
+    private Vector3 currectPosCharacter;
+#pragma warning restore CS0169
     public static Controller? instace;
+    internal float initialRunSpeed;
+    internal bool checkSideCollision;
+    internal float countDeleyInput;
 
-    // TODO(runner): everything else.
-    public void Reset() { }
-    public void Sprint(float speed, float time) { }
-    public void Magnet(float time) { }
-    public void JumpDouble(float time) { }
-    public void Multiply(float time) { }
+    private static readonly WaitSeconds DeathWait = new(2f);
+
+    protected override void OnStart()
+    {
+        instace = this;
+        characterController = GetComponent<CharacterMover>();
+        anim = new MyAnimationController(GetComponent<Animator>());
+        var run = GameAttribute.gameAttribute;
+        if (IsAliveObject(run)) speedMove = run!.speed;
+        initialRunSpeed = speedMove;
+        jumpSecond = false;
+        magnet?.SetActive(false);
+        Invoke("WaitStart", 0.2f);
+    }
+
+    public void WaitStart() => StartRoutine(UpdateAction());
+
+    /// <summary>Per-frame routine: commands, lanes, forward motion; death once life is gone.</summary>
+    public IEnumerator UpdateAction()
+    {
+        while (true)
+        {
+            var run = GameAttribute.gameAttribute;
+            if (IsAliveObject(run) && !(run!.life > 0))
+            {
+                StartRoutine(MoveBack());
+                anim!.isDead = true;
+                yield return DeathWait;
+                var flow = GameController.instace;
+                if (IsAliveObject(flow)) flow!.StartRoutine(flow.ResetGame());
+                yield break;
+            }
+            if (IsAliveObject(run) && !run!.pause && run.isPlaying && TrackReady())
+            {
+                if (keyInput) KeyInput();
+                if (touchInput) DirectionAngleInput();
+                CheckLane();
+                MoveForward();
+            }
+            yield return null;
+        }
+    }
+
+    private static bool TrackReady()
+    {
+        var track = PatternSystem.instance;
+        return IsAliveObject(track) && track!.loadingComplete;
+    }
+
+    /// <summary>Eases the character half a unit back along the road at death.</summary>
+    public IEnumerator MoveBack()
+    {
+        float zTarget = Transform.Position.Z - 0.5f;
+        while (true)
+        {
+            var p = Transform.Position;
+            Transform.Position = MathUtil.Lerp(p, new Vector3(p.X, p.Y, zTarget), 2f * Time.DeltaTime);
+            if (Transform.Position.Z - zTarget < 0.05f) break;
+            yield return null;
+        }
+        yield return null;
+    }
+
+    /// <summary>Raised by the roll clip; "EndRoll" ends the roll.</summary>
+    public void AnimEvent(string eventParam)
+    {
+        if (eventParam == "EndRoll") isRoll = false;
+    }
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.Tag != "Item") return;
+        var item = other.GetComponent<Item>();
+        if (item == null) return;
+        if (item.useAbsorb)
+        {
+            // A coin on its way in from the magnet is collected here; its pull stops.
+            item.useAbsorb = false;
+            item.StopAllRoutines();
+        }
+        item.ItemGet();
+    }
+
+    /// <summary>Back to the start line for a new run in the same scene.</summary>
+    public void Reset()
+    {
+        var p = Transform.Position;
+        Transform.Position = new Vector3(0f, p.Y, -5f);
+        if (anim != null) anim.isDead = false;
+        jumpSecond = false;
+        positionStand = Position.Middle;
+        isRoll = false;
+        isDoubleJump = false;
+        isMultiply = false;
+        magnet?.SetActive(false);
+        StopAllRoutines();
+        StartRoutine(UpdateAction());
+    }
+
+    private static void PlaySound(string name)
+    {
+        var sound = SoundManager.instance;
+        if (IsAliveObject(sound)) sound!.PlayingSound(name);
+    }
 }

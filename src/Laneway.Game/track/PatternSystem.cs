@@ -1,15 +1,143 @@
+using System.Numerics;
 using Laneway.Platform;
 
 namespace Laneway.Game;
 
-/// <summary>The track generator: patterns, pools, floors and their stream.</summary>
-public class PatternSystem : Component
+/// <summary>
+/// The track generator: lane and building-slot positions, templates, authored patterns, the pools of
+/// copies, the four floors and the stream in which they pass the runner.
+/// </summary>
+public partial class PatternSystem : Component
 {
+    // Slot positions, floor-local.
+    public List<Vector3> defaultPosBuilding_Left;
+    public List<Vector3> defaultPosBuilding_Right;
+    public List<Vector3> defaultPosItem_Left;
+    public List<Vector3> defaultPosItem_SubLeft;
+    public List<Vector3> defaultPosItem_Middle;
+    public List<Vector3> defaultPosItem_SubRight;
+    public List<Vector3> defaultPosItem_Right;
+
+    // Templates: building kind k is building_Pref[k-1], item kind k is item_Pref[k-1].
+    public List<GameObject> building_Pref;
+    public List<GameObject> item_Pref;
+    public GameObject? spawnObj_Pref;
+    public GameObject? floor_Pref;
+
+    // Authored patterns.
+    public List<SetBuilding> patternBuilding;
+    public List<SetItem> patternItem;
+
+    // Pool sizes per kind (entry k-1), worked out while loading.
+    public int[] amountBuildingSpawn = Array.Empty<int>();
+    public int[] amountItemSpawn = Array.Empty<int>();
+    public int amountFloorSpawn;
+    public float nextPosFloor;
+
     public bool loadingComplete;
     public float loadingPercent;
 
     public static PatternSystem? instance;
 
-    // TODO(track): everything else.
-    public void Reseted() { }
+    // Copies and pools, in creation order.
+    public List<GameObject> building_Obj;
+    public List<GameObject> item_Obj;
+    public List<GameObject> floor_Obj;
+    public List<Building> building_Script;
+    // Declared with the pools; nothing uses it.
+    public int[] maxAmountBuilding = Array.Empty<int>();
+    public List<Item_Type> item_Type_Script;
+
+    // Per item kind: entries of that kind in each lane of the patterns counted since the last return.
+    public List<int> amount_Item_Pattern_Left;
+    public List<int> amount_Item_Pattern_SubLeft;
+    public List<int> amount_Item_Pattern_Middle;
+    public List<int> amount_Item_Pattern_SubRight;
+    public List<int> amount_Item_Pattern_Right;
+
+    // Occupancy of each floor and the stream (front = next to recycle).
+    public List<Floor> floor_Slot;
+    public List<FloorItemSlot> floor_item_Slot;
+    public List<QueueFloor> queneFloor;
+
+    public GameObject? spawnObj_Obj;
+    public ColliderSpawnCheck? colSpawnCheck;
+
+    public int randomPattern;
+    public int randomItem;
+
+    public Vector3 posFloorLast;
+    public Vector3 posStart;
+    public Vector3 angleLeft;
+    public Vector3 angleRight;
+
+    // Pattern counts used to size the pools.
+    public List<SetFloatItemType> _itemType;
+    public SetFloatItemType itemTypeMax = new();
+    public List<SetFloatItemType> _buildingType;
+    public SetFloatItemType buildTypeMax = new();
+
+    public PatternSystem()
+    {
+        defaultPosBuilding_Left = new();
+        defaultPosBuilding_Right = new();
+        defaultPosItem_Left = new();
+        defaultPosItem_SubLeft = new();
+        defaultPosItem_Middle = new();
+        defaultPosItem_SubRight = new();
+        defaultPosItem_Right = new();
+        building_Pref = new();
+        item_Pref = new();
+        patternBuilding = new();
+        patternItem = new();
+        building_Obj = new();
+        item_Obj = new();
+        floor_Obj = new();
+        building_Script = new();
+        item_Type_Script = new();
+        amount_Item_Pattern_Left = new();
+        amount_Item_Pattern_SubLeft = new();
+        amount_Item_Pattern_Middle = new();
+        amount_Item_Pattern_SubRight = new();
+        amount_Item_Pattern_Right = new();
+        floor_Slot = new();
+        floor_item_Slot = new();
+        queneFloor = new();
+        _itemType = new();
+        _buildingType = new();
+        amountFloorSpawn = 4;
+        nextPosFloor = 32.0f;
+        posStart = new Vector3(-100, -100, -100);
+        angleLeft = new Vector3(0, 180, 0);
+        angleRight = new Vector3(0, 0, 0);
+        SettingVariableFirst();
+    }
+
+    /// <summary>Fills every default list that holds no entries; lists with entries stay as they are.</summary>
+    public void SettingVariableFirst()
+    {
+        if (defaultPosBuilding_Left.Count == 0)
+            for (int k = 0; k < 8; k++) defaultPosBuilding_Left.Add(new Vector3(-3, 0, 12 - 4 * k));
+        if (defaultPosBuilding_Right.Count == 0)
+            for (int k = 0; k < 8; k++) defaultPosBuilding_Right.Add(new Vector3(3, 0, 16 - 4 * k));
+        FillItemLane(defaultPosItem_Left, -1.8f);
+        FillItemLane(defaultPosItem_SubLeft, -0.9f);
+        FillItemLane(defaultPosItem_Middle, 0f);
+        FillItemLane(defaultPosItem_SubRight, 0.9f);
+        FillItemLane(defaultPosItem_Right, 1.8f);
+        if (patternBuilding.Count == 0) patternBuilding.Add(new SetBuilding());
+        if (patternItem.Count == 0) patternItem.Add(new SetItem());
+    }
+
+    private static void FillItemLane(List<Vector3> lane, float x)
+    {
+        if (lane.Count != 0) return;
+        for (int k = 0; k <= 30; k++) lane.Add(new Vector3(x, 0, 15 - k));
+    }
+
+    protected override void OnStart()
+    {
+        instance = this;
+        StartRoutine(CalAmountItem());
+    }
 }

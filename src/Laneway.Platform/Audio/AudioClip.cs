@@ -5,10 +5,19 @@ public sealed class AudioClip
 {
     public AudioClip(string name, float[] samples, int sampleRate)
     {
+        ArgumentNullException.ThrowIfNull(samples);
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         Name = name;
         Samples = samples;
         SampleRate = sampleRate;
+    }
+
+    /// <summary>A clip from float samples in -1..1 (copied; values outside are clamped).</summary>
+    public static AudioClip FromFloat(string name, ReadOnlySpan<float> samples, int sampleRate)
+    {
+        var f = new float[samples.Length];
+        for (int i = 0; i < f.Length; i++) f[i] = float.IsNaN(samples[i]) ? 0f : Math.Clamp(samples[i], -1f, 1f);
+        return new AudioClip(name, f, sampleRate);
     }
 
     public static AudioClip FromPcm16(string name, short[] pcm, int sampleRate)

@@ -28,11 +28,14 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public List<AudioPlay> OneShots { get; } = new();
     public List<AudioPlay> SourcePlays { get; } = new();
     public List<AudioPlay> SourceStops { get; } = new();
+    public List<(AudioSource Source, float Volume)> VolumeChanges { get; } = new();
 
     public void PlayOneShot(AudioClip clip, Vector3 position, float volume, double time) => OneShots.Add(new(clip, position, volume, time, null));
     public void PlaySource(AudioSource source, double time) => SourcePlays.Add(new(source.Clip!, source.Transform.Position, source.Volume, time, source));
     public void StopSource(AudioSource source, double time) => SourceStops.Add(new(source.Clip!, source.Transform.Position, source.Volume, time, source));
-    public void SetSourceVolume(AudioSource source, float volume) { }
+    public void SetSourceVolume(AudioSource source, float volume) => VolumeChanges.Add((source, volume));
+
+    public void Clear() { OneShots.Clear(); SourcePlays.Clear(); SourceStops.Clear(); VolumeChanges.Clear(); }
 
     public int CountOneShots(string clipName)
     {
@@ -71,7 +74,7 @@ public sealed class AudioSource : Component
         set { volume = Math.Clamp(value, 0f, 1f); if (IsPlaying) Engine.Audio.Backend.SetSourceVolume(this, volume); }
     }
 
-    /// <summary>Starts the clip from its beginning.</summary>
+    /// <summary>Starts the clip from its beginning (again, when it already plays).</summary>
     public void Play()
     {
         if (Clip == null) return;
@@ -86,5 +89,7 @@ public sealed class AudioSource : Component
         Engine.Audio.Backend.StopSource(this, Time.TimeSinceStartPrecise);
     }
 
+    /// <summary>A source switched off (or destroyed) falls silent.</summary>
+    protected internal override void OnDisable() => Stop();
     protected internal override void OnDestroyed() => Stop();
 }

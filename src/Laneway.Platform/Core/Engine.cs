@@ -311,6 +311,7 @@ public sealed class Engine
         c.Order = ++nextOrder;
         c.TypeInfo = ComponentTypeInfo.For(c.GetType());
         if (c.GameObject.IsTemplate) return;
+        if (c.TypeInfo.HasTrigger) Physics.OnContactHandlerAdded(c.GameObject);
         pendingStart.Add(c);
         if (c.GameObject.ActiveInHierarchy) Wake(c);
     }

@@ -15,6 +15,11 @@ public sealed class GameTime
     public long FrameCount { get; private set; }
     /// <summary>Frames per second the host aims for; 0 or less means as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 60;
+    /// <summary>
+    /// Set while the game does one-per-frame work that nobody watches (loading): the host may then run
+    /// further frames back to back between two drawn frames, each with its real delta.
+    /// </summary>
+    public bool RunFramesBackToBack { get; set; }
     /// <summary>True when the game runs (always, outside of an editing tool).</summary>
     public bool IsPlaying { get; set; } = true;
 

@@ -39,6 +39,7 @@ public sealed class InputState
     {
         Array.Copy(held, heldBefore, held.Length);
         pointerHeldBefore = pointerHeld;
+        PointerPositionBefore = PointerPosition;
     }
 
     // ----- reading (game) -----
@@ -47,6 +48,7 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => held[(int)key] && !heldBefore[(int)key];
     public bool GetKeyUp(Key key) => !held[(int)key] && heldBefore[(int)key];
 
+    /// <summary>A key (or the pointer button, as on a touch screen) went down this frame.</summary>
     public bool AnyKeyDown
     {
         get
@@ -55,6 +57,19 @@ public sealed class InputState
             return PointerPressed;
         }
     }
+
+    /// <summary>Some key is held now.</summary>
+    public bool AnyKey
+    {
+        get
+        {
+            for (int i = 1; i < held.Length; i++) if (held[i]) return true;
+            return pointerHeld;
+        }
+    }
+
+    /// <summary>Where the pointer was at the previous frame (for drags).</summary>
+    public Vector2 PointerPositionBefore { get; private set; }
 
     public bool PointerHeld => pointerHeld;
     public bool PointerPressed => pointerHeld && !pointerHeldBefore;

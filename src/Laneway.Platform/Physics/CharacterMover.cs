@@ -3,25 +3,36 @@ using System.Numerics;
 namespace Laneway.Platform;
 
 /// <summary>
-/// An upright capsule (treated as a box of radius and height) that moves by a displacement,
+/// An upright capsule, treated as a box of its radius and height, that moves by a displacement,
 /// sliding along solid colliders, and reports what its last move touched.
+/// Vertical motion is resolved first, then x, then z; each axis is swept, so no speed tunnels.
 /// </summary>
 public sealed class CharacterMover : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    private float radius = 0.5f;
+    private float height = 2f;
+
+    public float Radius { get => radius; set { radius = value; OnShapeChanged(); } }
+    /// <summary>Full height, caps included.</summary>
+    public float Height { get => height; set { height = value; OnShapeChanged(); } }
+    /// <summary>Overlap tolerated before a collider stops blocking (lets a mover that starts inside get out).</summary>
     public float SkinWidth { get; set; } = 0.08f;
+    /// <summary>Ledges up to this height are climbed while grounded instead of blocking.</summary>
     public float StepOffset { get; set; } = 0.3f;
 
+    /// <summary>The last move touched something below.</summary>
     public bool IsGrounded { get; internal set; }
+    /// <summary>The flags of the last move.</summary>
     public CollisionFlags Flags { get; internal set; }
+
+    internal Vector3 HalfExtents => new(Radius, Height * 0.5f, Radius);
 
     public override Bounds WorldBounds
     {
         get
         {
             var c = WorldCenter();
-            var half = new Vector3(Radius, Height * 0.5f, Radius);
+            var half = HalfExtents;
             return new Bounds(c - half, c + half);
         }
     }

@@ -15,26 +15,60 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     public bool Intersects(in Bounds o) =>
         Min.X < o.Max.X && Max.X > o.Min.X && Min.Y < o.Max.Y && Max.Y > o.Min.Y && Min.Z < o.Max.Z && Max.Z > o.Min.Z;
     public bool Contains(Vector3 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+    /// <summary>This box grown by a distance on every side (negative shrinks).</summary>
+    public Bounds Expanded(float by) => new(Min - new Vector3(by), Max + new Vector3(by));
 }
 
 /// <summary>
 /// A collision shape on a scene object, in world space after the object's position, scale and
 /// rotation about y. Triggers only report contacts; solid colliders block character movers.
+/// A collider takes part in physics while it is enabled on an active object.
 /// </summary>
 public abstract class Collider : Component, IMoveListener
 {
     private bool registered;
+    private Vector3 center;
+    private bool isTrigger;
 
-    public Vector3 Center { get; set; }
-    public bool IsTrigger { get; set; }
+    public Vector3 Center { get => center; set { center = value; OnShapeChanged(); } }
+    public bool IsTrigger { get => isTrigger; set { isTrigger = value; OnShapeChanged(); } }
 
     /// <summary>The world-space box this collider occupies now.</summary>
     public abstract Bounds WorldBounds { get; }
 
+    // Bookkeeping of the physics world (never copied meaningfully: templates are never registered).
     internal int PhysicsIndex = -1;
     internal bool MovedSinceStep = true;
+    internal Bounds Cached;
+    internal int Serial;
+    internal int Generation;
+    internal int QueryStamp;
+    internal bool HandlesContacts;
+    internal int ActiveIndex = -1;
+    internal bool InGrid;
+    internal bool InBigList;
+    internal int CellZ0, CellZ1, CellY0, CellY1;
+    internal List<PhysicsWorld.Contact>? Contacts, ContactsNext;
+    // A sphere's world centre and radius, refreshed with Cached (radius 0 for boxes).
+    internal Vector3 SphereCentre;
+    internal float SphereRadius;
 
-    public void OnMoved() { MovedSinceStep = true; Engine.Physics.MarkMoved(this); }
+    /// <summary>Refreshes the cached world shape.</summary>
+    internal virtual void RefreshShape() => Cached = WorldBounds;
+
+    public void OnMoved()
+    {
+        if (!registered || MovedSinceStep) return;
+        MovedSinceStep = true;
+        Engine.Physics.MarkMoved(this);
+    }
+
+    /// <summary>Size, centre or trigger flag changed: the world picks it up before its next query.</summary>
+    protected void OnShapeChanged()
+    {
+        if (!registered) return;
+        Engine.Physics.OnShapeChanged(this);
+    }
 
     protected internal override void OnEnable()
     {
@@ -60,13 +94,18 @@ public abstract class Collider : Component, IMoveListener
     {
         float yaw = Transform.EulerAngles.Y * MathUtil.Deg2Rad;
         float c = MathF.Abs(MathF.Cos(yaw)), s = MathF.Abs(MathF.Sin(yaw));
+        // Snap the quarter turns so a box turned by 90 degrees keeps exact faces.
+        if (c < 1e-5f) c = 0f;
+        if (s < 1e-5f) s = 0f;
         return new Vector3(half.X * c + half.Z * s, half.Y, half.X * s + half.Z * c);
     }
 }
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Size { get => size; set { size = value; OnShapeChanged(); } }
 
     public override Bounds WorldBounds
     {
@@ -81,8 +120,11 @@ public sealed class BoxCollider : Collider
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
 
+    public float Radius { get => radius; set { radius = value; OnShapeChanged(); } }
+
+    /// <summary>The sphere's bounding box. Contacts test the true sphere; movers are blocked by this box.</summary>
     public override Bounds WorldBounds
     {
         get
@@ -92,5 +134,12 @@ public sealed class SphereCollider : Collider
             var c = WorldCenter();
             return new Bounds(c - new Vector3(r), c + new Vector3(r));
         }
+    }
+
+    internal override void RefreshShape()
+    {
+        Cached = WorldBounds;
+        SphereCentre = Cached.Center;
+        SphereRadius = (Cached.Max.X - Cached.Min.X) * 0.5f;
     }
 }

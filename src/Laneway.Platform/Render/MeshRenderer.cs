@@ -10,7 +10,12 @@ public sealed class MeshRenderer : Component
 {
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
     public Mesh? Mesh { get; set; }
-    public Material? Material { get; set; }
+    private Material? material;
+
+    /// <summary>The material drawn; components may swap it at run time (the host reads it every frame).</summary>
+    public Material? Material { get => material; set { if (material != value) { material = value; MaterialVersion++; } } }
+    /// <summary>Bumped on every material swap, so hosts can rebuild what they cache per renderer.</summary>
+    public int MaterialVersion { get; private set; }
     /// <summary>Extra local scale of the primitive, on top of the transform's.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
     /// <summary>Local offset of the primitive's centre.</summary>
@@ -66,6 +71,8 @@ public sealed class RenderRegistry
     private readonly List<Camera> cameras = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
     public DirectionalLight? Light { get; internal set; }
     /// <summary>Bumped when renderers come or go, so hosts can rebuild batches.</summary>
     public int Version { get; private set; }

@@ -7,7 +7,6 @@ public sealed class UiSystem
 {
     private readonly Engine engine;
     private readonly List<UiCanvas> canvases = new();
-    private readonly List<UiRect> scratch = new();
     private UiRect? pressedOn;
     private UiRect? hovered;
     private Vector2 lastPointer = new(float.NaN, float.NaN);
@@ -22,8 +21,11 @@ public sealed class UiSystem
     /// <summary>Visits every active element of every canvas in draw order (back to front).</summary>
     public void Visit(Action<UiCanvas, UiRect> visitor)
     {
-        foreach (var canvas in canvases.ToArray())
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled) VisitChildren(canvas, canvas.Transform, visitor);
+        }
     }
 
     private static void VisitChildren(UiCanvas canvas, Transform t, Action<UiCanvas, UiRect> visitor)
@@ -82,7 +84,11 @@ public sealed class UiSystem
         return result;
     }
 
-    /// <summary>Pointer presses, releases, leaves and clicks; runs once per frame before per-frame work.</summary>
+    /// <summary>
+    /// Pointer presses, releases, leaves and clicks; runs once per frame before per-frame work.
+    /// An element hears "down" when pressed on, "up" when the pointer goes up over it after a press on it
+    /// (a click, which also clicks its button), and "exit" when the pointer leaves it.
+    /// </summary>
     internal void ProcessPointer()
     {
         if (canvases.Count == 0) { pressedOn = null; hovered = null; return; }
@@ -93,19 +99,20 @@ public sealed class UiSystem
         var under = HitTest(input.PointerPosition, out _);
         if (hovered != under)
         {
-            if (hovered != null && Component.IsAliveObject(hovered))
-            {
-                SetHover(hovered, false);
-                foreach (var h in Handlers(hovered)) h.OnPointerExit();
-            }
+            var left = hovered;
             hovered = under;
-            if (hovered != null) SetHover(hovered, true);
+            if (left != null && Component.IsAliveObject(left))
+            {
+                SetHover(left, false);
+                Send(left, PointerEvent.Exit);
+            }
+            if (under != null) SetHover(under, true);
         }
         if (input.PointerPressed && under != null)
         {
             pressedOn = under;
             SetPressed(under, true);
-            foreach (var h in Handlers(under)) h.OnPointerDown();
+            Send(under, PointerEvent.Down);
         }
         if (input.PointerReleased && pressedOn != null)
         {
@@ -114,19 +121,34 @@ public sealed class UiSystem
             if (Component.IsAliveObject(was))
             {
                 SetPressed(was, false);
-                foreach (var h in Handlers(was)) h.OnPointerUp();
-                if (was == under) was.GameObject.GetComponent<UiButton>()?.Click();
+                if (was == under)
+                {
+                    Send(was, PointerEvent.Up);
+                    was.GameObject.GetComponent<UiButton>()?.Click();
+                }
             }
         }
     }
 
+    private enum PointerEvent { Down, Up, Exit }
+
     private static void SetHover(UiRect r, bool on) { var b = r.GameObject.GetComponent<UiButton>(); if (b != null) b.IsHovered = on; }
     private static void SetPressed(UiRect r, bool on) { var b = r.GameObject.GetComponent<UiButton>(); if (b != null) b.IsPressed = on; }
 
-    private static List<IPointerHandler> Handlers(UiRect r)
+    private void Send(UiRect r, PointerEvent what)
     {
-        var list = new List<IPointerHandler>();
-        foreach (var c in r.GameObject.Components) if (c is IPointerHandler h) list.Add(h);
-        return list;
+        var comps = r.GameObject.Components;
+        int n = comps.Count;
+        for (int i = 0; i < n && i < comps.Count; i++)
+        {
+            if (comps[i] is not IPointerHandler h || !comps[i].IsActiveAndEnabled) continue;
+            try
+            {
+                if (what == PointerEvent.Down) h.OnPointerDown();
+                else if (what == PointerEvent.Up) h.OnPointerUp();
+                else h.OnPointerExit();
+            }
+            catch (Exception e) { engine.ReportError($"pointer {what} of {comps[i]}", e); }
+        }
     }
 }

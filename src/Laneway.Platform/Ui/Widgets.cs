@@ -35,10 +35,11 @@ public sealed class UiImage : Component
 /// <summary>A bar showing Value between Min and Max.</summary>
 public sealed class UiSlider : Component
 {
-    private float value;
-    public float Min { get; set; }
-    public float Max { get; set; } = 1f;
-    public float Value { get => value; set => this.value = Math.Clamp(value, Math.Min(Min, Max), Math.Max(Min, Max)); }
+    private float value, min, max = 1f;
+    public float Min { get => min; set { min = value; Value = this.value; } }
+    public float Max { get => max; set { max = value; Value = this.value; } }
+    /// <summary>Kept between Min and Max (re-clamped when they change).</summary>
+    public float Value { get => value; set => this.value = Math.Clamp(value, Math.Min(min, max), Math.Max(min, max)); }
     public Color4 BackColor { get; set; } = new(0, 0, 0, 0.45f);
     public Color4 FillColor { get; set; } = new(1f, 0.8f, 0.2f);
     public float Normalized => Max == Min ? 0f : (Value - Min) / (Max - Min);
@@ -51,7 +52,11 @@ public sealed class UiScreenTexture : Component
     public Color4 Color { get; set; } = Color4.White;
 }
 
-/// <summary>Components that want pointer presses, releases and leaves on their element.</summary>
+/// <summary>
+/// Components that want the pointer on their element: down when pressed on it, up when released over it
+/// after a press on it, exit when the pointer leaves it. The element takes the pointer only while it has
+/// a rect on an active canvas.
+/// </summary>
 public interface IPointerHandler
 {
     void OnPointerDown();
@@ -90,9 +95,19 @@ public sealed class UiButton : Component
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
         ClickCount++;
-        foreach (var b in bound.ToArray())
-            if (Component.IsAliveObject(b.target)) b.call(b.target);
-        foreach (var a in actions.ToArray()) a();
+        int nb = bound.Count, na = actions.Count;   // handlers bound during the click wait for the next
+        for (int i = 0; i < nb && i < bound.Count; i++)
+        {
+            var b = bound[i];
+            if (!Component.IsAliveObject(b.target)) continue;
+            try { b.call(b.target); }
+            catch (Exception e) { Engine.ReportError($"click of '{Name}' calling {b.method}", e); }
+        }
+        for (int i = 0; i < na && i < actions.Count; i++)
+        {
+            try { actions[i](); }
+            catch (Exception e) { Engine.ReportError($"click of '{Name}'", e); }
+        }
         return true;
     }
 }

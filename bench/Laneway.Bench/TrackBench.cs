@@ -1,0 +1,294 @@
+using System.Diagnostics;
+using System.Numerics;
+using Laneway.Game;
+using Laneway.Platform;
+
+namespace Laneway.Bench;
+
+/// <summary>
+/// Ten simulated minutes on a full track: the real run flow and runner (ageless, middle lane) run
+/// over four recycled floors lined with buildings, coins, obstacles and moving obstacles.
+/// Figures: simulated seconds per wall second, cost per frame in minute 10 over minute 1, bytes
+/// allocated per frame after loading, and the worst recycle frame against the median frame.
+/// </summary>
+public sealed class TrackBench : IBenchmark
+{
+    private const float Delta = 1f / 60f;
+    private const int FramesPerMinute = 3600;
+    private const int Minutes = 10;
+
+    public string Name => "track";
+    public string Description => "10 simulated minutes on the full track: sim-s per wall-s, minute 10 / minute 1, bytes per frame, recycle spike";
+
+    // "scripted": a stand-in runner moved by position at the run speed, instead of the real runner.
+    private static bool scripted;
+
+    /// <summary>Moves forward at the run's speed once the track is laid and hands touched items over.</summary>
+    private sealed class ScriptedRunner : Component
+    {
+        protected override void OnFrame()
+        {
+            var run = GameAttribute.gameAttribute;
+            var track = PatternSystem.instance;
+            if (run == null || track == null || !track.loadingComplete) return;
+            Transform.Position += new Vector3(0f, 0f, run.speed * Time.DeltaTime);
+            run.distance = Transform.Position.Z;
+        }
+
+        protected override void OnTriggerEntered(Collider other)
+        {
+            if (other.GameObject.CompareTag("Item")) other.GameObject.GetComponent<Item>()?.ItemGet();
+        }
+    }
+
+    public int Run(string[] args)
+    {
+        scripted = Array.IndexOf(args, "scripted") >= 0;
+        Console.WriteLine(scripted ? "runner: scripted stand-in moved by position" : "runner: the real runner, ageless, middle lane");
+        // A first run lets the JIT reach its optimised code; only the second is measured.
+        var warm = NewRun();
+        for (int i = 0; i < 4 * FramesPerMinute; i++) warm.Step();
+
+        var host = NewRun();
+        var engine = host.Engine;
+        int loadFrames = 0;
+        while (PatternSystem.instance == null || !PatternSystem.instance.loadingComplete || (!scripted && Controller.instace == null))
+        {
+            host.Step();
+            if (++loadFrames > 100_000) { Console.WriteLine("track never loaded"); return 1; }
+        }
+        var track = PatternSystem.instance;
+        var run = GameAttribute.gameAttribute!;
+        run.ageless = true;
+
+        int frames = Minutes * FramesPerMinute;
+        var ticks = new long[frames];
+        var inRecycle = new bool[frames];
+        int recycles = 0, allocatingFrames = 0;
+        long lastMinuteBytes = 0;
+        bool wasRecycling = false;
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            ticks[i] = Stopwatch.GetTimestamp() - t0;
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            if (a1 != a0) allocatingFrames++;
+            if (i >= (Minutes - 1) * FramesPerMinute) lastMinuteBytes += a1 - a0;
+            bool recycling = engine.Routines.IsRunningNamed(track, "SetPosFloor") || engine.Routines.IsRunningNamed(track, "AddBuilding");
+            inRecycle[i] = recycling;
+            if (recycling && !wasRecycling) recycles++;
+            wasRecycling = recycling;
+        }
+        wall.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+
+        var runner = scripted ? engine.FindWithTag("Player")!.Transform : Controller.instace!.Transform;
+        double simPerWall = frames * (double)Delta / wall.Elapsed.TotalSeconds;
+        double minute1 = MeanTicks(ticks, 0), minute10 = MeanTicks(ticks, Minutes - 1);
+        var sorted = (long[])ticks.Clone();
+        Array.Sort(sorted);
+        double median = sorted[frames / 2];
+        // The dearest frame of each recycle; their median is the typical spike, their maximum the worst.
+        var spikes = new List<long>();
+        long spike = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (inRecycle[i]) spike = Math.Max(spike, ticks[i]);
+            else if (spike > 0) { spikes.Add(spike); spike = 0; }
+        }
+        spikes.Sort();
+        double worstRecycle = spikes.Count == 0 ? 0 : spikes[^1];
+        double typicalRecycle = spikes.Count == 0 ? 0 : spikes[spikes.Count / 2];
+
+        Console.WriteLine($"loading {loadFrames} frames; {frames} frames run; runner z {runner.Position.Z:F0}, speed {run.speed:F1}, " +
+            $"distance {run.distance:F0}, coins {run.coin:F0}, {recycles} recycles, floors at {FloorsText(track)}");
+        Console.WriteLine($"sim-seconds per wall-second: {simPerWall:F0} (goal >= 3000)");
+        Console.WriteLine($"cost per frame, minute 10 / minute 1: {minute10 / minute1:F3} ({TicksToUs(minute10):F1} us / {TicksToUs(minute1):F1} us; goal <= 1.05)");
+        Console.WriteLine($"bytes allocated per frame after loading: {allocated / (double)frames:F3} ({allocated} bytes in {frames} frames, {allocatingFrames} frames allocated anything; " +
+            $"minute 10: {lastMinuteBytes / (double)FramesPerMinute:F3} per frame; goal 0)");
+        Console.WriteLine($"dearest frame of a recycle vs median frame ({TicksToUs(median):F1} us): worst {worstRecycle / median:F1}x, " +
+            $"median over recycles {typicalRecycle / median:F1}x; {engine.Physics.ColliderCount} colliders in the scene");
+        bool onTrack = runner.Position.Y > -1f && run.isPlaying && runner.Position.Z > 1000f;
+        if (!onTrack) Console.WriteLine("the runner left the track");
+        return onTrack ? 0 : 1;
+    }
+
+    private static double MeanTicks(long[] ticks, int minute)
+    {
+        long sum = 0;
+        for (int i = minute * FramesPerMinute; i < (minute + 1) * FramesPerMinute; i++) sum += ticks[i];
+        return sum / (double)FramesPerMinute;
+    }
+
+    private static double TicksToUs(double ticks) => ticks * 1e6 / Stopwatch.Frequency;
+
+    private static string FloorsText(PatternSystem track)
+    {
+        var parts = new List<string>();
+        foreach (var q in track.queneFloor) parts.Add(q.floorObj!.Transform.Position.Z.ToString("F0"));
+        return string.Join(", ", parts);
+    }
+
+    private static HeadlessHost NewRun()
+    {
+        // The instance slots are static: a new run must not see the previous run's objects.
+        GameAttribute.gameAttribute = null;
+        GameController.instace = null;
+        PatternSystem.instance = null;
+        Controller.instace = null;
+        CameraFollow.instace = null;
+        SoundManager.instance = null;
+        Item.instance = null;
+        Building.instance = null;
+        var host = new HeadlessHost(Delta, seed: 7);
+        // The test host records every sound it plays; a real host keeps nothing.
+        host.Engine.Audio.Backend = new SilentAudioBackend();
+        host.Engine.Scenes.Register("TrackBench", BuildScene);
+        host.Load("TrackBench");
+        return host;
+    }
+
+    private static void BuildScene(Engine engine)
+    {
+        var start = engine.CreateObject("StartGround");
+        start.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        start.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 32f);
+
+        var run = engine.CreateObject("GameAttribute").AddComponent<GameAttribute>();
+        run.starterLife = 3f;
+
+        var camObj = engine.CreateObject("Main Camera");
+        camObj.AddComponent<Camera>();
+        var camera = camObj.AddComponent<CameraFollow>();
+
+        var soundObj = engine.CreateObject("SoundManager");
+        var sound = soundObj.AddComponent<SoundManager>();
+        sound.bgmSound = soundObj.AddComponent<AudioSource>();
+        sound.bgmSound.Clip = new AudioClip("BGM", new float[16], 8000);
+        foreach (var name in new[] { "GetCoin", "HitOBJ", "GetItem", "Jump", "Step", "Roll" })
+            sound.sound_List.Add(new SoundManager.SoundGroup { soundName = name, audioClip = new AudioClip(name, new float[16], 8000) });
+
+        var track = engine.CreateObject("PatternSystem").AddComponent<PatternSystem>();
+        BuildTrackContent(engine, track);
+
+        if (scripted)
+        {
+            var stand = engine.CreateObject("Player");
+            stand.Tag = "Player";
+            stand.Transform.Position = new Vector3(0f, 0f, -5f);
+            var body = stand.AddComponent<BoxCollider>();
+            body.IsTrigger = true;
+            body.Center = new Vector3(0f, 1f, 0f);
+            body.Size = new Vector3(0.8f, 2f, 0.8f);
+            stand.AddComponent<ScriptedRunner>();
+            return;
+        }
+        var flow = engine.CreateObject("GameController").AddComponent<GameController>();
+        flow.patSysm = track;
+        flow.cameraFol = camera;
+        flow.playerPref = new[] { BuildRunner(engine) };
+        flow.posStart = new Vector3(0f, 0f, -5f);
+    }
+
+    // Five building kinds, coins, two obstacle kinds and a moving obstacle; eight patterns of each.
+    private static void BuildTrackContent(Engine engine, PatternSystem track)
+    {
+        var floor = engine.CreateTemplate("Road");
+        var ground = engine.CreateTemplateChild(floor, "Ground");
+        ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 32f);
+        track.floor_Pref = floor;
+
+        var spawn = engine.CreateTemplate("SpawnCheck");
+        var check = engine.CreateTemplateChild(spawn, "Check");
+        check.Transform.LocalPosition = new Vector3(0f, 0f, -8f);
+        check.AddComponent<ColliderSpawnCheck>();
+        track.spawnObj_Pref = spawn;
+
+        for (int k = 0; k < 5; k++)
+        {
+            var b = engine.CreateTemplate("House" + k);
+            b.AddComponent<Building>();
+            b.AddComponent<BoxCollider>().Size = new Vector3(2f, 3f + k, 3.5f);
+            b.AddComponent<MeshRenderer>();
+            track.building_Pref.Add(b);
+        }
+        track.item_Pref.Add(ItemTemplate(engine, Item.TypeItem.Coin, i => i.scoreAdd = 1));
+        track.item_Pref.Add(ItemTemplate(engine, Item.TypeItem.Obstacle, i => i.decreaseLife = 1));
+        track.item_Pref.Add(ItemTemplate(engine, Item.TypeItem.Obstacle_Roll, i => i.decreaseLife = 1));
+        track.item_Pref.Add(ItemTemplate(engine, Item.TypeItem.Moving_Obstacle, i => { i.decreaseLife = 1; i.speedMove = 3; }));
+
+        track.patternBuilding.Clear();
+        track.patternItem.Clear();
+        for (int p = 0; p < 8; p++)
+        {
+            var bp = new PatternSystem.SetBuilding();
+            for (int s = 0; s < 8; s++)
+            {
+                bp.stateBuilding_Left[s] = (s + p) % 6;        // 0 leaves a gap
+                bp.stateBuilding_Right[s] = (s * 3 + p) % 6;
+            }
+            track.patternBuilding.Add(bp);
+
+            var ip = new PatternSystem.SetItem();
+            var lanes = new[] { ip.itemType_Left, ip.itemType_Middle, ip.itemType_Right };
+            for (int s = 0; s < 31; s++)
+            {
+                var lane = lanes[(s / 8 + p) % 3];
+                if (s % 8 < 5) lane[s] = new Vector2(1, s % 8 == 2 ? 1f : 0f);        // coin rows, one raised
+                else if (s % 8 == 6) lane[s] = new Vector2(2 + (s / 8 + p) % 3, 0);   // an obstacle after each row
+            }
+            track.patternItem.Add(ip);
+        }
+    }
+
+    private static GameObject ItemTemplate(Engine engine, Item.TypeItem type, Action<Item> values)
+    {
+        var t = engine.CreateTemplate(type.ToString());
+        t.Tag = "Item";
+        var item = t.AddComponent<Item>();
+        item.typeItem = type;
+        values(item);
+        var col = t.AddComponent<BoxCollider>();
+        col.IsTrigger = true;
+        col.Size = new Vector3(0.8f, 0.8f, 0.8f);
+        t.AddComponent<MeshRenderer>();
+        return t;
+    }
+
+    private static GameObject BuildRunner(Engine engine)
+    {
+        var runner = engine.CreateTemplate("Player");
+        runner.Tag = "Player";
+        var mover = runner.AddComponent<CharacterMover>();
+        mover.Radius = 0.4f;
+        mover.Center = new Vector3(0f, 1f, 0f);
+        var body = runner.AddComponent<BoxCollider>();
+        body.IsTrigger = true;
+        body.Center = new Vector3(0f, 1f, 0f);
+        body.Size = new Vector3(0.8f, 2f, 0.8f);
+        runner.AddComponent<Animator>();
+
+        var magnet = engine.CreateTemplateChild(runner, "Magnet");
+        magnet.AddComponent<BoxCollider>().IsTrigger = true;
+        magnet.AddComponent<Magnet>();
+        magnet.SetActive(false);
+        var wake = engine.CreateTemplateChild(runner, "WakeUp");
+        wake.Transform.LocalPosition = new Vector3(0f, 1f, 12f);
+        var wakeVolume = wake.AddComponent<BoxCollider>();
+        wakeVolume.IsTrigger = true;
+        wakeVolume.Size = new Vector3(6f, 3f, 4f);
+        var coins = wake.AddComponent<CoinRotation>();
+
+        var c = runner.AddComponent<Controller>();
+        c.magnet = magnet;
+        c.coinRotate = coins;
+        c.gravity = 20f;
+        c.jumpValue = 8f;
+        return runner;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Laneway.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    public int Seed { get; init; }
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool ShowHelp { get; init; }
+}
+
+/// <summary>Parses the play command's flags; an unknown flag or a bad value is an error with a message.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: Laneway [options]\n" +
+        "  --seed N           seed the game's random numbers (N > 0)\n" +
+        "  --scene NAME       open this scene first\n" +
+        "  --data-dir DIR     keep stored settings in DIR\n" +
+        "  --frames N         quit after N frames (N > 0)\n" +
+        "  --screenshot PATH  write the last frame as a PNG to PATH\n" +
+        "  --windowed WxH     window size in pixels (default 1280x720)\n" +
+        "  --help             show this text\n";
+
+    /// <summary>The options, or null with <paramref name="error"/> set.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            if (flag is "--help" or "-h") { o = o with { ShowHelp = true }; continue; }
+            if (flag is not ("--seed" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--windowed"))
+            {
+                error = $"unknown option '{flag}'";
+                return null;
+            }
+            if (i + 1 >= args.Count || args[i + 1].Length == 0) { error = $"{flag} needs a value"; return null; }
+            string v = args[++i];
+            switch (flag)
+            {
+                case "--seed":
+                    if (!PositiveInt(v, out int seed)) { error = $"bad seed '{v}'"; return null; }
+                    o = o with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!PositiveInt(v, out int frames)) { error = $"bad frame count '{v}'"; return null; }
+                    o = o with { Frames = frames };
+                    break;
+                case "--windowed":
+                    if (!TrySize(v, out int w, out int h)) { error = $"bad window size '{v}' (expected WxH, e.g. 1280x720)"; return null; }
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--scene": o = o with { Scene = v }; break;
+                case "--data-dir": o = o with { DataDir = v }; break;
+                case "--screenshot":
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"bad screenshot path '{v}' (must end in .png)"; return null; }
+                    o = o with { ScreenshotPath = v };
+                    break;
+            }
+        }
+        return o;
+    }
+
+    private static bool PositiveInt(string s, out int value) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static bool TrySize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        int x = s.IndexOf('x');
+        if (x < 0) x = s.IndexOf('X');
+        if (x <= 0) return false;
+        return PositiveInt(s[..x], out w) && PositiveInt(s[(x + 1)..], out h) && w >= 160 && h >= 120 && w <= 16384 && h <= 16384;
+    }
+}

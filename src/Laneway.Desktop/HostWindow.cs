@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using Laneway.Platform;
+using Raylib_cs;
+
+namespace Laneway.Desktop;
+
+/// <summary>
+/// The game's window: each frame reads input, runs one engine frame, draws the scene and the
+/// interface, and feeds the sound. Focus loss or minimising pauses the game; closing quits it.
+/// </summary>
+public sealed class HostWindow
+{
+    public const string Title = "Laneway";
+
+    private readonly Engine engine;
+    private readonly InputFeeder input = new();
+    private readonly TextureCache textures;
+    private readonly SceneRenderer scene;
+    private readonly FontCache fonts;
+    private readonly UiRenderer ui;
+    private readonly IAudioBackend audio;
+    private int appliedFps = int.MinValue;
+    private bool paused;
+    private bool closed;
+    private double backToBackSeconds;
+    private const double BackToBackBudgetMs = 12;
+
+    public HostWindow(Engine engine, int width, int height, bool vsync = true)
+    {
+        this.engine = engine;
+        // Without a display raylib's window setup crashes instead of failing, so refuse first.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("no display to open the window on (DISPLAY is not set)");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetWindowMinSize(320, 180);
+        textures = new TextureCache();
+        scene = new SceneRenderer(textures);
+        fonts = new FontCache();
+        if (!fonts.IsTrueType) engine.Log.Warning("fonts: DejaVu Sans not found; using the built-in font");
+        ui = new UiRenderer(fonts, textures);
+        audio = RaylibAudioBackend.Open(engine.Log);
+        engine.Audio.Backend = audio;
+        ApplyFrameRate();
+    }
+
+    public SceneRenderer Scene => scene;
+    public bool ShouldClose => Raylib.WindowShouldClose() || engine.QuitRequested;
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>One full frame; with a path, the finished image is also written there as PNG.</summary>
+    public bool Frame(string? screenshotPath = null)
+    {
+        TrackPause();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        ApplyFrameRate();
+        int w = Width, h = Height;
+        input.Feed(engine.Input, w, h);
+        engine.RunFrame(Math.Max(0f, Raylib.GetFrameTime() - (float)backToBackSeconds));
+        RunBackToBackFrames();
+        return Draw(screenshotPath);
+    }
+
+    /// <summary>Draws the current state without running a frame (the picture after the window is closed).</summary>
+    public bool Draw(string? screenshotPath = null)
+    {
+        int w = Width, h = Height;
+        Raylib.BeginDrawing();
+        scene.Draw(engine, w, h);
+        ui.Draw(engine, h);
+        bool ok = screenshotPath == null || ScreenshotWriter.Write(screenshotPath);
+        Raylib.EndDrawing();
+        if (audio is RaylibAudioBackend ra) ra.Update();
+        return ok;
+    }
+
+    /// <summary>Clear and swap only: the floor a frame cannot go under.</summary>
+    public void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Runs the game's quit hooks (stored settings get written) and closes everything.</summary>
+    public void Close()
+    {
+        if (closed) return;
+        closed = true;
+        engine.ApplicationQuit();
+        if (audio is RaylibAudioBackend ra) ra.Close();
+        engine.Audio.Backend = new SilentAudioBackend();
+        fonts.Unload();
+        scene.Unload();
+        textures.Unload();
+        Raylib.CloseWindow();
+    }
+
+    // While the game loads, more engine frames fit between two drawn frames. Each gets its real delta,
+    // and the next drawn frame's delta leaves out the time they took, so game time stays wall time.
+    private void RunBackToBackFrames()
+    {
+        backToBackSeconds = 0;
+        if (!engine.Time.RunFramesBackToBack) return;
+        long start = Stopwatch.GetTimestamp(), last = start;
+        while (engine.Time.RunFramesBackToBack && Stopwatch.GetElapsedTime(start).TotalMilliseconds < BackToBackBudgetMs)
+        {
+            long now = Stopwatch.GetTimestamp();
+            engine.RunFrame((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+            last = now;
+        }
+        backToBackSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    private void TrackPause()
+    {
+        bool nowPaused = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+        if (nowPaused == paused) return;
+        paused = nowPaused;
+        engine.ApplicationPause(paused);
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = engine.Time.TargetFrameRate;
+        if (fps == appliedFps) return;
+        appliedFps = fps;
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Laneway.Platform;
+
+namespace Laneway.Desktop;
+
+/// <summary>
+/// Low-poly unit shapes centred on the origin (box 1x1x1, sphere and cylinder of diameter 1 and
+/// height 1, a plane of 1x1 facing up, a capsule 1 high and 0.5 wide), built once per window, plus
+/// the upload of the game's own meshes (cached in <see cref="Platform.Mesh.HostHandle"/>).
+/// Triangle counts are kept small because software GL is bound by triangles.
+/// </summary>
+public sealed class PrimitiveMeshes
+{
+    public const int RoundSegments = 12;
+    private readonly GpuMesh[] shapes = new GpuMesh[(int)PrimitiveShape.Custom];
+    private readonly List<GpuMesh> uploaded = new();
+
+    public PrimitiveMeshes()
+    {
+        shapes[(int)PrimitiveShape.Box] = Box();
+        shapes[(int)PrimitiveShape.Plane] = Plane();
+        shapes[(int)PrimitiveShape.Sphere] = Lathe("sphere", SphereProfile(0.5f, 0f, 6), RoundSegments);
+        shapes[(int)PrimitiveShape.Capsule] = Lathe("capsule", CapsuleProfile(), RoundSegments);
+        shapes[(int)PrimitiveShape.Cylinder] = Cylinder();
+    }
+
+    /// <summary>The GPU mesh a renderer draws, or null when it has nothing to draw.</summary>
+    public GpuMesh? For(MeshRenderer r)
+    {
+        if (r.Shape != PrimitiveShape.Custom) return shapes[(int)r.Shape];
+        var m = r.Mesh;
+        if (m == null || m.Indices.Length < 3) return null;
+        if (m.HostHandle is GpuMesh g) return g;
+        g = GpuMesh.Upload(m.Name, m.Vertices, m.Normals, null, m.Indices);
+        m.HostHandle = g;
+        uploaded.Add(g);
+        return g;
+    }
+
+    public void Unload()
+    {
+        foreach (var s in shapes) s?.Unload();
+        foreach (var g in uploaded) g.Unload();
+        uploaded.Clear();
+    }
+
+    private static GpuMesh Box()
+    {
+        var b = new Builder();
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in axes)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var w = Vector3.Cross(n, u);
+            int i0 = b.Add(n * 0.5f - u * 0.5f - w * 0.5f, n, new(0, 0));
+            b.Add(n * 0.5f + u * 0.5f - w * 0.5f, n, new(1, 0));
+            b.Add(n * 0.5f + u * 0.5f + w * 0.5f, n, new(1, 1));
+            b.Add(n * 0.5f - u * 0.5f + w * 0.5f, n, new(0, 1));
+            b.Quad(i0, i0 + 1, i0 + 2, i0 + 3);
+        }
+        return b.Upload("box");
+    }
+
+    private static GpuMesh Plane()
+    {
+        var b = new Builder();
+        int i0 = b.Add(new(-0.5f, 0, -0.5f), Vector3.UnitY, new(0, 0));
+        b.Add(new(0.5f, 0, -0.5f), Vector3.UnitY, new(1, 0));
+        b.Add(new(0.5f, 0, 0.5f), Vector3.UnitY, new(1, 1));
+        b.Add(new(-0.5f, 0, 0.5f), Vector3.UnitY, new(0, 1));
+        b.Quad(i0, i0 + 1, i0 + 2, i0 + 3);
+        return b.Upload("plane");
+    }
+
+    private static GpuMesh Cylinder()
+    {
+        var b = new Builder();
+        var profile = new List<(float r, float y, Vector2 n)> { (0.5f, -0.5f, new(1, 0)), (0.5f, 0.5f, new(1, 0)) };
+        AddLathe(b, profile, RoundSegments);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var n = new Vector3(0, side, 0);
+            int c = b.Add(new(0, side * 0.5f, 0), n, new(0.5f, 0.5f));
+            for (int s = 0; s < RoundSegments; s++)
+            {
+                float a0 = s * MathF.Tau / RoundSegments, a1 = (s + 1) * MathF.Tau / RoundSegments;
+                int p0 = b.Add(new(MathF.Cos(a0) * 0.5f, side * 0.5f, MathF.Sin(a0) * 0.5f), n, new(0, 0));
+                int p1 = b.Add(new(MathF.Cos(a1) * 0.5f, side * 0.5f, MathF.Sin(a1) * 0.5f), n, new(1, 0));
+                b.Tri(c, p0, p1);
+            }
+        }
+        return b.Upload("cylinder");
+    }
+
+    private static List<(float r, float y, Vector2 n)> SphereProfile(float radius, float yOffset, int rings, float fromDeg = -90f, float toDeg = 90f)
+    {
+        var p = new List<(float, float, Vector2)>();
+        for (int i = 0; i <= rings; i++)
+        {
+            float lat = (fromDeg + (toDeg - fromDeg) * i / rings) * MathUtil.Deg2Rad;
+            var n = new Vector2(MathF.Cos(lat), MathF.Sin(lat));
+            p.Add((radius * n.X, yOffset + radius * n.Y, n));
+        }
+        return p;
+    }
+
+    private static List<(float r, float y, Vector2 n)> CapsuleProfile()
+    {
+        const float r = 0.25f;
+        var p = SphereProfile(r, -0.5f + r, 3, -90f, 0f);
+        p.AddRange(SphereProfile(r, 0.5f - r, 3, 0f, 90f));
+        return p;
+    }
+
+    private static GpuMesh Lathe(string name, List<(float r, float y, Vector2 n)> profile, int segments)
+    {
+        var b = new Builder();
+        AddLathe(b, profile, segments);
+        return b.Upload(name);
+    }
+
+    // Turns a profile (radius, height, normal in the radial plane) around the y axis.
+    private static void AddLathe(Builder b, List<(float r, float y, Vector2 n)> profile, int segments)
+    {
+        int start = b.Count;
+        for (int i = 0; i < profile.Count; i++)
+        {
+            var (r, y, n) = profile[i];
+            for (int s = 0; s <= segments; s++)
+            {
+                float a = s * MathF.Tau / segments;
+                float c = MathF.Cos(a), sn = MathF.Sin(a);
+                b.Add(new(c * r, y, sn * r), Vector3.Normalize(new(c * n.X, n.Y, sn * n.X)), new(s / (float)segments, i / (float)(profile.Count - 1)));
+            }
+        }
+        int row = segments + 1;
+        for (int i = 0; i + 1 < profile.Count; i++)
+        {
+            bool bottomPole = profile[i].r < 1e-4f, topPole = profile[i + 1].r < 1e-4f;
+            for (int s = 0; s < segments; s++)
+            {
+                int a = start + i * row + s, bb = a + 1, c = a + row, d = c + 1;
+                if (!bottomPole) b.Tri(a, bb, d);
+                if (!topPole) b.Tri(a, d, c);
+            }
+        }
+    }
+
+    private sealed class Builder
+    {
+        private readonly List<Vector3> pos = new(), nrm = new();
+        private readonly List<Vector2> uv = new();
+        private readonly List<int> idx = new();
+        public int Count => pos.Count;
+        public int Add(Vector3 p, Vector3 n, Vector2 t) { pos.Add(p); nrm.Add(n); uv.Add(t); return pos.Count - 1; }
+        public void Tri(int a, int b, int c) { idx.Add(a); idx.Add(b); idx.Add(c); }
+        public void Quad(int a, int b, int c, int d) { Tri(a, b, c); Tri(a, c, d); }
+        public GpuMesh Upload(string name) => GpuMesh.Upload(name, pos, nrm, uv, idx);
+    }
+}

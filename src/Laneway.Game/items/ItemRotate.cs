@@ -1,0 +1,11 @@
+using Laneway.Platform;
+
+namespace Laneway.Game;
+
+/// <summary>Holds a coin's spin clip and plays it when the coin is woken.</summary>
+public class ItemRotate : Component
+{
+    public void PlayCoin() => GetComponent<Animator>()?.Play("CoinAnimation");
+
+    public void Reset() => GetComponent<Animator>()?.Stop();
+}

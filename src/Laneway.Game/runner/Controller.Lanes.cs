@@ -1,0 +1,72 @@
+using System.Numerics;
+using Laneway.Platform;
+
+namespace Laneway.Game;
+
+// Three lanes: lane commands, the slide between lanes, settling on a lane centre, and the roll command.
+public partial class Controller
+{
+    private const float LaneX = 1.8f;
+    private const float SettleBand = 0.05f;
+    private const float SlideSpeed = 6f;
+
+    public void CheckLane()
+    {
+        float dt = Time.DeltaTime;
+        bool grounded = characterController != null && characterController.IsGrounded;
+        // The branch is the lane at the start of the call; a new target is slid to from the next frame.
+        switch (positionStand)
+        {
+            case Position.Middle:
+                if (directInput == DirectionInput.Left) TakeLaneLeft(Position.Left, grounded);
+                else if (directInput == DirectionInput.Right) TakeLaneRight(Position.Right, grounded);
+                float x = Transform.Position.X;
+                if (x > SettleBand) Slide(-SlideSpeed, dt);
+                else if (x < -SettleBand) Slide(SlideSpeed, dt);
+                else Settle(0f, dt);
+                break;
+            case Position.Left:
+                if (directInput == DirectionInput.Right) TakeLaneRight(Position.Middle, grounded);
+                if (Transform.Position.X > -LaneX) Slide(-SlideSpeed, dt);
+                else Settle(-LaneX, dt);
+                break;
+            case Position.Right:
+                if (directInput == DirectionInput.Left) TakeLaneLeft(Position.Middle, grounded);
+                if (Transform.Position.X < LaneX) Slide(SlideSpeed, dt);
+                else Settle(LaneX, dt);
+                break;
+        }
+
+        if (directInput == DirectionInput.Down)
+        {
+            anim?.Roll();
+            isRoll = true;
+            PlaySound("Roll");
+        }
+    }
+
+    private void TakeLaneLeft(Position lane, bool grounded)
+    {
+        if (grounded) anim?.TurnLeft();
+        positionStand = lane;
+        PlaySound("Step");
+    }
+
+    private void TakeLaneRight(Position lane, bool grounded)
+    {
+        if (grounded) anim?.TurnRight();
+        positionStand = lane;
+        PlaySound("Step");
+    }
+
+    private void Slide(float speedX, float dt) =>
+        direction = MathUtil.Lerp(direction, new Vector3(speedX, 0f, 0f), 500f * dt);
+
+    private void Settle(float laneX, float dt)
+    {
+        direction = Vector3.Zero;
+        checkSideCollision = false;
+        var p = Transform.Position;
+        Transform.Position = MathUtil.Lerp(p, new Vector3(laneX, p.Y, p.Z), 6f * dt);
+    }
+}

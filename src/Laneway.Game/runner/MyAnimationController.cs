@@ -1,0 +1,52 @@
+using Laneway.Platform;
+
+namespace Laneway.Game;
+
+/// <summary>The runner's animation parameters, set on its animator by name hash.</summary>
+public class MyAnimationController
+{
+    /// <summary>Name hashes of the runner's animation parameters.</summary>
+#pragma warning disable CS8981 // the animation data refers to this class by its short name
+    public static class k
+#pragma warning restore CS8981
+    {
+        public static readonly int isDead = Animator.StringToHash("isDead");
+        public static readonly int isGrounded = Animator.StringToHash("isGrounded");
+        public static readonly int onRoll = Animator.StringToHash("onRoll");
+        public static readonly int onJump = Animator.StringToHash("onJump");
+        public static readonly int onTurnRight = Animator.StringToHash("onTurnRight");
+        public static readonly int onTurnLeft = Animator.StringToHash("onTurnLeft");
+        public static readonly int runSpeed = Animator.StringToHash("runSpeed");
+    }
+
+    private Animator? _animator;
+
+    public MyAnimationController(Animator? animator) { this.animator = animator; }
+
+    // A runner without an animator simply shows no animation.
+    public Animator? animator
+    {
+        get => _animator;
+        set => _animator = value;
+    }
+
+    public bool isGrounded
+    {
+        get => animator != null && animator.GetBool(k.isGrounded);
+        set => animator?.SetBool(k.isGrounded, value);
+    }
+
+    public bool isDead
+    {
+        get => animator != null && animator.GetBool(k.isDead);
+        set => animator?.SetBool(k.isDead, value);
+    }
+
+    public void TurnLeft() => animator?.SetTrigger(k.onTurnLeft);
+    public void TurnRight() => animator?.SetTrigger(k.onTurnRight);
+    public void Jump() => animator?.SetTrigger(k.onJump);
+    // The second jump plays the roll.
+    public void JumpSecond() => animator?.SetTrigger(k.onRoll);
+    public void Roll() => animator?.SetTrigger(k.onRoll);
+    public void SetRunSpeedMultiplier(float speed) => animator?.SetFloat(k.runSpeed, speed);
+}

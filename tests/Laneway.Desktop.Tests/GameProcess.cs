@@ -1,0 +1,87 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Laneway.Desktop.Tests;
+
+/// <summary>The built game started as its own process, with its output collected line by line.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly ConcurrentQueue<string> stdout = new();
+    private readonly ConcurrentQueue<string> stderr = new();
+    private readonly string display;
+
+    private GameProcess(Process p, string display) { process = p; this.display = display; }
+
+    public int Id => process.Id;
+    public IEnumerable<string> Output => stdout;
+    public string ErrorText => string.Join("\n", stderr);
+    public string OutputText => string.Join("\n", stdout);
+
+    /// <summary>The game's dll beside this test assembly (the test project references the host).</summary>
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Laneway.dll");
+
+    public static GameProcess Start(string display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(GameDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        var p = new Process { StartInfo = psi };
+        var g = new GameProcess(p, display);
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) g.stdout.Enqueue(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) g.stderr.Enqueue(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return g;
+    }
+
+    /// <summary>Runs to the end and returns the exit code.</summary>
+    public static (int code, GameProcess game) Run(string display, params string[] args)
+    {
+        var g = Start(display, args);
+        if (!g.process.WaitForExit(60_000)) { g.Dispose(); throw new TimeoutException("the game did not exit within a minute"); }
+        g.process.WaitForExit(); // drains the output
+        return (g.process.ExitCode, g);
+    }
+
+    /// <summary>Waits for an output line starting with the prefix; null on timeout or exit.</summary>
+    public string? WaitForLine(string prefix, int timeoutMs = 15_000)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.ElapsedMilliseconds < timeoutMs)
+        {
+            foreach (var l in stdout) if (l.StartsWith(prefix, StringComparison.Ordinal)) return l;
+            if (process.HasExited) { Thread.Sleep(100); foreach (var l in stdout) if (l.StartsWith(prefix, StringComparison.Ordinal)) return l; return null; }
+            Thread.Sleep(20);
+        }
+        return null;
+    }
+
+    /// <summary>The game's visible window id, found through xdotool.</summary>
+    public string FindWindow()
+    {
+        var id = XdoTool("search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(), "--name", HostWindow.Title).Trim();
+        return id.Split('\n')[0];
+    }
+
+    public string XdoTool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        string outText = p.StandardOutput.ReadToEnd();
+        string err = p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(15_000)) { p.Kill(); throw new TimeoutException($"xdotool {string.Join(' ', args)} hung"); }
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {err}");
+        return outText;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) { process.Kill(); process.WaitForExit(5000); }
+        process.Dispose();
+    }
+}

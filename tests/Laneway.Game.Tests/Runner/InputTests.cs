@@ -1,0 +1,175 @@
+using System.Numerics;
+using Laneway.Game.Tests.Fixtures;
+using Laneway.Platform;
+using Dir = Laneway.Game.Controller.DirectionInput;
+
+namespace Laneway.Game.Tests.Runner;
+
+public class InputTests
+{
+    private static RunFixture SwipeOnly() => new RunFixture(new RunOptions { KeyInput = false, TouchInput = true }).StartRunning();
+
+    /// <summary>Presses at one point, moves to another in the next frame, and returns the command then.</summary>
+    private static Dir DragTo(RunFixture f, Vector2 from, Vector2 to)
+    {
+        f.Host.Input.SetPointer(true, from);
+        f.Step();
+        f.Host.Input.SetPointerPosition(to);
+        f.Step();
+        return f.Runner.directInput;
+    }
+
+    [Theory]
+    [InlineData(130, 110, Dir.Right)]
+    [InlineData(125, 125, Dir.Up)]     // exact diagonals go vertical
+    [InlineData(75, 125, Dir.Up)]
+    [InlineData(75, 75, Dir.Down)]
+    [InlineData(125, 75, Dir.Down)]
+    [InlineData(70, 95, Dir.Left)]
+    [InlineData(110, 130, Dir.Up)]     // steep: vertical bands
+    [InlineData(90, 130, Dir.Up)]
+    [InlineData(90, 70, Dir.Down)]
+    [InlineData(110, 70, Dir.Down)]
+    [InlineData(100, 200, Dir.Null)]   // no sideways component: never recognised
+    [InlineData(101, 200, Dir.Up)]     // a = 89.4, right lean accepted up to 90
+    [InlineData(99, 200, Dir.Null)]    // a = -89.4, left lean only to -89
+    [InlineData(101, 0, Dir.Null)]
+    [InlineData(99, 0, Dir.Null)]
+    [InlineData(115, 115, Dir.Null)]   // never beyond 20 pixels
+    [InlineData(120, 100, Dir.Null)]
+    public void Swipes_are_classified_by_distance_and_slope(float toX, float toY, Dir expected)
+    {
+        var f = SwipeOnly();
+        Assert.Equal(expected, DragTo(f, new Vector2(100, 100), new Vector2(toX, toY)));
+    }
+
+    [Fact]
+    public void A_straight_drag_up_is_recognised_once_it_leans_right()
+    {
+        var f = SwipeOnly();
+        Assert.Equal(Dir.Null, DragTo(f, new Vector2(100, 100), new Vector2(100, 200)));
+        f.Host.Input.SetPointerPosition(new Vector2(99, 200));
+        f.Step();
+        Assert.Equal(Dir.Null, f.Runner.directInput);
+        f.Host.Input.SetPointerPosition(new Vector2(101, 200));
+        f.Step();
+        Assert.Equal(Dir.Up, f.Runner.directInput);
+    }
+
+    [Fact]
+    public void A_swipe_lasts_until_release_and_one_press_gives_one_command()
+    {
+        var f = SwipeOnly();
+        Assert.Equal(Dir.Right, DragTo(f, new Vector2(100, 100), new Vector2(130, 100)));
+        f.Host.Input.SetPointerPosition(new Vector2(100, 100));
+        f.Step(); // disarmed: moving back does not give Left
+        Assert.Equal(Dir.Right, f.Runner.directInput);
+        f.Host.Input.SetPointer(false, new Vector2(100, 100));
+        f.Step();
+        Assert.Equal(Dir.Null, f.Runner.directInput);
+    }
+
+    [Fact]
+    public void With_both_readers_a_swipe_lasts_one_frame()
+    {
+        var f = new RunFixture(new RunOptions { KeyInput = true, TouchInput = true }).StartRunning();
+        Assert.Equal(Dir.Right, DragTo(f, new Vector2(100, 100), new Vector2(130, 100)));
+        f.Step();
+        Assert.Equal(Dir.Null, f.Runner.directInput);
+    }
+
+    [Fact]
+    public void No_swipe_is_taken_during_the_lockout_and_the_reader_stays_armed()
+    {
+        var f = SwipeOnly();
+        f.Host.Input.SetPointer(true, new Vector2(100, 100));
+        f.Step();
+        f.Host.Input.SetPointerPosition(new Vector2(140, 100));
+        for (int i = 0; i < 3; i++)
+        {
+            f.Runner.checkSideCollision = true; // the settled runner clears it again each frame
+            f.Step();
+            Assert.Equal(Dir.Null, f.Runner.directInput);
+            Assert.True(f.Runner.activeInput);
+        }
+        f.Step();
+        Assert.Equal(Dir.Right, f.Runner.directInput);
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.A, Key.D }, Dir.Left)]
+    [InlineData(new[] { Key.W, Key.S }, Dir.Up)]
+    [InlineData(new[] { Key.D, Key.W }, Dir.Right)]
+    [InlineData(new[] { Key.S, Key.A }, Dir.Left)]
+    [InlineData(new[] { Key.S }, Dir.Down)]
+    [InlineData(new[] { Key.Space }, Dir.Null)]
+    public void Keys_held_together_give_the_first_in_the_order_A_D_W_S(Key[] keys, Dir expected)
+    {
+        var f = new RunFixture().StartRunning();
+        foreach (var k in keys) f.Host.Input.SetKey(k, true);
+        f.Step();
+        Assert.Equal(expected, f.Runner.directInput);
+    }
+
+    [Fact]
+    public void A_held_key_gives_its_command_on_the_first_frame_only()
+    {
+        var f = new RunFixture().StartRunning();
+        f.Host.HoldKey(Key.W, 1);
+        Assert.Equal(Dir.Up, f.Runner.directInput);
+        f.Host.Input.SetKey(Key.W, true);
+        f.Step();
+        f.Step();
+        Assert.Equal(Dir.Null, f.Runner.directInput);
+    }
+
+    [Fact]
+    public void A_key_pressed_during_the_lockout_is_taken_when_it_ends_if_still_held()
+    {
+        var f = new RunFixture().StartRunning();
+        f.Host.Input.SetKey(Key.A, true);
+        f.Runner.checkSideCollision = true;
+        f.Step();
+        Assert.Equal(Dir.Null, f.Runner.directInput);
+        Assert.True(f.Runner.activeInput);
+        f.Step(); // the lockout ended when the settled runner was settled again
+        Assert.Equal(Dir.Left, f.Runner.directInput);
+    }
+
+    [Theory]
+    [InlineData(0, 0, -1, 1, -45f)]
+    [InlineData(0, 0, 1, -1, -45f)]
+    [InlineData(0, 0, 1, 1, 45f)]
+    [InlineData(100, 100, 130, 110, 18.434948f)]
+    [InlineData(0, 0, 0, 5, 90f)]
+    [InlineData(0, 0, 0, -5, -90f)]
+    public void GetAngle_gives_the_slope_in_degrees(float ax, float ay, float bx, float by, float degrees)
+    {
+        Assert.Equal(degrees, CalculateAngle.GetAngle(new Vector3(ax, ay, 7), new Vector3(bx, by, -3)), 4);
+    }
+
+    [Fact]
+    public void GetAngle_of_one_point_is_not_a_number_and_RadToDegree_of_pi_is_180()
+    {
+        Assert.True(float.IsNaN(CalculateAngle.GetAngle(Vector3.One, Vector3.One)));
+        Assert.Equal(180f, CalculateAngle.RadToDegree(3.1415927f));
+    }
+
+    [Theory]
+    [InlineData(50, 0, Dir.Right)]
+    [InlineData(-50, 0, Dir.Left)]
+    [InlineData(0, 50, Dir.Up)]
+    [InlineData(0, -50, Dir.Down)]
+    [InlineData(30, 30, Dir.Null)]
+    public void TouchInput_takes_a_move_of_more_than_40_pixels_within_one_frame(float dx, float dy, Dir expected)
+    {
+        var f = new RunFixture(new RunOptions { KeyInput = false }).StartRunning();
+        var input = f.Host.Input;
+        input.SetPointer(true, new Vector2(300, 300));
+        f.Runner.TouchInput();
+        f.Step(); // the press is no longer new; the runner itself does not call this reader
+        input.SetPointerPosition(new Vector2(300 + dx, 300 + dy));
+        f.Runner.TouchInput();
+        Assert.Equal(expected, f.Runner.directInput);
+    }
+}
