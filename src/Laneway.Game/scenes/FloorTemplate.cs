@@ -13,7 +13,7 @@ public static class FloorTemplate
     {
         var root = e.CreateTemplate("Floor");
         // Solid ground, top at y = 0, wider than the street so nothing ever drops off its sides.
-        Shapes.Box(root, new(0, -0.5f, 0), new(16f, 1f, Length), trigger: false);
+        Shapes.Box(Shapes.Child(e, root, "Ground", Vector3.Zero), new(0, -0.5f, 0), new(16f, 1f, Length), trigger: false);
         Shapes.Add(root, PrimitiveShape.Box, new(0, -0.05f, 0), new(RoadHalfWidth * 2, 0.1f, Length), p.Road);
         // Lane marks between the three lanes: 2-unit dashes every 4 units.
         for (int side = -1; side <= 1; side += 2)

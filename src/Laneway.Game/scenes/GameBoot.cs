@@ -14,6 +14,7 @@ public static class GameBoot
     /// <summary>Registers every scene of the game with the engine.</summary>
     public static void RegisterScenes(Engine engine)
     {
-        // The run and menu scenes are registered here as they are built.
+        engine.Scenes.Register(RunScene, GamePlayScene.Build);
+        engine.Scenes.Register(MenuScene, MainPlaceholderScene.Build);
     }
 }

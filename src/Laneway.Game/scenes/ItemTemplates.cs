@@ -35,6 +35,9 @@ public static class ItemTemplates
         return (root, item);
     }
 
+    // Shapes sit on a child so that the root holds only the item and its contact volume.
+    private static GameObject Visual(Engine e, GameObject root) => Shapes.Child(e, root, "Visual", Vector3.Zero);
+
     private static GameObject Coin(Engine e, Palette p, GameObject effect)
     {
         var (root, item) = Root(e, "Coin", Item.TypeItem.Coin);
@@ -60,9 +63,10 @@ public static class ItemTemplates
         Shapes.Box(root, new(0, 0.3f, 0), new(1.2f, 0.6f, 0.8f), trigger: true);
         var solid = Shapes.Child(e, root, "Solid", Vector3.Zero);
         Shapes.Box(solid, new(0, 0.35f, 0), new(1.2f, 0.7f, 0.8f), trigger: false);
-        Shapes.Add(root, PrimitiveShape.Box, new(0, 0.35f, 0), new(1.2f, 0.7f, 0.8f), p.BlockBody);
-        Shapes.Add(root, PrimitiveShape.Box, new(-0.3f, 0.35f, -0.41f), new(0.18f, 0.7f, 0.02f), p.BlockStripe);
-        Shapes.Add(root, PrimitiveShape.Box, new(0.3f, 0.35f, -0.41f), new(0.18f, 0.7f, 0.02f), p.BlockStripe);
+        var look = Visual(e, root);
+        Shapes.Add(look, PrimitiveShape.Box, new(0, 0.35f, 0), new(1.2f, 0.7f, 0.8f), p.BlockBody);
+        Shapes.Add(look, PrimitiveShape.Box, new(-0.3f, 0.35f, -0.41f), new(0.18f, 0.7f, 0.02f), p.BlockStripe);
+        Shapes.Add(look, PrimitiveShape.Box, new(0.3f, 0.35f, -0.41f), new(0.18f, 0.7f, 0.02f), p.BlockStripe);
         return root;
     }
 
@@ -72,10 +76,11 @@ public static class ItemTemplates
         item.decreaseLife = Tuning.ObstacleDamage;
         // Only a contact volume from 0.9 up to 2.6: too low to run under, too high to jump over; roll.
         Shapes.Box(root, new(0, 1.75f, 0), new(1.4f, 1.7f, 0.4f), trigger: true);
-        Shapes.Add(root, PrimitiveShape.Cylinder, new(-0.78f, 1.1f, 0), new(0.1f, 2.2f, 0.1f), p.GantryPost);
-        Shapes.Add(root, PrimitiveShape.Cylinder, new(0.78f, 1.1f, 0), new(0.1f, 2.2f, 0.1f), p.GantryPost);
-        Shapes.Add(root, PrimitiveShape.Box, new(0, 1.7f, 0), new(1.6f, 0.9f, 0.12f), p.GantrySign);
-        Shapes.Add(root, PrimitiveShape.Box, new(0, 1.7f, -0.07f), new(1.3f, 0.18f, 0.02f), p.BlockStripe);
+        var look = Visual(e, root);
+        Shapes.Add(look, PrimitiveShape.Cylinder, new(-0.78f, 1.1f, 0), new(0.1f, 2.2f, 0.1f), p.GantryPost);
+        Shapes.Add(look, PrimitiveShape.Cylinder, new(0.78f, 1.1f, 0), new(0.1f, 2.2f, 0.1f), p.GantryPost);
+        Shapes.Add(look, PrimitiveShape.Box, new(0, 1.7f, 0), new(1.6f, 0.9f, 0.12f), p.GantrySign);
+        Shapes.Add(look, PrimitiveShape.Box, new(0, 1.7f, -0.07f), new(1.3f, 0.18f, 0.02f), p.BlockStripe);
         return root;
     }
 
@@ -87,15 +92,16 @@ public static class ItemTemplates
         Shapes.Box(root, new(0, 1.0f, 0), new(1.3f, 2.0f, 2.2f), trigger: true);
         var solid = Shapes.Child(e, root, "Solid", Vector3.Zero);
         Shapes.Box(solid, new(0, 1.1f, 0), new(1.3f, 2.2f, 2.2f), trigger: false);
-        Shapes.Add(root, PrimitiveShape.Box, new(0, 0.95f, 0.15f), new(1.3f, 1.5f, 1.9f), p.CartBody);
-        Shapes.Add(root, PrimitiveShape.Box, new(0, 1.95f, 0.15f), new(1.25f, 0.5f, 1.8f), p.CartTop);
-        Shapes.Add(root, PrimitiveShape.Box, new(0, 0.75f, -0.95f), new(1.3f, 1.1f, 0.4f), p.CartBody);
-        Shapes.Add(root, PrimitiveShape.Box, new(0, 1.35f, -1.0f), new(1.1f, 0.4f, 0.3f), p.WindowCool);
+        var look = Visual(e, root);
+        Shapes.Add(look, PrimitiveShape.Box, new(0, 0.95f, 0.15f), new(1.3f, 1.5f, 1.9f), p.CartBody);
+        Shapes.Add(look, PrimitiveShape.Box, new(0, 1.95f, 0.15f), new(1.25f, 0.5f, 1.8f), p.CartTop);
+        Shapes.Add(look, PrimitiveShape.Box, new(0, 0.75f, -0.95f), new(1.3f, 1.1f, 0.4f), p.CartBody);
+        Shapes.Add(look, PrimitiveShape.Box, new(0, 1.35f, -1.0f), new(1.1f, 0.4f, 0.3f), p.WindowCool);
         for (int side = -1; side <= 1; side += 2)
         {
-            Shapes.Add(root, PrimitiveShape.Box, new(side * 0.45f, 0.62f, -1.16f), new(0.22f, 0.14f, 0.04f), p.Headlight);
+            Shapes.Add(look, PrimitiveShape.Box, new(side * 0.45f, 0.62f, -1.16f), new(0.22f, 0.14f, 0.04f), p.Headlight);
             for (int axle = -1; axle <= 1; axle += 2)
-                Shapes.Part(e, root, "Wheel", PrimitiveShape.Cylinder, new(side * 0.62f, 0.3f, axle * 0.7f), new(0.56f, 0.16f, 0.56f), p.Wheel, euler: new(0, 0, 90));
+                Shapes.Part(e, look, "Wheel", PrimitiveShape.Cylinder, new(side * 0.62f, 0.3f, axle * 0.7f), new(0.56f, 0.16f, 0.56f), p.Wheel, euler: new(0, 0, 90));
         }
         return root;
     }
@@ -108,7 +114,7 @@ public static class ItemTemplates
         item.itemEffectValue = effectValue;
         item.effectHit = effect;
         Shapes.Box(root, new(0, 0.8f, 0), new(0.8f, 0.9f, 0.6f), trigger: true);
-        Shapes.Add(root, PrimitiveShape.Cylinder, new(0, 0.02f, 0), new(0.9f, 0.02f, 0.9f), p.Glow);
+        Shapes.Add(Visual(e, root), PrimitiveShape.Cylinder, new(0, 0.02f, 0), new(0.9f, 0.02f, 0.9f), p.Glow);
         var spin = Shapes.Child(e, root, "Icon", new(0, 0.85f, 0));
         spin.AddComponent<RotatePowerUP>().rotateZ = false;
         icon(e, p, spin);

@@ -27,12 +27,6 @@ public static class RunnerTemplate
         var root = e.CreateTemplate("Runner");
         root.Tag = "Player";
 
-        var mover = root.AddComponent<CharacterMover>();
-        mover.Radius = MoverRadius;
-        mover.Height = MoverHeight;
-        mover.Center = new Vector3(0, MoverHeight / 2, 0);
-        Shapes.Box(root, ContactCenter, ContactSize, trigger: true);
-
         var controller = root.AddComponent<Controller>();
         controller.gravity = Tuning.Gravity;
         controller.jumpValue = Tuning.JumpValue;
@@ -73,16 +67,23 @@ public static class RunnerTemplate
         pose.model = model.Transform; pose.torso = torso.Transform; pose.head = head.Transform;
         pose.armL = armL.Transform; pose.armR = armR.Transform; pose.legL = legL.Transform; pose.legR = legR.Transform;
 
+        // Colliders go on last: the physics world reads the object's other components when one is added.
+        var mover = root.AddComponent<CharacterMover>();
+        mover.Radius = MoverRadius;
+        mover.Height = MoverHeight;
+        mover.Center = new Vector3(0, MoverHeight / 2, 0);
+        Shapes.Box(root, ContactCenter, ContactSize, trigger: true);
+
         // Magnet: pulls coins in from both neighbouring lanes; off until the power-up runs.
         var magnet = Shapes.Child(e, root, "MagnetVolume", Vector3.Zero);
-        Shapes.Box(magnet, new(0, 1f, 1.5f), Tuning.MagnetVolume, trigger: true);
         magnet.AddComponent<Magnet>();
+        Shapes.Box(magnet, new(0, 1f, 1.5f), Tuning.MagnetVolume, trigger: true);
         controller.magnet = magnet;
 
         // Wake-up volume: coins start spinning and carts start rolling as they come this near.
         var wake = Shapes.Child(e, root, "WakeUpVolume", Vector3.Zero);
-        Shapes.Box(wake, new(0, 1f, Tuning.WakeUpReach / 2f), new(8f, 4f, Tuning.WakeUpReach), trigger: true);
         controller.coinRotate = wake.AddComponent<CoinRotation>();
+        Shapes.Box(wake, new(0, 1f, Tuning.WakeUpReach / 2f), new(8f, 4f, Tuning.WakeUpReach), trigger: true);
         return root;
     }
 

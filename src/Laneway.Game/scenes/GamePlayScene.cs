@@ -1,0 +1,161 @@
+using System.Numerics;
+using Laneway.Platform;
+
+namespace Laneway.Game;
+
+/// <summary>
+/// The run scene "GamePlay": run state and flow, track generator with its templates and the
+/// patterns of content/, camera, light, sounds, the HUD and the frame rate, linked as designed.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = GameBoot.RunScene;
+
+    /// <summary>Everything the scene made, for tests and benchmarks.</summary>
+    public sealed record Parts(GameAttribute Run, GameController Flow, PatternSystem Track, CameraFollow Camera,
+        SoundManager Sound, GUIManager_V2 Hud, SetFPS Fps);
+
+    /// <summary>What the last build made (the scene's objects; replaced by the next build).</summary>
+    public static Parts? Last { get; private set; }
+
+    public static void Build(Engine e) => Build(e, PatternContent.DefaultDirectory);
+
+    public static void Build(Engine e, string contentDirectory)
+    {
+        var palette = new Palette();
+        var coinEffect = EffectTemplates.Coin(e, palette);
+        var powerEffect = EffectTemplates.PowerUp(e, palette);
+        var items = ItemTemplates.Build(e, palette, coinEffect, powerEffect);
+        var buildings = BuildingTemplates.Build(e, palette);
+        var floor = FloorTemplate.Build(e, palette);
+
+        List<ItemPatternData> itemPatterns;
+        List<BuildingPatternData> buildingPatterns;
+        try
+        {
+            itemPatterns = PatternContent.LoadItems(contentDirectory, items);
+            buildingPatterns = PatternContent.LoadBuildings(contentDirectory, buildings);
+        }
+        catch (ContentException ex)
+        {
+            // The run cannot start on broken content: say where, and stop here.
+            e.Log.Error("GamePlay: " + ex.Message);
+            throw;
+        }
+
+        var run = e.CreateObject("GameAttribute").AddComponent<GameAttribute>();
+        run.starterSpeed = Tuning.StarterSpeed;
+        run.starterLife = Tuning.StarterLife;
+
+        var track = e.CreateObject("PatternSystem").AddComponent<PatternSystem>();
+        track.floor_Pref = floor;
+        track.spawnObj_Pref = FloorTemplate.BuildSpawnCheck(e);
+        track.item_Pref = items;
+        track.building_Pref = buildings;
+        track.patternItem = ToSetItems(itemPatterns);
+        track.patternBuilding = ToSetBuildings(buildingPatterns);
+
+        var camera = BuildCamera(e);
+        BuildLight(e);
+
+        var flow = e.CreateObject("GameController").AddComponent<GameController>();
+        flow.patSysm = track;
+        flow.cameraFol = camera;
+        flow.speedAddEveryDistance = Tuning.SpeedAddEveryDistance;
+        flow.speedAdd = Tuning.SpeedAdd;
+        flow.speedMax = Tuning.SpeedMax;
+        flow.playerPref = new[] { RunnerTemplate.Build(e, palette) };
+        flow.posStart = Tuning.RunnerStart;
+
+        var sound = BuildSound(e);
+        var hud = HudBuilder.Build(e, track);
+        var click = FindClip(sound, SoundBank.Click);
+        foreach (var name in new[] { HudBuilder.PauseButton, HudBuilder.ResumeButton, HudBuilder.RestartButton, HudBuilder.ExitButton, HudBuilder.RetryButton, HudBuilder.MenuButton })
+            ButtonIn(hud, name)?.Bind(() => e.Audio.PlayClipAtPoint(click, e.Render.MainCamera?.Transform.Position ?? Vector3.Zero));
+
+        var fps = e.CreateObject("SetFPS").AddComponent<SetFPS>();
+        fps.fpsTarget = Tuning.FpsTarget;
+
+        StartStreet.Build(e, floor, buildings);
+        Last = new Parts(run, flow, track, camera, sound, hud, fps);
+    }
+
+    private static CameraFollow BuildCamera(Engine e)
+    {
+        var go = e.CreateObject("Main Camera");
+        go.Transform.Position = new Vector3(0, Tuning.CameraHeight, Tuning.CameraDistance);
+        go.Transform.EulerAngles = new Vector3(Tuning.CameraAngle, 0, 0);
+        var cam = go.AddComponent<Camera>();
+        cam.FieldOfView = Tuning.CameraFieldOfView;
+        cam.FogStart = Tuning.FogStart;
+        cam.FogEnd = Tuning.FogEnd;
+        cam.Far = Tuning.FogEnd + 20f;
+        cam.ClearColor = new Color4(0.98f, 0.78f, 0.62f);   // evening haze; the fog fades into it
+        cam.SkyTopColor = new Color4(0.32f, 0.42f, 0.75f);
+        var follow = go.AddComponent<CameraFollow>();
+        follow.angle = Tuning.CameraAngle;
+        follow.distance = Tuning.CameraDistance;
+        follow.height = Tuning.CameraHeight;
+        return follow;
+    }
+
+    private static void BuildLight(Engine e)
+    {
+        var light = e.CreateObject("Directional Light").AddComponent<DirectionalLight>();
+        light.Direction = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.45f));
+        light.Color = new Color4(1f, 0.9f, 0.78f);
+        light.Ambient = new Color4(0.42f, 0.42f, 0.52f);
+    }
+
+    private static SoundManager BuildSound(Engine e)
+    {
+        var go = e.CreateObject("SoundManager");
+        var music = go.AddComponent<AudioSource>();
+        music.Clip = SoundBank.MakeMusic();
+        music.Loop = true;
+        music.Volume = Tuning.MusicVolume;
+        var manager = go.AddComponent<SoundManager>();
+        manager.bgmSound = music;
+        foreach (var (name, clip) in SoundBank.MakeEffects())
+            manager.sound_List.Add(new SoundManager.SoundGroup { soundName = name, audioClip = clip });
+        return manager;
+    }
+
+    private static AudioClip? FindClip(SoundManager sound, string name)
+    {
+        foreach (var g in sound.sound_List) if (g.soundName == name) return g.audioClip;
+        return null;
+    }
+
+    private static UiButton? ButtonIn(Component under, string name)
+    {
+        var root = under.Transform.Root.GameObject;
+        var list = new List<UiButton>();
+        root.GetComponentsInChildren(list);
+        foreach (var b in list) if (b.Name == name) return b;
+        return null;
+    }
+
+    public static List<PatternSystem.SetItem> ToSetItems(List<ItemPatternData> patterns)
+    {
+        var list = new List<PatternSystem.SetItem>(patterns.Count);
+        foreach (var p in patterns)
+            list.Add(new PatternSystem.SetItem
+            {
+                itemType_Left = p.Lanes[0],
+                itemType_SubLeft = p.Lanes[1],
+                itemType_Middle = p.Lanes[2],
+                itemType_SubRight = p.Lanes[3],
+                itemType_Right = p.Lanes[4],
+            });
+        return list;
+    }
+
+    public static List<PatternSystem.SetBuilding> ToSetBuildings(List<BuildingPatternData> patterns)
+    {
+        var list = new List<PatternSystem.SetBuilding>(patterns.Count);
+        foreach (var p in patterns)
+            list.Add(new PatternSystem.SetBuilding { stateBuilding_Left = p.Left, stateBuilding_Right = p.Right });
+        return list;
+    }
+}
