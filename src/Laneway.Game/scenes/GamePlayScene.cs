@@ -75,6 +75,7 @@ public static class GamePlayScene
 
         var fps = e.CreateObject("SetFPS").AddComponent<SetFPS>();
         fps.fpsTarget = Tuning.FpsTarget;
+        fps.GameObject.AddComponent<FastLoading>().track = track;
 
         StartStreet.Build(e, floor, buildings);
         Last = new Parts(run, flow, track, camera, sound, hud, fps);
