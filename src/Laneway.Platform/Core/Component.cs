@@ -63,12 +63,12 @@ public abstract class Component
     protected internal virtual void OnDestroyed() { }
 
     // Routines
-    public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine, null);
-    public Routine StartRoutine(string methodName) => Engine.Routines.Start(this, MethodCache.InvokeRoutine(this, methodName), methodName);
-    public Routine StartRoutine(string methodName, object? argument) =>
+    public RoutineHandle StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine, null);
+    public RoutineHandle StartRoutine(string methodName) => Engine.Routines.Start(this, MethodCache.InvokeRoutine(this, methodName), methodName);
+    public RoutineHandle StartRoutine(string methodName, object? argument) =>
         Engine.Routines.Start(this, MethodCache.InvokeRoutine(this, methodName, argument), methodName);
     public void StopRoutine(string methodName) => Engine.Routines.StopByName(this, methodName);
-    public void StopRoutine(Routine routine) => routine.Stop();
+    public void StopRoutine(RoutineHandle routine) => routine.Stop();
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
     // Calls by name

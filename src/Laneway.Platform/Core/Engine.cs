@@ -158,13 +158,13 @@ public sealed class Engine
 
     public void ApplicationPause(bool paused)
     {
-        ForEachLive(c => { if (c.TypeInfo.HasPause) Call(c, () => c.OnApplicationPause(paused), "pause"); });
+        ForEachLive(c => { if (c.TypeInfo.HasPause) Call(c, paused ? Hook.Pause : Hook.Resume); });
         Settings.Flush();
     }
 
     public void ApplicationQuit()
     {
-        ForEachLive(c => { if (c.TypeInfo.HasQuit) Call(c, c.OnApplicationQuit, "quit"); });
+        ForEachLive(c => { if (c.TypeInfo.HasQuit) Call(c, Hook.Quit); });
         Settings.Flush();
     }
 
@@ -225,7 +225,7 @@ public sealed class Engine
             if (c.Removed || c.IsLive) continue;
             if (!c.CreatedHookRun || !c.IsActiveAndEnabled) continue;
             c.IsLive = true;
-            if (c.TypeInfo.HasStart) Call(c, c.OnStart, "start");
+            if (c.TypeInfo.HasStart) Call(c, Hook.Start);
             if (c.TypeInfo.HasFrame) InsertOrdered(frameList, c);
             if (c.TypeInfo.HasAfterFrame) InsertOrdered(afterFrameList, c);
         }
@@ -298,8 +298,8 @@ public sealed class Engine
     private void DestroyComponentNow(Component c, bool keepEntry = false)
     {
         if (c.Removed) return;
-        if (c.EnabledHookOn) { c.EnabledHookOn = false; Call(c, c.OnDisable, "disable"); }
-        if (c.CreatedHookRun) Call(c, c.OnDestroyed, "destroy");
+        if (c.EnabledHookOn) { c.EnabledHookOn = false; Call(c, Hook.Disable); }
+        if (c.CreatedHookRun) Call(c, Hook.Destroyed);
         c.Removed = true;
         if (!keepEntry) c.GameObject.RemoveComponentEntry(c);
     }
@@ -322,12 +322,12 @@ public sealed class Engine
         if (!c.CreatedHookRun)
         {
             c.CreatedHookRun = true;
-            Call(c, c.OnCreate, "create");
+            Call(c, Hook.Create);
         }
         if (c.Enabled && !c.EnabledHookOn && !c.Removed && c.GameObject.ActiveInHierarchy)
         {
             c.EnabledHookOn = true;
-            Call(c, c.OnEnable, "enable");
+            Call(c, Hook.Enable);
         }
     }
 
@@ -337,7 +337,7 @@ public sealed class Engine
         foreach (var c in go.Components.ToArray())
         {
             if (nowActive) Wake(c);
-            else if (c.EnabledHookOn) { c.EnabledHookOn = false; Call(c, c.OnDisable, "disable"); }
+            else if (c.EnabledHookOn) { c.EnabledHookOn = false; Call(c, Hook.Disable); }
         }
         foreach (var ch in go.Transform.Children.ToArray())
             if (ch.GameObject.ActiveSelf) OnActivationChanged(ch.GameObject, nowActive);
@@ -355,15 +355,31 @@ public sealed class Engine
     {
         if (c.GameObject.IsTemplate || c.Removed) return;
         if (c.Enabled) { Wake(c); if (!c.IsLive && !pendingStart.Contains(c)) pendingStart.Add(c); }
-        else if (c.EnabledHookOn) { c.EnabledHookOn = false; Call(c, c.OnDisable, "disable"); }
+        else if (c.EnabledHookOn) { c.EnabledHookOn = false; Call(c, Hook.Disable); }
     }
 
     internal void OnParentChanged(GameObject go) { }
 
-    private void Call(Component c, Action hook, string what)
+    private enum Hook { Create, Enable, Disable, Start, Destroyed, Pause, Resume, Quit }
+
+    // A switch rather than a delegate: hooks run for every copy made during a run.
+    private void Call(Component c, Hook hook)
     {
-        try { hook(); }
-        catch (Exception e) { ReportError($"{what} hook of {c}", e); }
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Create: c.OnCreate(); break;
+                case Hook.Enable: c.OnEnable(); break;
+                case Hook.Disable: c.OnDisable(); break;
+                case Hook.Start: c.OnStart(); break;
+                case Hook.Destroyed: c.OnDestroyed(); break;
+                case Hook.Pause: c.OnApplicationPause(true); break;
+                case Hook.Resume: c.OnApplicationPause(false); break;
+                case Hook.Quit: c.OnApplicationQuit(); break;
+            }
+        }
+        catch (Exception e) { ReportError($"{hook} hook of {c}", e); }
     }
 
     internal void ReportError(string context, Exception e)

@@ -9,18 +9,36 @@ public sealed class WaitSeconds
     public float Seconds { get; }
 }
 
-/// <summary>A running resumable routine (a C# iterator) owned by a component.</summary>
-public sealed class Routine
+/// <summary>
+/// A handle on a started routine. Routine records are reused once a routine ends, so the handle
+/// remembers which run it belongs to and does nothing to a later one.
+/// </summary>
+public readonly struct RoutineHandle
 {
+    private readonly Routine? routine;
+    private readonly int generation;
+
+    internal RoutineHandle(Routine r) { routine = r; generation = r.Generation; }
+
+    public bool IsRunning => routine != null && routine.Generation == generation && routine.IsRunning;
+    public string Name => routine != null && routine.Generation == generation ? routine.Name : "";
+
+    public void Stop()
+    {
+        if (IsRunning) routine!.IsRunning = false;
+    }
+}
+
+/// <summary>A resumable routine (a C# iterator) owned by a component.</summary>
+internal sealed class Routine
+{
+    internal int Generation;
     internal Component Owner = null!;
     internal IEnumerator Body = null!;
     internal string Name = "";
     internal long LastStepFrame;
     internal double ResumeAt;   // game time at which a seconds-wait is over; 0 when waiting a frame
     public bool IsRunning { get; internal set; }
-
-    public string RoutineName => Name;
-    public void Stop() => IsRunning = false;
 }
 
 /// <summary>Every routine of the engine, resumed in start order once per frame.</summary>
@@ -29,15 +47,16 @@ public sealed class RoutineScheduler
     private const double TimeEpsilon = 1e-6;
     private readonly Engine engine;
     private readonly List<Routine> running = new();
+    private readonly Stack<Routine> free = new();
     private static readonly Dictionary<Type, string> NameByIteratorType = new();
 
     internal RoutineScheduler(Engine engine) { this.engine = engine; }
 
     public int Count => running.Count;
 
-    internal Routine Start(Component owner, IEnumerator body, string? name)
+    internal RoutineHandle Start(Component owner, IEnumerator body, string? name)
     {
-        var r = new Routine();
+        var r = free.Count > 0 ? free.Pop() : new Routine();
         r.Owner = owner;
         r.Body = body;
         r.Name = name ?? NameOf(body);
@@ -45,8 +64,9 @@ public sealed class RoutineScheduler
         r.ResumeAt = 0;
         r.LastStepFrame = engine.Time.FrameCount;
         running.Add(r);
+        var handle = new RoutineHandle(r);
         Step(r);   // the first step runs inside the starting call
-        return r;
+        return handle;
     }
 
     internal void StopByName(Component owner, string name)
@@ -119,9 +139,18 @@ public sealed class RoutineScheduler
         {
             var r = running[i];
             if (r.IsRunning) running[w++] = r;
+            else Recycle(r);
             
         }
         if (w < running.Count) running.RemoveRange(w, running.Count - w);
+    }
+
+    private void Recycle(Routine r)
+    {
+        r.Generation++;
+        r.Body = null!;
+        r.Owner = null!;
+        free.Push(r);
     }
 
     /// <summary>The method name of a compiler-built iterator ("&lt;Name&gt;d__3" gives "Name").</summary>

@@ -16,6 +16,9 @@ public sealed class PhysicsWorld
     private const float CellZ = 4f;
     private const float CellY = 8f;
     private const int BucketCount = 4096;           // power of two
+    // Sized up front: floors carry their colliders into fresh cells all run long, and a bucket
+    // that had to grow would allocate mid-run.
+    private const int BucketCapacity = 32;
     private const int MaxCellsPerCollider = 256;     // larger colliders are tested by every query
     private const float Limit = 1e6f;
 
@@ -34,7 +37,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         this.engine = engine;
-        for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Collider>(4); // sized up front: a run visits new cells every frame
+        for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Collider>(BucketCapacity);
     }
 
     public int ColliderCount => colliders.Count;
