@@ -1,3 +1,4 @@
+using System.Numerics;
 namespace Laneway.Game;
 
 // Lining a floor with building copies as the drawn building pattern asks.
@@ -26,52 +27,39 @@ public partial class PatternSystem
     /// <summary>Puts copy i into left slot j when the slot asks for its kind and both are free.</summary>
     public void CheckAddBuilding_Left(int i, int j, QueueFloor floor)
     {
-        var b = building_Script[i];
-        int asked = patternBuilding[randomPattern].stateBuilding_Left[j];
-        for (int c = 0; c < building_Pref.Count; c++)
-        {
-            if (asked == c + 1 && !floor.floorClass!.floor_Slot_Left[j] && !b.buildingActive && b.buildIndex == c)
-            {
-                SetPosBuilding_Left(i, j, floor);
-                return;
-            }
-        }
+        if (Fits(i, patternBuilding[randomPattern].stateBuilding_Left[j], floor.floorClass!.floor_Slot_Left[j]))
+            SetPosBuilding_Left(i, j, floor);
     }
 
     /// <summary>Puts copy i into right slot j when the slot asks for its kind and both are free.</summary>
     public void CheckAddBuilding_Right(int i, int j, QueueFloor floor)
     {
+        if (Fits(i, patternBuilding[randomPattern].stateBuilding_Right[j], floor.floorClass!.floor_Slot_Right[j]))
+            SetPosBuilding_Right(i, j, floor);
+    }
+
+    // The slot asks for exactly copy i's kind (1..n), the slot is still free and the copy is free.
+    private bool Fits(int i, int askedKind, bool slotTaken)
+    {
         var b = building_Script[i];
-        int asked = patternBuilding[randomPattern].stateBuilding_Right[j];
         for (int c = 0; c < building_Pref.Count; c++)
-        {
-            if (asked == c + 1 && !floor.floorClass!.floor_Slot_Right[j] && !b.buildingActive && b.buildIndex == c)
-            {
-                SetPosBuilding_Right(i, j, floor);
-                return;
-            }
-        }
+            if (askedKind == c + 1 && !slotTaken && !b.buildingActive && b.buildIndex == c) return true;
+        return false;
     }
 
-    public void SetPosBuilding_Left(int i, int j, QueueFloor floor)
-    {
-        var b = building_Script[i];
-        b.Transform.SetParent(floor.floorObj!.Transform);
-        b.Transform.LocalPosition = defaultPosBuilding_Left[j];
-        b.Transform.EulerAngles = angleLeft;
-        b.buildingActive = true;
-        floor.floorClass!.floor_Slot_Left[j] = true;
-        floor.getBuilding.Add(b);
-    }
+    public void SetPosBuilding_Left(int i, int j, QueueFloor floor) =>
+        PlaceBuilding(building_Script[i], floor, defaultPosBuilding_Left[j], angleLeft, floor.floorClass!.floor_Slot_Left, j);
 
-    public void SetPosBuilding_Right(int i, int j, QueueFloor floor)
+    public void SetPosBuilding_Right(int i, int j, QueueFloor floor) =>
+        PlaceBuilding(building_Script[i], floor, defaultPosBuilding_Right[j], angleRight, floor.floorClass!.floor_Slot_Right, j);
+
+    private static void PlaceBuilding(Building b, QueueFloor floor, Vector3 localPos, Vector3 worldAngles, bool[] slots, int j)
     {
-        var b = building_Script[i];
         b.Transform.SetParent(floor.floorObj!.Transform);
-        b.Transform.LocalPosition = defaultPosBuilding_Right[j];
-        b.Transform.EulerAngles = angleRight;
+        b.Transform.LocalPosition = localPos;
+        b.Transform.EulerAngles = worldAngles;
         b.buildingActive = true;
-        floor.floorClass!.floor_Slot_Right[j] = true;
+        slots[j] = true;
         floor.getBuilding.Add(b);
     }
 }

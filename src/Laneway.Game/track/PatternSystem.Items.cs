@@ -35,88 +35,51 @@ public partial class PatternSystem
                 if (lane[e].X == k) counts[k - 1]++;
     }
 
-    public void AddItemWihtType_Left(QueueFloor floor, int slotIndex, int type)
+    public void AddItemWihtType_Left(QueueFloor floor, int slotIndex, int type) => AddItemInLane(ItemLane.Left, floor, slotIndex, type);
+    public void AddItemWihtType_SubLeft(QueueFloor floor, int slotIndex, int type) => AddItemInLane(ItemLane.SubLeft, floor, slotIndex, type);
+    public void AddItemWihtType_Middle(QueueFloor floor, int slotIndex, int type) => AddItemInLane(ItemLane.Middle, floor, slotIndex, type);
+    public void AddItemWihtType_SubRight(QueueFloor floor, int slotIndex, int type) => AddItemInLane(ItemLane.SubRight, floor, slotIndex, type);
+    public void AddItemWihtType_Right(QueueFloor floor, int slotIndex, int type) => AddItemInLane(ItemLane.Right, floor, slotIndex, type);
+
+    private enum ItemLane { Left, SubLeft, Middle, SubRight, Right }
+
+    // Places a copy of kind `type` in the slot if the drawn pattern asks for it there; the loop tries
+    // at most as many pool positions as the lane's count for that kind.
+    private void AddItemInLane(ItemLane lane, QueueFloor floor, int slotIndex, int type)
     {
-        var entry = patternItem[randomItem].itemType_Left[slotIndex];
+        var p = patternItem[randomItem];
+        var slotFlags = floor.floorItemSlotClass!;
+        var (entries, counts, slots) = lane switch
+        {
+            ItemLane.Left => (p.itemType_Left, amount_Item_Pattern_Left, slotFlags.floor_Slot_Left),
+            ItemLane.SubLeft => (p.itemType_SubLeft, amount_Item_Pattern_SubLeft, slotFlags.floor_Slot_SubLeft),
+            ItemLane.Middle => (p.itemType_Middle, amount_Item_Pattern_Middle, slotFlags.floor_Slot_Middle),
+            ItemLane.SubRight => (p.itemType_SubRight, amount_Item_Pattern_SubRight, slotFlags.floor_Slot_SubRight),
+            _ => (p.itemType_Right, amount_Item_Pattern_Right, slotFlags.floor_Slot_Right),
+        };
+        var entry = entries[slotIndex];
         if (entry.X != type) return;
         var pool = item_Type_Script[type - 1].itemList;
-        int limit = amount_Item_Pattern_Left[type - 1];
-        var slots = floor.floorItemSlotClass!.floor_Slot_Left;
+        int limit = counts[type - 1];
         for (int idx = 0; idx < limit; idx++)
         {
             if (idx < pool.Count && !pool[idx].itemActive && !slots[slotIndex])
             {
-                SetPosItem_Left_For_Type(slotIndex, type - 1, idx, floor, entry.Y);
+                SetPosItemInLane(lane, slotIndex, type - 1, idx, floor, entry.Y);
                 idx = 0;
             }
         }
     }
 
-    public void AddItemWihtType_SubLeft(QueueFloor floor, int slotIndex, int type)
+    private void SetPosItemInLane(ItemLane lane, int i, int j, int countItem, QueueFloor floor, float height)
     {
-        var entry = patternItem[randomItem].itemType_SubLeft[slotIndex];
-        if (entry.X != type) return;
-        var pool = item_Type_Script[type - 1].itemList;
-        int limit = amount_Item_Pattern_SubLeft[type - 1];
-        var slots = floor.floorItemSlotClass!.floor_Slot_SubLeft;
-        for (int idx = 0; idx < limit; idx++)
+        switch (lane)
         {
-            if (idx < pool.Count && !pool[idx].itemActive && !slots[slotIndex])
-            {
-                SetPosItem_SubLeft_For_Type(slotIndex, type - 1, idx, floor, entry.Y);
-                idx = 0;
-            }
-        }
-    }
-
-    public void AddItemWihtType_Middle(QueueFloor floor, int slotIndex, int type)
-    {
-        var entry = patternItem[randomItem].itemType_Middle[slotIndex];
-        if (entry.X != type) return;
-        var pool = item_Type_Script[type - 1].itemList;
-        int limit = amount_Item_Pattern_Middle[type - 1];
-        var slots = floor.floorItemSlotClass!.floor_Slot_Middle;
-        for (int idx = 0; idx < limit; idx++)
-        {
-            if (idx < pool.Count && !pool[idx].itemActive && !slots[slotIndex])
-            {
-                SetPosItem_Middle_For_Type(slotIndex, type - 1, idx, floor, entry.Y);
-                idx = 0;
-            }
-        }
-    }
-
-    public void AddItemWihtType_SubRight(QueueFloor floor, int slotIndex, int type)
-    {
-        var entry = patternItem[randomItem].itemType_SubRight[slotIndex];
-        if (entry.X != type) return;
-        var pool = item_Type_Script[type - 1].itemList;
-        int limit = amount_Item_Pattern_SubRight[type - 1];
-        var slots = floor.floorItemSlotClass!.floor_Slot_SubRight;
-        for (int idx = 0; idx < limit; idx++)
-        {
-            if (idx < pool.Count && !pool[idx].itemActive && !slots[slotIndex])
-            {
-                SetPosItem_SubRight_For_Type(slotIndex, type - 1, idx, floor, entry.Y);
-                idx = 0;
-            }
-        }
-    }
-
-    public void AddItemWihtType_Right(QueueFloor floor, int slotIndex, int type)
-    {
-        var entry = patternItem[randomItem].itemType_Right[slotIndex];
-        if (entry.X != type) return;
-        var pool = item_Type_Script[type - 1].itemList;
-        int limit = amount_Item_Pattern_Right[type - 1];
-        var slots = floor.floorItemSlotClass!.floor_Slot_Right;
-        for (int idx = 0; idx < limit; idx++)
-        {
-            if (idx < pool.Count && !pool[idx].itemActive && !slots[slotIndex])
-            {
-                SetPosItem_Right_For_Type(slotIndex, type - 1, idx, floor, entry.Y);
-                idx = 0;
-            }
+            case ItemLane.Left: SetPosItem_Left_For_Type(i, j, countItem, floor, height); break;
+            case ItemLane.SubLeft: SetPosItem_SubLeft_For_Type(i, j, countItem, floor, height); break;
+            case ItemLane.Middle: SetPosItem_Middle_For_Type(i, j, countItem, floor, height); break;
+            case ItemLane.SubRight: SetPosItem_SubRight_For_Type(i, j, countItem, floor, height); break;
+            default: SetPosItem_Right_For_Type(i, j, countItem, floor, height); break;
         }
     }
 

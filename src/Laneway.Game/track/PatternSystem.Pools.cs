@@ -19,19 +19,12 @@ public partial class PatternSystem
         {
             var pattern = patternItem[p];
             var counts = _itemType[p].item;
-            CountKinds(pattern.itemType_Left, counts);
-            CountKinds(pattern.itemType_SubLeft, counts);
-            CountKinds(pattern.itemType_Middle, counts);
-            CountKinds(pattern.itemType_SubRight, counts);
-            CountKinds(pattern.itemType_Right, counts);
+            CountLane(pattern.itemType_Left, 0, counts);
+            CountLane(pattern.itemType_SubLeft, 0, counts);
+            CountLane(pattern.itemType_Middle, 0, counts);
+            CountLane(pattern.itemType_SubRight, 0, counts);
+            CountLane(pattern.itemType_Right, 0, counts);
         }
-    }
-
-    private static void CountKinds(Vector2[] lane, List<int> counts)
-    {
-        for (int e = 0; e < lane.Length; e++)
-            for (int k = 1; k <= counts.Count; k++)
-                if (lane[e].X == k) counts[k - 1]++;
     }
 
     public IEnumerator CalAmountItem()
