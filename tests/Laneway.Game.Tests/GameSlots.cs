@@ -17,5 +17,6 @@ public static class GameSlots
         UIMainManager.instance = null;
         ADController.instance = null;
         Item.instance = null;
+        Building.instance = null;
     }
 }

@@ -71,7 +71,7 @@ public class SoundManagerTests
     public void The_music_starts_half_a_second_in_or_on_the_frame_after_loading_completes(int completeAt, int startsAt)
     {
         var host = new HeadlessHost(0.02f);
-        TrackFixture.ClearStaticSlots();
+        GameSlots.Clear();
         PatternSystem? track = null;
         AudioSource? music = null;
         host.Engine.Scenes.Register("Music", e =>

@@ -33,7 +33,7 @@ public sealed class RunFixture
     public RunFixture(RunOptions? options = null)
     {
         Options = options ?? new RunOptions();
-        ClearSlots();
+        GameSlots.Clear();
         Host = new HeadlessHost(Options.Delta);
         Host.Engine.Scenes.Register(SceneName, Build);
         Host.Load(SceneName);
@@ -81,18 +81,6 @@ public sealed class RunFixture
         return go;
     }
 
-    public static void ClearSlots()
-    {
-        GameAttribute.gameAttribute = null;
-        GameController.instace = null;
-        Controller.instace = null;
-        CameraFollow.instace = null;
-        PatternSystem.instance = null;
-        GUIManager_V2.instance = null;
-        SoundManager.instance = null;
-        ADController.instance = null;
-        Item.instance = null;
-    }
 
     private void Build(Engine engine)
     {

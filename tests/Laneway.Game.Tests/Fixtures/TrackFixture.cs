@@ -40,7 +40,7 @@ public sealed class TrackFixture
     private TrackFixture(TrackSetup setup)
     {
         Setup = setup;
-        ClearStaticSlots();
+        GameSlots.Clear();
         Host = new HeadlessHost(setup.Delta);
         Host.Engine.Scenes.Register(SceneName, Build);
     }
@@ -68,16 +68,6 @@ public sealed class TrackFixture
         return f;
     }
 
-    public static void ClearStaticSlots()
-    {
-        GameAttribute.gameAttribute = null;
-        PatternSystem.instance = null;
-        SoundManager.instance = null;
-        Controller.instace = null;
-        CameraFollow.instace = null;
-        Item.instance = null;
-        Building.instance = null;
-    }
 
     public void Step(int frames = 1) => Host.Step(frames);
 
