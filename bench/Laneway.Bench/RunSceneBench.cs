@@ -7,7 +7,8 @@ namespace Laneway.Bench;
 
 /// <summary>
 /// The real run scene in a 1280x720 window: wall time from the scene load to loadingComplete, frame
-/// time over 1,200 frames of running (uncapped) against an empty frame, and the peak resident memory
+/// time over 1,200 frames of running (uncapped) against an empty frame, split into game, drawing and
+/// swap, in several runs (the machine is shared), and the peak resident memory
 /// of a 2-minute run. The runner keeps a sprint so it smashes through obstacles and never dies.
 /// Starts its own Xvfb when DISPLAY is unset.
 /// </summary>
@@ -41,41 +42,42 @@ public sealed class RunSceneBench : IBenchmark
             for (int i = 0; i < Warmup; i++) window.Frame();
             var r = window.Scene;
             Console.WriteLine($"scene: {engine.Render.Renderers.Count} renderers; drawn {r.DrawnRenderers} in {r.DrawCalls} calls, {r.DrawnTriangles} triangles");
-            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-            var scene = Measure(() => window.Frame());
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-            for (int i = 0; i < 30; i++) window.EmptyFrame();
-            var empty = Measure(window.EmptyFrame);
-            Print("run frame", scene);
-            Console.WriteLine($"  allocated {bytes / Frames} bytes a frame; distance {GameAttribute.gameAttribute!.distance:F0}, alive {GameAttribute.gameAttribute.life > 0}");
-            Print("empty frame", empty);
-            Console.WriteLine($"ratio run/empty: median {scene.median / empty.median:F1}x, p99 {scene.p99 / empty.p99:F1}x; goal p99 <= 16.7 ms: {(scene.p99 <= 16.7 ? "met" : "missed")}");
+            int runs = RunCount(args);
+            var p99s = new double[runs];
+            for (int run = 1; run <= runs; run++)
+            {
+                Console.WriteLine($"-- run {run} of {runs} ({FrameSampler.LoadAverage()})");
+                var scene = new FrameSampler(Frames);
+                scene.Measure(window, engine);
+                for (int i = 0; i < 30; i++) window.EmptyFrame();
+                var empty = new FrameSampler(Frames);
+                empty.Measure(window.EmptyFrame);
+                scene.Print("run frame");
+                scene.PrintSplit();
+                Console.WriteLine($"  drawn {r.DrawnRenderers} renderers in {r.DrawCalls} calls, {r.DrawnTriangles} triangles; distance {GameAttribute.gameAttribute!.distance:F0}, alive {GameAttribute.gameAttribute.life > 0}");
+                empty.Print("empty frame");
+                Console.WriteLine($"ratio run/empty: median {scene.Median / empty.Median:F1}x, p99 {scene.P99 / empty.P99:F1}x; goal p99 <= 16.7 ms: {(scene.P99 <= 16.7 ? "met" : "missed")}");
+                p99s[run - 1] = scene.P99;
+                for (int i = 0; i < 30; i++) window.Frame();
+            }
+            Array.Sort(p99s);
+            Console.WriteLine($"run frame p99 over {runs} runs: best {p99s[0]:F2} ms, worst {p99s[^1]:F2} ms ({FrameSampler.LoadAverage()})");
 
             engine.Time.TargetFrameRate = Tuning.FpsTarget;
             while (total.Elapsed.TotalSeconds < RunSeconds) window.Frame();
             using var self = Process.GetCurrentProcess();
             self.Refresh();
             double peakMb = self.PeakWorkingSet64 / (1024.0 * 1024.0);
-            Console.WriteLine($"peak resident memory over {RunSeconds:F0} s: {peakMb:F0} MB (goal <= 250 MB: {(peakMb <= 250 ? "met" : "missed")}); distance {GameAttribute.gameAttribute.distance:F0}");
+            Console.WriteLine($"peak resident memory over {RunSeconds:F0} s: {peakMb:F0} MB (goal <= 250 MB: {(peakMb <= 250 ? "met" : "missed")}); distance {GameAttribute.gameAttribute!.distance:F0}");
         }
         finally { window.Close(); }
         return 0;
     }
 
-    private static (double median, double p99) Measure(Action frame)
+    // "--runs N": how many measured runs (default 3); the machine is shared, so one run proves little.
+    private static int RunCount(string[] args)
     {
-        var ms = new double[Frames];
-        var sw = new Stopwatch();
-        for (int i = 0; i < Frames; i++)
-        {
-            sw.Restart();
-            frame();
-            ms[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(ms);
-        return (ms[Frames / 2], ms[(int)Math.Ceiling(Frames * 0.99) - 1]);
+        int i = Array.IndexOf(args, "--runs");
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0 ? n : 3;
     }
-
-    private static void Print(string what, (double median, double p99) t) =>
-        Console.WriteLine($"{what}: median {t.median:F2} ms, p99 {t.p99:F2} ms over {Frames} frames");
 }

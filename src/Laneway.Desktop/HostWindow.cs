@@ -24,6 +24,7 @@ public sealed class HostWindow
     private bool closed;
     private double backToBackSeconds;
     private const double BackToBackBudgetMs = 12;
+    private FrameProfile profile;
 
     public HostWindow(Engine engine, int width, int height, bool vsync = true)
     {
@@ -48,6 +49,8 @@ public sealed class HostWindow
     }
 
     public SceneRenderer Scene => scene;
+    /// <summary>Time and allocations of the last frame, split into game, drawing and swap.</summary>
+    public FrameProfile LastFrame => profile;
     public bool ShouldClose => Raylib.WindowShouldClose() || engine.QuitRequested;
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
@@ -58,23 +61,34 @@ public sealed class HostWindow
         TrackPause();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         ApplyFrameRate();
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         int w = Width, h = Height;
         input.Feed(engine.Input, w, h);
+        long t0 = Stopwatch.GetTimestamp(), gameBytes0 = GC.GetAllocatedBytesForCurrentThread();
         engine.RunFrame(Math.Max(0f, Raylib.GetFrameTime() - (float)backToBackSeconds));
         RunBackToBackFrames();
-        return Draw(screenshotPath);
+        long gameBytes = GC.GetAllocatedBytesForCurrentThread() - gameBytes0;
+        profile.GameTicks = Stopwatch.GetTimestamp() - t0;
+        bool ok = Draw(screenshotPath);
+        profile.GameBytes = gameBytes;
+        profile.HostBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0 - gameBytes;
+        return ok;
     }
 
     /// <summary>Draws the current state without running a frame (the picture after the window is closed).</summary>
     public bool Draw(string? screenshotPath = null)
     {
         int w = Width, h = Height;
+        long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         scene.Draw(engine, w, h);
         ui.Draw(engine, h);
         bool ok = screenshotPath == null || ScreenshotWriter.Write(screenshotPath);
+        long t1 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         if (audio is RaylibAudioBackend ra) ra.Update();
+        profile.DrawTicks = t1 - t0;
+        profile.SwapTicks = Stopwatch.GetTimestamp() - t1;
         return ok;
     }
 

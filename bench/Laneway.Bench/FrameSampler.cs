@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using Laneway.Desktop;
+using Laneway.Platform;
+
+namespace Laneway.Bench;
+
+/// <summary>
+/// Times a run of window frames and keeps, per frame, the wall time, the host's game/draw/swap split,
+/// managed bytes allocated, collections and whether renderers came or went, so the slowest frames
+/// can be explained rather than guessed at.
+/// </summary>
+public sealed class FrameSampler(int frames)
+{
+    private readonly double[] total = new double[frames], game = new double[frames], draw = new double[frames], swap = new double[frames];
+    private readonly long[] gameBytes = new long[frames], hostBytes = new long[frames];
+    private readonly bool[] collected = new bool[frames], churn = new bool[frames];
+    private readonly double[] sorted = new double[frames];
+
+    public int Frames => frames;
+    public double Median { get; private set; }
+    public double P99 { get; private set; }
+    public long Bytes { get; private set; }
+    public int Gen0 { get; private set; }
+    public int Gen1 { get; private set; }
+    public int Gen2 { get; private set; }
+
+    /// <summary>Window frames with the profile split.</summary>
+    public void Measure(HostWindow window, Engine engine)
+    {
+        int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            int version = engine.Render.Version, c0 = GC.CollectionCount(0);
+            long start = Stopwatch.GetTimestamp();
+            window.Frame();
+            total[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var p = window.LastFrame;
+            game[i] = p.GameMs; draw[i] = p.DrawMs; swap[i] = p.SwapMs;
+            gameBytes[i] = p.GameBytes; hostBytes[i] = p.HostBytes;
+            collected[i] = GC.CollectionCount(0) != c0;
+            churn[i] = engine.Render.Version != version;
+        }
+        Bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        Gen0 = GC.CollectionCount(0) - g0; Gen1 = GC.CollectionCount(1) - g1; Gen2 = GC.CollectionCount(2) - g2;
+        Summarise();
+    }
+
+    /// <summary>Any frame without a split (the empty frame).</summary>
+    public void Measure(Action frame)
+    {
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            frame();
+            total[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        Summarise();
+    }
+
+    private void Summarise()
+    {
+        Array.Copy(total, sorted, frames);
+        Array.Sort(sorted);
+        Median = sorted[frames / 2];
+        P99 = sorted[(int)Math.Ceiling(frames * 0.99) - 1];
+    }
+
+    public void Print(string what) =>
+        Console.WriteLine($"{what}: median {Median:F2} ms, p99 {P99:F2} ms over {frames} frames");
+
+    /// <summary>The CPU split at the median and over the slowest 1% of frames, and what those frames had in common.</summary>
+    public void PrintSplit()
+    {
+        Console.WriteLine($"  cpu split, median frame parts: game {MedianOf(game):F2} ms, draw {MedianOf(draw):F2} ms, swap {MedianOf(swap):F2} ms");
+        int slow = frames - ((int)Math.Ceiling(frames * 0.99) - 1);
+        double threshold = sorted[frames - slow];
+        double sg = 0, sd = 0, ss = 0; int n = 0, withGc = 0, withChurn = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (total[i] < threshold) continue;
+            n++; sg += game[i]; sd += draw[i]; ss += swap[i];
+            if (collected[i]) withGc++;
+            if (churn[i]) withChurn++;
+        }
+        int churnAll = 0;
+        for (int i = 0; i < frames; i++) if (churn[i]) churnAll++;
+        Console.WriteLine($"  slowest {n} frames (>= {threshold:F2} ms), mean parts: game {sg / n:F2} ms, draw {sd / n:F2} ms, swap {ss / n:F2} ms; " +
+                          $"{withGc} had a collection, {withChurn} had renderers come or go ({churnAll} such frames in all)");
+        long gb = 0, hb = 0;
+        for (int i = 0; i < frames; i++) { gb += gameBytes[i]; hb += hostBytes[i]; }
+        Console.WriteLine($"  allocated {Bytes / frames} bytes a frame (game {gb / frames}, host {hb / frames}); collections gen0 {Gen0}, gen1 {Gen1}, gen2 {Gen2}");
+    }
+
+    private readonly double[] scratch = new double[frames];
+    private double MedianOf(double[] values)
+    {
+        Array.Copy(values, scratch, frames);
+        Array.Sort(scratch);
+        return scratch[frames / 2];
+    }
+
+    public static string LoadAverage()
+    {
+        try { return "load average " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "load average unknown"; }
+    }
+}

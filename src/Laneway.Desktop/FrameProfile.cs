@@ -1,0 +1,17 @@
+using System.Diagnostics;
+
+namespace Laneway.Desktop;
+
+/// <summary>
+/// Where the last frame's time and managed allocations went: the engine frame (game), the draw
+/// submission (scene and interface) and the end of the frame (swap, input poll, sound).
+/// </summary>
+public struct FrameProfile
+{
+    public long GameTicks, DrawTicks, SwapTicks;
+    public long GameBytes, HostBytes;
+
+    public readonly double GameMs => GameTicks * 1000.0 / Stopwatch.Frequency;
+    public readonly double DrawMs => DrawTicks * 1000.0 / Stopwatch.Frequency;
+    public readonly double SwapMs => SwapTicks * 1000.0 / Stopwatch.Frequency;
+}
