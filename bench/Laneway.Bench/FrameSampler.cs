@@ -11,7 +11,7 @@ namespace Laneway.Bench;
 /// </summary>
 public sealed class FrameSampler(int frames)
 {
-    private readonly double[] total = new double[frames], game = new double[frames], draw = new double[frames], swap = new double[frames];
+    private readonly double[] total = new double[frames], game = new double[frames], draw = new double[frames], collect = new double[frames], uiPart = new double[frames], swap = new double[frames];
     private readonly long[] gameBytes = new long[frames], hostBytes = new long[frames];
     private readonly bool[] collected = new bool[frames], churn = new bool[frames];
     private readonly double[] sorted = new double[frames];
@@ -20,6 +20,8 @@ public sealed class FrameSampler(int frames)
     public double Median { get; private set; }
     public double P99 { get; private set; }
     public long Bytes { get; private set; }
+    /// <summary>CPU time of the whole process (every thread) per frame.</summary>
+    public double CpuMs { get; private set; }
     public int Gen0 { get; private set; }
     public int Gen1 { get; private set; }
     public int Gen2 { get; private set; }
@@ -29,6 +31,7 @@ public sealed class FrameSampler(int frames)
     {
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var cpu0 = ProcessCpu();
         for (int i = 0; i < frames; i++)
         {
             int version = engine.Render.Version, c0 = GC.CollectionCount(0);
@@ -37,10 +40,13 @@ public sealed class FrameSampler(int frames)
             total[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var p = window.LastFrame;
             game[i] = p.GameMs; draw[i] = p.DrawMs; swap[i] = p.SwapMs;
+            uiPart[i] = p.UiMs;
+            collect[i] = window.Scene.CollectTicks * 1000.0 / Stopwatch.Frequency;
             gameBytes[i] = p.GameBytes; hostBytes[i] = p.HostBytes;
             collected[i] = GC.CollectionCount(0) != c0;
             churn[i] = engine.Render.Version != version;
         }
+        CpuMs = (ProcessCpu() - cpu0).TotalMilliseconds / frames;
         Bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Gen0 = GC.CollectionCount(0) - g0; Gen1 = GC.CollectionCount(1) - g1; Gen2 = GC.CollectionCount(2) - g2;
         Summarise();
@@ -50,14 +56,22 @@ public sealed class FrameSampler(int frames)
     public void Measure(Action frame)
     {
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var cpu0 = ProcessCpu();
         for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
             frame();
             total[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
+        CpuMs = (ProcessCpu() - cpu0).TotalMilliseconds / frames;
         Bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Summarise();
+    }
+
+    private static TimeSpan ProcessCpu()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     private void Summarise()
@@ -69,12 +83,12 @@ public sealed class FrameSampler(int frames)
     }
 
     public void Print(string what) =>
-        Console.WriteLine($"{what}: median {Median:F2} ms, p99 {P99:F2} ms over {frames} frames");
+        Console.WriteLine($"{what}: median {Median:F2} ms, p99 {P99:F2} ms over {frames} frames; cpu {CpuMs:F2} ms a frame (all threads)");
 
     /// <summary>The CPU split at the median and over the slowest 1% of frames, and what those frames had in common.</summary>
     public void PrintSplit()
     {
-        Console.WriteLine($"  cpu split, median frame parts: game {MedianOf(game):F2} ms, draw {MedianOf(draw):F2} ms, swap {MedianOf(swap):F2} ms");
+        Console.WriteLine($"  cpu split, median frame parts: game {MedianOf(game):F2} ms, draw {MedianOf(draw):F2} ms (of which culling and batching {MedianOf(collect):F2} ms, interface {MedianOf(uiPart):F2} ms), swap {MedianOf(swap):F2} ms");
         int slow = frames - ((int)Math.Ceiling(frames * 0.99) - 1);
         double threshold = sorted[frames - slow];
         double sg = 0, sd = 0, ss = 0; int n = 0, withGc = 0, withChurn = 0;
@@ -89,17 +103,39 @@ public sealed class FrameSampler(int frames)
         for (int i = 0; i < frames; i++) if (churn[i]) churnAll++;
         Console.WriteLine($"  slowest {n} frames (>= {threshold:F2} ms), mean parts: game {sg / n:F2} ms, draw {sd / n:F2} ms, swap {ss / n:F2} ms; " +
                           $"{withGc} had a collection, {withChurn} had renderers come or go ({churnAll} such frames in all)");
-        long gb = 0, hb = 0;
-        for (int i = 0; i < frames; i++) { gb += gameBytes[i]; hb += hostBytes[i]; }
-        Console.WriteLine($"  allocated {Bytes / frames} bytes a frame (game {gb / frames}, host {hb / frames}); collections gen0 {Gen0}, gen1 {Gen1}, gen2 {Gen2}");
+        Console.WriteLine($"  p99 of the parts: game {P99Of(game):F2} ms, draw {P99Of(draw):F2} ms, swap {P99Of(swap):F2} ms");
+        long gb = 0, hb = 0, gmax = 0, hmax = 0; int gn = 0, hn = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            gb += gameBytes[i]; hb += hostBytes[i];
+            if (gameBytes[i] > 0) gn++;
+            if (hostBytes[i] > 0) hn++;
+            gmax = Math.Max(gmax, gameBytes[i]); hmax = Math.Max(hmax, hostBytes[i]);
+        }
+        Console.WriteLine($"  allocated {Bytes / frames} bytes a frame (game {gb / frames}, host {hb / frames}); " +
+                          $"frames that allocated: game {gn} (most {gmax} B), host {hn} (most {hmax} B); collections gen0 {Gen0}, gen1 {Gen1}, gen2 {Gen2}");
     }
 
     private readonly double[] scratch = new double[frames];
-    private double MedianOf(double[] values)
+    private double MedianOf(double[] values) => Sorted(values)[frames / 2];
+    private double P99Of(double[] values) => Sorted(values)[(int)Math.Ceiling(frames * 0.99) - 1];
+
+    private double[] Sorted(double[] values)
     {
         Array.Copy(values, scratch, frames);
         Array.Sort(scratch);
-        return scratch[frames / 2];
+        return scratch;
+    }
+
+    /// <summary>What the last frame drew, heaviest batches first.</summary>
+    public static void PrintBatches(SceneRenderer scene, int top)
+    {
+        var list = new List<(string mesh, string material, int count, int triangles)>();
+        scene.DescribeBatches(list);
+        list.Sort((a, b) => b.triangles.CompareTo(a.triangles));
+        Console.Write("  heaviest batches:");
+        for (int i = 0; i < Math.Min(top, list.Count); i++) Console.Write($" {list[i].mesh}/{list[i].material} x{list[i].count} = {list[i].triangles};");
+        Console.WriteLine();
     }
 
     public static string LoadAverage()

@@ -42,6 +42,8 @@ public sealed class RunSceneBench : IBenchmark
             for (int i = 0; i < Warmup; i++) window.Frame();
             var r = window.Scene;
             Console.WriteLine($"scene: {engine.Render.Renderers.Count} renderers; drawn {r.DrawnRenderers} in {r.DrawCalls} calls, {r.DrawnTriangles} triangles");
+            if (Array.IndexOf(args, "--redraw") >= 0) { Redraw(window); return 0; }
+            FrameSampler.PrintBatches(r, 12);
             int runs = RunCount(args);
             var p99s = new double[runs];
             for (int run = 1; run <= runs; run++)
@@ -63,6 +65,7 @@ public sealed class RunSceneBench : IBenchmark
             Array.Sort(p99s);
             Console.WriteLine($"run frame p99 over {runs} runs: best {p99s[0]:F2} ms, worst {p99s[^1]:F2} ms ({FrameSampler.LoadAverage()})");
 
+            if (Array.IndexOf(args, "--no-memory") >= 0) return 0;
             engine.Time.TargetFrameRate = Tuning.FpsTarget;
             while (total.Elapsed.TotalSeconds < RunSeconds) window.Frame();
             using var self = Process.GetCurrentProcess();
@@ -74,7 +77,22 @@ public sealed class RunSceneBench : IBenchmark
         return 0;
     }
 
-    // "--runs N": how many measured runs (default 3); the machine is shared, so one run proves little.
+    // The same frame drawn again and again (the game stands still): the work of drawing alone, with
+    // the CPU time of every thread (software GL draws on many), which a busy machine disturbs less.
+    private static void Redraw(HostWindow window)
+    {
+        for (int run = 0; run < 5; run++)
+        {
+            var scene = new FrameSampler(600);
+            scene.Measure(() => window.Draw());
+            var empty = new FrameSampler(600);
+            empty.Measure(window.EmptyFrame);
+            Console.WriteLine($"redrawn frame: median {scene.Median:F2} ms, p99 {scene.P99:F2} ms, cpu {scene.CpuMs:F2} ms a frame (all threads); " +
+                              $"empty frame: median {empty.Median:F2} ms, cpu {empty.CpuMs:F2} ms ({FrameSampler.LoadAverage()})");
+        }
+    }
+
+    // "--redraw" measures drawing alone. "--no-memory" skips the 2-minute memory run. "--runs N": how many measured runs (default 3); the machine is shared, so one run proves little.
     private static int RunCount(string[] args)
     {
         int i = Array.IndexOf(args, "--runs");

@@ -9,9 +9,12 @@ namespace Laneway.Desktop;
 public struct FrameProfile
 {
     public long GameTicks, DrawTicks, SwapTicks;
+    /// <summary>The interface's share of <see cref="DrawTicks"/>.</summary>
+    public long UiTicks;
     public long GameBytes, HostBytes;
 
     public readonly double GameMs => GameTicks * 1000.0 / Stopwatch.Frequency;
     public readonly double DrawMs => DrawTicks * 1000.0 / Stopwatch.Frequency;
+    public readonly double UiMs => UiTicks * 1000.0 / Stopwatch.Frequency;
     public readonly double SwapMs => SwapTicks * 1000.0 / Stopwatch.Frequency;
 }

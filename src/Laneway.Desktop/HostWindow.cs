@@ -82,7 +82,9 @@ public sealed class HostWindow
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         scene.Draw(engine, w, h);
+        long tUi = Stopwatch.GetTimestamp();
         ui.Draw(engine, h);
+        profile.UiTicks = Stopwatch.GetTimestamp() - tUi;
         bool ok = screenshotPath == null || ScreenshotWriter.Write(screenshotPath);
         long t1 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();

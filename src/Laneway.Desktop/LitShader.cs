@@ -6,7 +6,9 @@ namespace Laneway.Desktop;
 
 /// <summary>
 /// The scene's shader: instanced transforms, one directional light plus ambient, emission, and
-/// distance fog that fades into the horizon colour of the sky.
+/// distance fog that fades into the horizon colour of the sky. Software GL pays for every fragment,
+/// so the light and the fog distance are worked out per vertex (the shapes are low-poly and lit
+/// diffusely only, so this looks the same) and only textured materials sample a texture.
 /// </summary>
 public sealed class LitShader
 {
@@ -17,94 +19,127 @@ public sealed class LitShader
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPos;
-        out vec3 fragNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        out vec3 fragLight;
+        out float fragDistance;
         out vec2 fragTexCoord;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // Instance matrices are rotation times scale, so the inverse transpose is m / scale^2.
+            mat3 m = mat3(instanceTransform);
+            vec3 n = normalize(m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]))));
+            fragLight = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            fragDistance = distance(world.xyz, viewPos);
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * world;
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
+        in vec3 fragLight;
+        in float fragDistance;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float unlit;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 shaded = mix(base.rgb * (ambient + lightColor * diffuse), base.rgb, unlit) + emission;
-            float fog = clamp((distance(fragPos, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        #else
+            vec4 base = colDiffuse;
+        #endif
+            vec3 shaded = mix(base.rgb * fragLight, base.rgb, unlit) + emission;
+            float fog = clamp((fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(shaded, fogColor, fog), base.a);
         }
         """;
 
-    private readonly int locEmission, locUnlit, locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogRange;
+    private readonly Program plain, textured;
 
-    public unsafe LitShader()
+    public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lighting shader did not compile");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        locEmission = Raylib.GetShaderLocation(Shader, "emission");
-        locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
-        locLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(Shader, "ambient");
-        locViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        plain = new Program(VertexSource, "#version 330\n" + FragmentSource);
+        textured = new Program(VertexSource, "#version 330\n#define TEXTURED\n" + FragmentSource);
         Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        Material.Shader = plain.Shader;
     }
 
-    public Shader Shader { get; }
-    /// <summary>The one raylib material every draw goes through; its colour and texture change per batch.</summary>
+    /// <summary>The one raylib material every draw goes through; its shader, colour and texture change per batch.</summary>
     public Raylib_cs.Material Material;
 
     /// <summary>Light, camera and fog for this frame.</summary>
     public void SetFrame(DirectionalLight? light, Vector3 viewPos, Color4 fogColor, float fogStart, float fogEnd)
     {
-        var dir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
-        var col = light != null ? Rgb(light.Color) * light.Intensity : Vector3.One;
-        var amb = light != null ? Rgb(light.Ambient) : new Vector3(0.4f);
-        Raylib.SetShaderValue(Shader, locLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locLightColor, col, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locAmbient, amb, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locFogColor, Rgb(fogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        plain.SetFrame(light, viewPos, fogColor, fogStart, fogEnd);
+        textured.SetFrame(light, viewPos, fogColor, fogStart, fogEnd);
     }
 
-    /// <summary>Colour, emission and texture of the next batch.</summary>
-    public unsafe void SetMaterial(Laneway.Platform.Material? m, Texture2D texture)
+    /// <summary>Colour, emission and texture of the next batch; null texture: untextured.</summary>
+    public unsafe void SetMaterial(Laneway.Platform.Material? m, Texture2D? texture)
     {
+        var program = texture != null ? textured : plain;
+        Material.Shader = program.Shader;
         var color = m?.Color ?? new Color4(0.8f, 0.8f, 0.8f);
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
-        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Raylib.SetShaderValue(Shader, locEmission, Rgb(m?.Emission ?? Color4.Black), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locUnlit, m != null && m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (texture is { } t) Material.Maps[(int)MaterialMapIndex.Albedo].Texture = t;
+        program.SetMaterial(m);
+    }
+
+    public void Unload()
+    {
+        Raylib.UnloadShader(plain.Shader);
+        Raylib.UnloadShader(textured.Shader);
     }
 
     private static Vector3 Rgb(Color4 c) => new(c.R, c.G, c.B);
 
-    public void Unload() => Raylib.UnloadShader(Shader);
+    private sealed class Program
+    {
+        private readonly int locEmission, locUnlit, locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogRange;
+
+        public unsafe Program(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lighting shader did not compile");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            locEmission = Raylib.GetShaderLocation(Shader, "emission");
+            locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
+            locLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+            locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            locAmbient = Raylib.GetShaderLocation(Shader, "ambient");
+            locViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+            locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            locFogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        }
+
+        public Shader Shader { get; }
+
+        public void SetFrame(DirectionalLight? light, Vector3 viewPos, Color4 fogColor, float fogStart, float fogEnd)
+        {
+            var dir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+            var col = light != null ? Rgb(light.Color) * light.Intensity : Vector3.One;
+            var amb = light != null ? Rgb(light.Ambient) : new Vector3(0.4f);
+            Raylib.SetShaderValue(Shader, locLightDir, dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locLightColor, col, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locAmbient, amb, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locFogColor, Rgb(fogColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        }
+
+        public void SetMaterial(Laneway.Platform.Material? m)
+        {
+            Raylib.SetShaderValue(Shader, locEmission, Rgb(m?.Emission ?? Color4.Black), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locUnlit, m != null && m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        }
+    }
 }

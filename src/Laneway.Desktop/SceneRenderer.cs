@@ -18,7 +18,6 @@ public sealed class SceneRenderer
     private readonly TextureCache textures;
     private readonly Dictionary<(GpuMesh, Laneway.Platform.Material?), DrawBatch> batchByKey = new();
     private readonly List<DrawBatch> batches = new();
-    private Texture2D white;
     private string? sceneSeen;
 
     public SceneRenderer(TextureCache textures)
@@ -26,7 +25,6 @@ public sealed class SceneRenderer
         this.textures = textures;
         shader = new LitShader();
         meshes = new PrimitiveMeshes();
-        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>Skip what the camera and the fog cannot show (off only to measure what it saves).</summary>
@@ -36,6 +34,16 @@ public sealed class SceneRenderer
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
     public int DrawnTriangles { get; private set; }
+    /// <summary>CPU time of the last frame's culling, batching and sorting (the rest of the draw is GL).</summary>
+    public long CollectTicks { get; private set; }
+
+    /// <summary>The last frame's draws: mesh name, instances and triangles of each batch (for measuring).</summary>
+    public void DescribeBatches(List<(string mesh, string material, int count, int triangles)> into)
+    {
+        into.Clear();
+        for (int i = 0; i < batches.Count; i++)
+            if (batches[i].Count > 0) into.Add((batches[i].Mesh.Name, batches[i].Material?.Name ?? "-", batches[i].Count, batches[i].Count * batches[i].Mesh.TriangleCount));
+    }
 
     public void Draw(Engine engine, int width, int height)
     {
@@ -43,21 +51,25 @@ public sealed class SceneRenderer
         var clear = cam?.ClearColor ?? new Color4(0.55f, 0.75f, 0.95f);
         var top = cam?.SkyTopColor ?? clear;
         Raylib.ClearBackground(Colors.ToRaylib(clear));
-        // The gradient meets the fog's colour at the horizon, so fogged shapes melt into the sky.
-        Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.55f), Colors.ToRaylib(top), Colors.ToRaylib(clear));
         DrawnRenderers = DrawCalls = DrawnTriangles = 0;
-        if (cam == null || width <= 0 || height <= 0) return;
+        if (cam == null || width <= 0 || height <= 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, SkyHeight(height), Colors.ToRaylib(top), Colors.ToRaylib(clear));
+            return;
+        }
 
         if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName) || batchByKey.Count > 2048)
         {
             sceneSeen = engine.ActiveSceneName;
             batchByKey.Clear(); batches.Clear();
         }
+        long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var view = new ViewVolume(cam, width / (float)height);
         Collect(engine.Render.Renderers, view, cam.Transform.Position);
         // Near to far, batches and the shapes inside them, so hidden pixels fail the depth test early.
         for (int i = 0; i < batches.Count; i++) batches[i].SortNearFirst();
         batches.Sort(NearestFirst);
+        CollectTicks = System.Diagnostics.Stopwatch.GetTimestamp() - collectStart;
 
         var t = cam.Transform;
         var camera = new Camera3D(t.Position, t.Position + t.Forward, t.Up, cam.FieldOfView, CameraProjection.Perspective);
@@ -69,6 +81,7 @@ public sealed class SceneRenderer
         Rlgl.SetCullFace(CullFront); // the mirror turns every triangle's winding around
         shader.SetFrame(engine.Render.Light, t.Position, clear, cam.FogStart, cam.FogEnd);
         DrawBatches(transparent: false);
+        DrawSky(height, top, clear);
         DrawBatches(transparent: true);
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
@@ -104,7 +117,7 @@ public sealed class SceneRenderer
         {
             var b = batches[i];
             if (b.Count == 0 || b.Transparent != transparent) continue;
-            var tex = b.Material?.Texture is { } t ? textures.Get(t) : white;
+            Texture2D? tex = b.Material?.Texture is { } t ? textures.Get(t) : null;
             shader.SetMaterial(b.Material, tex);
             Raylib.DrawMeshInstanced(b.Mesh.Mesh, shader.Material, b.Transforms, b.Count);
             DrawCalls++;
@@ -112,6 +125,38 @@ public sealed class SceneRenderer
             DrawnTriangles += b.Count * b.Mesh.TriangleCount;
         }
     }
+
+    // The gradient meets the fog's colour at the horizon, so fogged shapes melt into the sky. It is
+    // drawn after the opaque shapes at the far plane, so only the pixels nothing covers are filled.
+    private static void DrawSky(int height, Color4 top, Color4 horizon)
+    {
+        float bottom = 1f - 2f * SkyHeight(height) / height; // clip space, y up
+        var t = Colors.ToRaylib(top);
+        var h = Colors.ToRaylib(horizon);
+        Rlgl.DrawRenderBatchActive();
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(t.R, t.G, t.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(h.R, h.G, h.B, 255);
+        Rlgl.Vertex3f(-1f, bottom, 1f);
+        Rlgl.Vertex3f(1f, bottom, 1f);
+        Rlgl.Color4ub(t.R, t.G, t.B, 255);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
+    }
+
+    private static int SkyHeight(int height) => (int)(height * 0.55f);
 
     private static readonly Comparison<DrawBatch> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
 
