@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Laneway.Platform;
 using Raylib_cs;
 
@@ -104,11 +103,12 @@ public sealed class UiRenderer
 
     private unsafe void DrawText(GameObject go, UiText text, Rectangle area, float scale)
     {
-        if (!texts.TryGetValue(text, out var utf8) || !ReferenceEquals(utf8.Source, text.Text))
+        if (!texts.TryGetValue(text, out var utf8))
         {
-            utf8 = new Utf8Text(text.Text);
+            utf8 = new Utf8Text();
             texts[text] = utf8;
         }
+        utf8.Set(text.Text);
         var font = text.Bold ? fonts.Bold : fonts.Regular;
         float size = MathF.Max(1f, text.FontSize * scale);
         float spacing = fonts.IsTrueType ? 0f : size / 10f;
@@ -131,19 +131,5 @@ public sealed class UiRenderer
             }
             Raylib.DrawTextEx(font, s, pos, size, spacing, Colors.ToRaylib(text.Color));
         }
-    }
-
-    /// <summary>A text's UTF-8 bytes (zero-terminated), made again only when the text changes.</summary>
-    private sealed class Utf8Text
-    {
-        public Utf8Text(string source)
-        {
-            Source = source;
-            Bytes = new byte[Encoding.UTF8.GetByteCount(source) + 1];
-            Encoding.UTF8.GetBytes(source, 0, source.Length, Bytes, 0);
-        }
-
-        public string Source { get; }
-        public byte[] Bytes { get; }
     }
 }
