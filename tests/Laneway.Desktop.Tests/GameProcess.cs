@@ -15,6 +15,7 @@ public sealed class GameProcess : IDisposable
 
     public int Id => process.Id;
     public bool HasExited => process.HasExited;
+    public bool ExitsWithin(int timeoutMs) => process.WaitForExit(timeoutMs);
     public IEnumerable<string> Output => stdout;
     public string ErrorText => string.Join("\n", stderr);
     public string OutputText => string.Join("\n", stdout);

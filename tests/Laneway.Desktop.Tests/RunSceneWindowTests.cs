@@ -70,7 +70,8 @@ public sealed class RunSceneWindowTests
                 Thread.Sleep(250);
             }
         }
-        catch (InvalidOperationException) when (game.HasExited) { } // the window closed between two calls
+        // The window closes a moment before the process ends: a call may find it gone.
+        catch (InvalidOperationException) when (game.ExitsWithin(5000)) { }
         finally { try { game.XdoTool("keyup", key); } catch (InvalidOperationException) { } } // never leave it held
     }
 
