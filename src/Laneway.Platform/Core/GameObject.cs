@@ -125,7 +125,6 @@ public sealed class GameObject
     internal void AddMoveListener(IMoveListener l) => (moveListeners ??= new()).Add(l);
     internal void RemoveMoveListener(IMoveListener l) => moveListeners?.Remove(l);
 
-    internal void OnParentChanged() => Engine.OnParentChanged(this);
 
     public override string ToString() => Name;
 }

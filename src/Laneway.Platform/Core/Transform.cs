@@ -136,7 +136,6 @@ public sealed class Transform
             }
         }
         MarkDirty();
-        GameObject.OnParentChanged();
     }
 
     public Transform Root
