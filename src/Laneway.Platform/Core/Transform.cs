@@ -117,6 +117,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.Engine.ActivationVersion++;
         if (keepWorld)
         {
             if (parent == null)
