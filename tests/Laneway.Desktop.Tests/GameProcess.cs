@@ -14,6 +14,8 @@ public sealed class GameProcess : IDisposable
     private GameProcess(Process p, string display) { process = p; this.display = display; }
 
     public int Id => process.Id;
+    public bool HasExited => process.HasExited;
+    public bool ExitsWithin(int timeoutMs) => process.WaitForExit(timeoutMs);
     public IEnumerable<string> Output => stdout;
     public string ErrorText => string.Join("\n", stderr);
     public string OutputText => string.Join("\n", stdout);
@@ -41,9 +43,15 @@ public sealed class GameProcess : IDisposable
     public static (int code, GameProcess game) Run(string display, params string[] args)
     {
         var g = Start(display, args);
-        if (!g.process.WaitForExit(60_000)) { g.Dispose(); throw new TimeoutException("the game did not exit within a minute"); }
-        g.process.WaitForExit(); // drains the output
-        return (g.process.ExitCode, g);
+        return (g.WaitForExit(), g);
+    }
+
+    /// <summary>Waits for the end (a minute at most) and returns the exit code.</summary>
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(60_000)) { Dispose(); throw new TimeoutException("the game did not exit within a minute"); }
+        process.WaitForExit(); // drains the output
+        return process.ExitCode;
     }
 
     /// <summary>Waits for an output line starting with the prefix; null on timeout or exit.</summary>

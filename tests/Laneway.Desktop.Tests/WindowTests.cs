@@ -12,15 +12,7 @@ public sealed class WindowTests : IDisposable
     public void Dispose() { try { Directory.Delete(temp, recursive: true); } catch (IOException) { } }
 
     /// <summary>Kept after the run for people to look at.</summary>
-    public static string ScreenshotPath
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Laneway.slnx"))) dir = dir.Parent;
-            return Path.Combine(dir?.FullName ?? Path.GetTempPath(), "artifacts", "screenshots", "demo.png");
-        }
-    }
+    public static string ScreenshotPath => Artifacts.Screenshot("demo.png");
 
     private static bool IsRed((byte R, byte G, byte B, byte A) p) => p.R > 150 && p.G < 70 && p.B < 70;
     private static bool IsBlue((byte R, byte G, byte B, byte A) p) => p.B > 150 && p.R < 60 && p.G < p.B * 0.35f; // the sky and the button are bluish but far greener

@@ -34,9 +34,11 @@ public static class Tuning
     public static readonly Vector3 RunnerStart = new(0f, 0.02f, -5f);
 
     // ---- camera ----
+    // Far enough back (6.5) that the runner, created at z = -5 while the camera waits at the start spot,
+    // is in view from its first frame.
     public const float CameraAngle = 15.0f;
-    public const float CameraDistance = -4.5f;
-    public const float CameraHeight = 2.6f;
+    public const float CameraDistance = -6.5f;
+    public const float CameraHeight = 3.0f;
     public const float CameraFieldOfView = 62f;
     // The far end of the track (4 floors, ~128 u) fades into the sky: pieces appear in the haze, not out of nothing.
     public const float FogStart = 45f;

@@ -6,7 +6,7 @@ namespace Laneway.Platform;
 /// The engine: scene objects, the frame loop and the services components reach through it.
 /// One frame runs in a fixed order (see <see cref="RunFrame"/>); tests count frames against it.
 /// </summary>
-public sealed class Engine
+public sealed partial class Engine
 {
     private readonly List<GameObject> objects = new();          // every live object, creation order
     private readonly List<Component> pendingStart = new();     // created, not yet live
@@ -18,7 +18,6 @@ public sealed class Engine
     private long nextOrder;
     private long nextObjectId;
     private string? pendingScene;
-    private bool inFramePass;
 
     public Engine(StoredSettings? settings = null, int seed = 0, DebugLog? log = null)
     {
@@ -56,6 +55,9 @@ public sealed class Engine
     public IReadOnlyList<GameObject> Objects => objects;
 
     internal long NextObjectId() => ++nextObjectId;
+
+    /// <summary>Bumped when any object is switched, re-parented or destroyed (active-state caches).</summary>
+    internal int ActivationVersion;
 
     // ---------- objects ----------
 
@@ -179,217 +181,12 @@ public sealed class Engine
         }
     }
 
-    // ---------- the frame ----------
-
-    /// <summary>
-    /// One frame: time; a pending scene load; start pass; physics; per-frame work; routines;
-    /// calls by name; after-frame work; deferred destroys and the settings write.
-    /// </summary>
-    public void RunFrame(float measuredDelta)
-    {
-        Time.Advance(measuredDelta);
-        Audio.Now = Time.TimeSinceStartPrecise;
-        if (pendingScene != null) DoLoadScene();
-        StartPass();
-        Ui.ProcessPointer();
-        Physics.Step();
-        inFramePass = true;
-        RunList(frameList, after: false);
-        Routines.ResumeAll();
-        Invoker.RunDue();
-        RunList(afterFrameList, after: true);
-        inFramePass = false;
-        ProcessDestroys();
-        Settings.Flush();
-        Input.EndFrame();
-    }
-
-    private void DoLoadScene()
-    {
-        string name = pendingScene!;
-        pendingScene = null;
-        var builder = Scenes.Get(name);
-        foreach (var o in objects.ToArray())
-            if (o.IsAlive && o.Transform.Parent == null && !o.KeepOnLoad) DestroyNow(o);
-        pendingDestroy.Clear();
-        objects.RemoveAll(static o => !o.IsAlive);
-        ActiveSceneName = name;
-        builder(this);
-    }
-
-    private void StartPass()
-    {
-        for (int i = 0; i < pendingStart.Count; i++)
-        {
-            var c = pendingStart[i];
-            if (c.Removed || c.IsLive) continue;
-            if (!c.CreatedHookRun || !c.IsActiveAndEnabled) continue;
-            c.IsLive = true;
-            if (c.TypeInfo.HasStart) Call(c, Hook.Start);
-            if (c.TypeInfo.HasFrame) InsertOrdered(frameList, c);
-            if (c.TypeInfo.HasAfterFrame) InsertOrdered(afterFrameList, c);
-        }
-        pendingStart.RemoveAll(static c => c.IsLive || c.Removed);
-    }
-
-    private static void InsertOrdered(List<Component> list, Component c)
-    {
-        int n = list.Count;
-        if (n == 0 || list[n - 1].Order < c.Order) { list.Add(c); return; }
-        int lo = 0, hi = n;
-        while (lo < hi) { int mid = (lo + hi) >> 1; if (list[mid].Order < c.Order) lo = mid + 1; else hi = mid; }
-        list.Insert(lo, c);
-    }
-
-    private void RunList(List<Component> list, bool after)
-    {
-        int count = list.Count;
-        for (int i = 0; i < count && i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.Removed || !c.IsActiveAndEnabled) continue;
-            try
-            {
-                if (after) c.OnAfterFrame(); else c.OnFrame();
-            }
-            catch (Exception e) { ReportError($"{(after ? "after-frame" : "frame")} work of {c}", e); }
-        }
-    }
-
-    private void ProcessDestroys()
-    {
-        if (pendingComponentDestroy.Count > 0)
-        {
-            foreach (var c in pendingComponentDestroy.ToArray()) DestroyComponentNow(c);
-            pendingComponentDestroy.Clear();
-        }
-        if (pendingDestroy.Count == 0) return;
-        double now = Time.TimeSinceStartPrecise;
-        bool any = false;
-        for (int i = pendingDestroy.Count - 1; i >= 0; i--)
-        {
-            var (obj, due) = pendingDestroy[i];
-            if (due > now + 1e-6) continue;
-            pendingDestroy.RemoveAt(i);
-            if (obj.IsAlive) { DestroyNow(obj); any = true; }
-        }
-        if (any)
-        {
-            objects.RemoveAll(static o => !o.IsAlive);
-            frameList.RemoveAll(static c => c.Removed);
-            afterFrameList.RemoveAll(static c => c.Removed);
-        }
-    }
-
-    private void DestroyNow(GameObject go)
-    {
-        if (!go.IsAlive) return;
-        go.Transform.SetParent(null);
-        DestroyTree(go);
-    }
-
-    private void DestroyTree(GameObject go)
-    {
-        foreach (var ch in go.Transform.Children.ToArray()) DestroyTree(ch.GameObject);
-        foreach (var c in go.Components.ToArray()) DestroyComponentNow(c, keepEntry: true);
-        go.IsAlive = false;
-    }
-
-    private void DestroyComponentNow(Component c, bool keepEntry = false)
-    {
-        if (c.Removed) return;
-        if (c.EnabledHookOn) { c.EnabledHookOn = false; Call(c, Hook.Disable); }
-        if (c.CreatedHookRun) Call(c, Hook.Destroyed);
-        c.Removed = true;
-        if (!keepEntry) c.GameObject.RemoveComponentEntry(c);
-    }
-
-    // ---------- hooks ----------
-
-    internal void OnComponentAdded(Component c)
-    {
-        c.Order = ++nextOrder;
-        c.TypeInfo = ComponentTypeInfo.For(c.GetType());
-        if (c.GameObject.IsTemplate) return;
-        if (c.TypeInfo.HasTrigger) Physics.OnContactHandlerAdded(c.GameObject);
-        pendingStart.Add(c);
-        if (c.GameObject.ActiveInHierarchy) Wake(c);
-    }
-
-    private void Wake(Component c)
-    {
-        if (c.Removed) return;
-        if (!c.CreatedHookRun)
-        {
-            c.CreatedHookRun = true;
-            Call(c, Hook.Create);
-        }
-        if (c.Enabled && !c.EnabledHookOn && !c.Removed && c.GameObject.ActiveInHierarchy)
-        {
-            c.EnabledHookOn = true;
-            Call(c, Hook.Enable);
-        }
-    }
-
-    internal void OnActivationChanged(GameObject go, bool nowActive)
-    {
-        if (go.IsTemplate) return;
-        foreach (var c in go.Components.ToArray())
-        {
-            if (nowActive) Wake(c);
-            else if (c.EnabledHookOn) { c.EnabledHookOn = false; Call(c, Hook.Disable); }
-        }
-        foreach (var ch in go.Transform.Children.ToArray())
-            if (ch.GameObject.ActiveSelf) OnActivationChanged(ch.GameObject, nowActive);
-        if (nowActive) ReviveStart(go);
-    }
-
-    // Components that were created while inactive still have to become live.
-    private void ReviveStart(GameObject go)
-    {
-        foreach (var c in go.Components)
-            if (!c.IsLive && !c.Removed && !pendingStart.Contains(c)) pendingStart.Add(c);
-    }
-
-    internal void OnComponentEnabledChanged(Component c)
-    {
-        if (c.GameObject.IsTemplate || c.Removed) return;
-        if (c.Enabled) { Wake(c); if (!c.IsLive && !pendingStart.Contains(c)) pendingStart.Add(c); }
-        else if (c.EnabledHookOn) { c.EnabledHookOn = false; Call(c, Hook.Disable); }
-    }
-
-    internal void OnParentChanged(GameObject go) { }
-
-    private enum Hook { Create, Enable, Disable, Start, Destroyed, Pause, Resume, Quit }
-
-    // A switch rather than a delegate: hooks run for every copy made during a run.
-    private void Call(Component c, Hook hook)
-    {
-        try
-        {
-            switch (hook)
-            {
-                case Hook.Create: c.OnCreate(); break;
-                case Hook.Enable: c.OnEnable(); break;
-                case Hook.Disable: c.OnDisable(); break;
-                case Hook.Start: c.OnStart(); break;
-                case Hook.Destroyed: c.OnDestroyed(); break;
-                case Hook.Pause: c.OnApplicationPause(true); break;
-                case Hook.Resume: c.OnApplicationPause(false); break;
-                case Hook.Quit: c.OnApplicationQuit(); break;
-            }
-        }
-        catch (Exception e) { ReportError($"{hook} hook of {c}", e); }
-    }
-
     internal void ReportError(string context, Exception e)
     {
         Log.Error($"{context}: {e.GetType().Name}: {e.Message}");
         if (ThrowOnErrors) throw new EngineException($"{context} failed: {e.Message}", e);
     }
 
-    /// <summary>Used by the frame counters of tests: whether a component is in the per-frame pass.</summary>
-    public bool InFramePass => inFramePass;
 }
 
 public sealed class EngineException(string message, Exception inner) : Exception(message, inner);

@@ -31,7 +31,13 @@ public sealed class GameObject
     public bool KeepOnLoad { get; set; }
 
     /// <summary>False once the object has been destroyed.</summary>
-    public bool IsAlive { get; internal set; } = true;
+    public bool IsAlive
+    {
+        get => isAlive;
+        internal set { isAlive = value; Engine.ActivationVersion++; }
+    }
+
+    private bool isAlive = true;
 
     internal bool DestroyRequested { get; set; }
 
@@ -44,17 +50,27 @@ public sealed class GameObject
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject.activeSelf) return false;
-            return IsAlive;
+            // Cached until anything anywhere is switched, re-parented or destroyed.
+            int version = Engine.ActivationVersion;
+            if (activeCacheVersion == version) return activeCache;
+            bool active = IsAlive;
+            for (var t = Transform; active && t != null; t = t.Parent)
+                if (!t.GameObject.activeSelf) active = false;
+            activeCache = active;
+            activeCacheVersion = version;
+            return active;
         }
     }
+
+    private bool activeCache;
+    private int activeCacheVersion = -1;
 
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
         bool before = ActiveInHierarchy;
         activeSelf = value;
+        Engine.ActivationVersion++;
         bool after = ActiveInHierarchy;
         if (before != after) Engine.OnActivationChanged(this, after);
     }
@@ -83,7 +99,7 @@ public sealed class GameObject
 
     internal void RemoveComponentEntry(Component c) => components.Remove(c);
     internal void AddComponentEntry(Component c) => components.Add(c);
-    internal void SetActiveSilently(bool value) => activeSelf = value;
+    internal void SetActiveSilently(bool value) { activeSelf = value; Engine.ActivationVersion++; }
 
     public T? GetComponent<T>() where T : class
     {
@@ -125,7 +141,6 @@ public sealed class GameObject
     internal void AddMoveListener(IMoveListener l) => (moveListeners ??= new()).Add(l);
     internal void RemoveMoveListener(IMoveListener l) => moveListeners?.Remove(l);
 
-    internal void OnParentChanged() => Engine.OnParentChanged(this);
 
     public override string ToString() => Name;
 }

@@ -117,6 +117,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.Engine.ActivationVersion++;
         if (keepWorld)
         {
             if (parent == null)
@@ -136,7 +137,6 @@ public sealed class Transform
             }
         }
         MarkDirty();
-        GameObject.OnParentChanged();
     }
 
     public Transform Root

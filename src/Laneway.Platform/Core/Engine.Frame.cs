@@ -1,0 +1,126 @@
+namespace Laneway.Platform;
+
+// The frame loop: the fixed order of one frame, scene loads and deferred destroys.
+public sealed partial class Engine
+{
+    /// <summary>
+    /// One frame: time; a pending scene load; start pass; physics; per-frame work; routines;
+    /// calls by name; after-frame work; deferred destroys and the settings write.
+    /// </summary>
+    public void RunFrame(float measuredDelta)
+    {
+        Time.Advance(measuredDelta);
+        Audio.Now = Time.TimeSinceStartPrecise;
+        if (pendingScene != null) DoLoadScene();
+        StartPass();
+        Ui.ProcessPointer();
+        Physics.Step();
+        RunList(frameList, after: false);
+        Routines.ResumeAll();
+        Invoker.RunDue();
+        RunList(afterFrameList, after: true);
+        ProcessDestroys();
+        Settings.Flush();
+        Input.EndFrame();
+    }
+
+    private void DoLoadScene()
+    {
+        string name = pendingScene!;
+        pendingScene = null;
+        var builder = Scenes.Get(name);
+        foreach (var o in objects.ToArray())
+            if (o.IsAlive && o.Transform.Parent == null && !o.KeepOnLoad) DestroyNow(o);
+        pendingDestroy.Clear();
+        objects.RemoveAll(static o => !o.IsAlive);
+        ActiveSceneName = name;
+        builder(this);
+    }
+
+    private void StartPass()
+    {
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.Removed || c.IsLive) continue;
+            if (!c.CreatedHookRun || !c.IsActiveAndEnabled) continue;
+            c.IsLive = true;
+            if (c.TypeInfo.HasStart) Call(c, Hook.Start);
+            if (c.TypeInfo.HasFrame) InsertOrdered(frameList, c);
+            if (c.TypeInfo.HasAfterFrame) InsertOrdered(afterFrameList, c);
+        }
+        pendingStart.RemoveAll(static c => c.IsLive || c.Removed);
+    }
+
+    private static void InsertOrdered(List<Component> list, Component c)
+    {
+        int n = list.Count;
+        if (n == 0 || list[n - 1].Order < c.Order) { list.Add(c); return; }
+        int lo = 0, hi = n;
+        while (lo < hi) { int mid = (lo + hi) >> 1; if (list[mid].Order < c.Order) lo = mid + 1; else hi = mid; }
+        list.Insert(lo, c);
+    }
+
+    private void RunList(List<Component> list, bool after)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Removed || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                if (after) c.OnAfterFrame(); else c.OnFrame();
+            }
+            catch (Exception e) { ReportError($"{(after ? "after-frame" : "frame")} work of {c}", e); }
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        if (pendingComponentDestroy.Count > 0)
+        {
+            foreach (var c in pendingComponentDestroy.ToArray()) DestroyComponentNow(c);
+            pendingComponentDestroy.Clear();
+        }
+        if (pendingDestroy.Count == 0) return;
+        double now = Time.TimeSinceStartPrecise;
+        bool any = false;
+        for (int i = pendingDestroy.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = pendingDestroy[i];
+            if (due > now + 1e-6) continue;
+            pendingDestroy.RemoveAt(i);
+            if (obj.IsAlive) { DestroyNow(obj); any = true; }
+        }
+        if (any)
+        {
+            objects.RemoveAll(static o => !o.IsAlive);
+            frameList.RemoveAll(static c => c.Removed);
+            afterFrameList.RemoveAll(static c => c.Removed);
+        }
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (!go.IsAlive) return;
+        go.Transform.SetParent(null);
+        DestroyTree(go);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        foreach (var ch in go.Transform.Children.ToArray()) DestroyTree(ch.GameObject);
+        foreach (var c in go.Components.ToArray()) DestroyComponentNow(c, keepEntry: true);
+        go.IsAlive = false;
+    }
+
+    private void DestroyComponentNow(Component c, bool keepEntry = false)
+    {
+        if (c.Removed) return;
+        if (c.EnabledHookOn) { c.EnabledHookOn = false; Call(c, Hook.Disable); }
+        if (c.CreatedHookRun) Call(c, Hook.Destroyed);
+        c.Removed = true;
+        if (!keepEntry) c.GameObject.RemoveComponentEntry(c);
+    }
+}

@@ -1,0 +1,80 @@
+namespace Laneway.Platform;
+
+// Component lifecycle: created, enabled and disabled hooks as objects wake, sleep and change.
+public sealed partial class Engine
+{
+    internal void OnComponentAdded(Component c)
+    {
+        c.Order = ++nextOrder;
+        c.TypeInfo = ComponentTypeInfo.For(c.GetType());
+        if (c.GameObject.IsTemplate) return;
+        if (c.TypeInfo.HasTrigger) Physics.OnContactHandlerAdded(c.GameObject);
+        pendingStart.Add(c);
+        if (c.GameObject.ActiveInHierarchy) Wake(c);
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.Removed) return;
+        if (!c.CreatedHookRun)
+        {
+            c.CreatedHookRun = true;
+            Call(c, Hook.Create);
+        }
+        if (c.Enabled && !c.EnabledHookOn && !c.Removed && c.GameObject.ActiveInHierarchy)
+        {
+            c.EnabledHookOn = true;
+            Call(c, Hook.Enable);
+        }
+    }
+
+    internal void OnActivationChanged(GameObject go, bool nowActive)
+    {
+        if (go.IsTemplate) return;
+        foreach (var c in go.Components.ToArray())
+        {
+            if (nowActive) Wake(c);
+            else if (c.EnabledHookOn) { c.EnabledHookOn = false; Call(c, Hook.Disable); }
+        }
+        foreach (var ch in go.Transform.Children.ToArray())
+            if (ch.GameObject.ActiveSelf) OnActivationChanged(ch.GameObject, nowActive);
+        if (nowActive) ReviveStart(go);
+    }
+
+    // Components that were created while inactive still have to become live.
+    private void ReviveStart(GameObject go)
+    {
+        foreach (var c in go.Components)
+            if (!c.IsLive && !c.Removed && !pendingStart.Contains(c)) pendingStart.Add(c);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c.GameObject.IsTemplate || c.Removed) return;
+        if (c.Enabled) { Wake(c); if (!c.IsLive && !pendingStart.Contains(c)) pendingStart.Add(c); }
+        else if (c.EnabledHookOn) { c.EnabledHookOn = false; Call(c, Hook.Disable); }
+    }
+
+
+    private enum Hook { Create, Enable, Disable, Start, Destroyed, Pause, Resume, Quit }
+
+    // A switch rather than a delegate: hooks run for every copy made during a run.
+    private void Call(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Create: c.OnCreate(); break;
+                case Hook.Enable: c.OnEnable(); break;
+                case Hook.Disable: c.OnDisable(); break;
+                case Hook.Start: c.OnStart(); break;
+                case Hook.Destroyed: c.OnDestroyed(); break;
+                case Hook.Pause: c.OnApplicationPause(true); break;
+                case Hook.Resume: c.OnApplicationPause(false); break;
+                case Hook.Quit: c.OnApplicationQuit(); break;
+            }
+        }
+        catch (Exception e) { ReportError($"{hook} hook of {c}", e); }
+    }
+}
