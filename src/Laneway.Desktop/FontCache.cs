@@ -4,11 +4,15 @@ namespace Laneway.Desktop;
 
 /// <summary>
 /// The interface fonts: DejaVu Sans (regular and bold) when the machine has it, else raylib's
-/// built-in font. Loaded once at a large size and drawn scaled with bilinear filtering.
+/// built-in font. Each face is loaded once at two sizes and drawn scaled with bilinear filtering
+/// from the nearer one, so titles stay sharp and small texts do not shimmer.
 /// </summary>
 public sealed class FontCache
 {
     public const int LoadSize = 64;
+    public const int LargeLoadSize = 128;
+    // Texts drawn bigger than this use the large atlas.
+    private const float LargeFrom = LoadSize * 1.25f;
     public static readonly string[] RegularPaths =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -20,26 +24,34 @@ public sealed class FontCache
 
     public FontCache()
     {
-        Regular = LoadFirst(RegularPaths, out string? regularPath);
+        Regular = LoadFirst(RegularPaths, LoadSize, out string? regularPath);
         IsTrueType = regularPath != null;
         var boldPaths = new string[RegularPaths.Length];
         for (int i = 0; i < boldPaths.Length; i++) boldPaths[i] = RegularPaths[i].Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf");
-        Bold = LoadFirst(boldPaths, out _, fallback: Regular);
+        Bold = LoadFirst(boldPaths, LoadSize, out _, fallback: Regular);
+        RegularLarge = IsTrueType ? LoadFirst(RegularPaths, LargeLoadSize, out _, fallback: Regular) : Regular;
+        BoldLarge = IsTrueType ? LoadFirst(boldPaths, LargeLoadSize, out _, fallback: RegularLarge) : Bold;
         SourcePath = regularPath;
     }
 
     public Font Regular { get; }
     public Font Bold { get; }
+    public Font RegularLarge { get; }
+    public Font BoldLarge { get; }
+
+    /// <summary>The atlas to draw a text of this pixel size from.</summary>
+    public Font Pick(bool bold, float pixelSize) =>
+        pixelSize > LargeFrom ? (bold ? BoldLarge : RegularLarge) : (bold ? Bold : Regular);
     /// <summary>True when a TrueType font was found (false: the built-in font).</summary>
     public bool IsTrueType { get; }
     public string? SourcePath { get; }
 
-    private Font LoadFirst(string[] paths, out string? used, Font? fallback = null)
+    private Font LoadFirst(string[] paths, int size, out string? used, Font? fallback = null)
     {
         foreach (var p in paths)
         {
             if (!File.Exists(p)) continue;
-            var f = Raylib.LoadFontEx(p, LoadSize, Codepoints, Codepoints.Length);
+            var f = Raylib.LoadFontEx(p, size, Codepoints, Codepoints.Length);
             if (!Raylib.IsFontValid(f)) continue;
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
             owned.Add(f);

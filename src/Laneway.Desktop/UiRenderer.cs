@@ -109,8 +109,8 @@ public sealed class UiRenderer
             texts[text] = utf8;
         }
         utf8.Set(text.Text);
-        var font = text.Bold ? fonts.Bold : fonts.Regular;
         float size = MathF.Max(1f, text.FontSize * scale);
+        var font = fonts.Pick(text.Bold, size);
         float spacing = fonts.IsTrueType ? 0f : size / 10f;
         fixed (byte* p = utf8.Bytes)
         {
