@@ -18,8 +18,49 @@ internal sealed class Linker : Component
     protected override void OnCreate() => createdCount++;
 }
 
+internal sealed class Spawner : Component
+{
+    public GameObject? spawnTemplate;
+    public GameObject? spawned;
+    public Spawner? sibling;
+    protected override void OnCreate()
+    {
+        if (spawnTemplate != null) spawned = Engine.Instantiate(spawnTemplate, new Vector3(0, 5, 0));
+    }
+}
+
 public class CoreObjectTests
 {
+    [Fact]
+    public void A_copy_made_inside_a_created_hook_completes_both_copies()
+    {
+        var e = new HeadlessHost().Engine;
+        var inner = e.CreateTemplate("Spark");
+        var innerLink = inner.AddComponent<Linker>();
+        innerLink.self = inner;
+        var outer = e.CreateTemplate("Pickup");
+        var spawner = outer.AddComponent<Spawner>();
+        spawner.spawnTemplate = inner;
+        var second = outer.AddComponent<Spawner>();
+        spawner.sibling = second;
+        outer.AddComponent<Linker>().self = outer;
+
+        var a = e.Instantiate(outer, Vector3.Zero);
+        var b = e.Instantiate(outer, Vector3.One);
+        foreach (var copy in new[] { a, b })
+        {
+            var s = copy.GetComponent<Spawner>()!;
+            Assert.Same(copy.Components[1], s.sibling);          // remapped inside its own copy
+            Assert.Same(copy, copy.GetComponent<Linker>()!.self);
+            Assert.Equal(1, copy.GetComponent<Linker>()!.createdCount);
+            var spark = s.spawned!;
+            Assert.Equal("Spark(Clone)", spark.Name);
+            Assert.Same(spark, spark.GetComponent<Linker>()!.self);
+            Assert.Equal(1, spark.GetComponent<Linker>()!.createdCount);
+        }
+        Assert.NotSame(a.GetComponent<Spawner>()!.spawned, b.GetComponent<Spawner>()!.spawned);
+    }
+
     [Fact]
     public void Copy_of_a_template_remaps_inside_references_and_keeps_outside_ones()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Laneway.Platform;
@@ -12,15 +13,30 @@ namespace Laneway.Platform;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>> Copiers = new();
+
+    // Scratch maps reused across copies (effects are copied during a run); a stack because a created
+    // hook may make a copy of its own.
+    [ThreadStatic] private static Stack<(Dictionary<object, object> map, List<(Component, Component)> pairs)>? scratch;
 
     public static GameObject Clone(Engine engine, GameObject source, Transform? parent, List<Component> created)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component from, Component to)>();
-        var root = CloneObject(engine, source, parent, map, pairs);
-        foreach (var (from, to) in pairs) CopyFields(from, to, map);
-        foreach (var (_, to) in pairs) created.Add(to);
-        return root;
+        scratch ??= new();
+        var (map, pairs) = scratch.Count > 0 ? scratch.Pop()
+            : (new Dictionary<object, object>(ReferenceEqualityComparer.Instance), new List<(Component, Component)>());
+        try
+        {
+            var root = CloneObject(engine, source, parent, map, pairs);
+            foreach (var (from, to) in pairs) CopyFields(from, to, map);
+            foreach (var (_, to) in pairs) created.Add(to);
+            return root;
+        }
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            scratch.Push((map, pairs));
+        }
     }
 
     private static GameObject CloneObject(Engine engine, GameObject src, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
@@ -50,9 +66,34 @@ internal static class Cloner
 
     private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
     {
-        foreach (var f in FieldsOf(from.GetType()))
-            f.SetValue(to, Remap(f.GetValue(from), map));
+        Copiers.GetOrAdd(from.GetType(), BuildCopier)(from, to, map);
         to.CopyEnabledFrom(from);
+    }
+
+    // A compiled copier per type: value fields are assigned directly (no boxing), reference fields
+    // go through Remap.
+    private static Action<Component, Component, Dictionary<object, object>> BuildCopier(Type type)
+    {
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var src = Expression.Variable(type, "src");
+        var dst = Expression.Variable(type, "dst");
+        var remap = typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var body = new List<Expression>
+        {
+            Expression.Assign(src, Expression.Convert(from, type)),
+            Expression.Assign(dst, Expression.Convert(to, type)),
+        };
+        foreach (var f in FieldsOf(type))
+        {
+            Expression value = Expression.Field(src, f);
+            if (!f.FieldType.IsValueType)
+                value = Expression.Convert(Expression.Call(remap, Expression.Convert(value, typeof(object)), map), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(dst, f), value));
+        }
+        var block = Expression.Block(new[] { src, dst }, body);
+        return Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(block, from, to, map).Compile();
     }
 
     private static object? Remap(object? value, Dictionary<object, object> map)

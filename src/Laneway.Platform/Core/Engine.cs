@@ -13,6 +13,7 @@ public sealed partial class Engine
     private readonly List<Component> frameList = new();
     private readonly List<Component> afterFrameList = new();
     private readonly List<Component> created = new();         // scratch for clones
+    private readonly List<Component> batchStack = new();      // copies whose created hooks are running
     private readonly List<(GameObject obj, double dueAt)> pendingDestroy = new();
     private readonly List<Component> pendingComponentDestroy = new();
     private long nextOrder;
@@ -93,9 +94,13 @@ public sealed partial class Engine
         root.Transform.LocalPosition = position;
         root.Transform.LocalEulerAngles = eulerAngles;
         Register(root);
-        // Created hooks run once the whole copy exists, in hierarchy order.
-        var batch = created.ToArray();
-        foreach (var c in batch) OnComponentAdded(c);
+        // Created hooks run once the whole copy exists, in hierarchy order; a hook may copy again,
+        // so the batch is taken off the shared list first.
+        int first = batchStack.Count;
+        batchStack.AddRange(created);
+        created.Clear();
+        for (int i = first; i < batchStack.Count; i++) OnComponentAdded(batchStack[i]);
+        batchStack.RemoveRange(first, batchStack.Count - first);
         return root;
     }
 
