@@ -45,9 +45,15 @@ public sealed class TrackBench : IBenchmark
     {
         scripted = Array.IndexOf(args, "scripted") >= 0;
         Console.WriteLine(scripted ? "runner: scripted stand-in moved by position" : "runner: the real runner, ageless, middle lane");
-        // A first run lets the JIT reach its optimised code; only the second is measured.
+        // A first run lets the JIT reach its optimised code; only the second is measured. Tiered
+        // compilation finishes in the background, so the warm-up lasts wall seconds, not frames.
         var warm = NewRun();
-        for (int i = 0; i < 4 * FramesPerMinute; i++) warm.Step();
+        var warmClock = Stopwatch.StartNew();
+        for (int i = 0; i < 4 * FramesPerMinute || warmClock.Elapsed.TotalSeconds < 3.0; i++)
+        {
+            warm.Step();
+            if (GameAttribute.gameAttribute is { } warmRun) warmRun.ageless = true;
+        }
 
         var host = NewRun();
         var engine = host.Engine;
