@@ -84,36 +84,7 @@ public sealed class RunnerBench : IBenchmark
         var flow = engine.CreateObject("GameController").AddComponent<GameController>();
         flow.patSysm = track;
         flow.cameraFol = camera;
-        flow.playerPref = new[] { BuildRunner(engine) };
+        flow.playerPref = new[] { BenchRunner.Template(engine, keyInput: true) };
         flow.posStart = new Vector3(0f, 0f, -5f);
-    }
-
-    private static GameObject BuildRunner(Engine engine)
-    {
-        var runner = engine.CreateTemplate("Player");
-        runner.Tag = "Player";
-        var mover = runner.AddComponent<CharacterMover>();
-        mover.Radius = 0.4f;
-        mover.Center = new Vector3(0f, 1f, 0f);
-        var body = runner.AddComponent<BoxCollider>();
-        body.IsTrigger = true;
-        body.Center = new Vector3(0f, 1f, 0f);
-        body.Size = new Vector3(0.8f, 2f, 0.8f);
-        runner.AddComponent<Animator>();
-
-        var magnet = engine.CreateTemplateChild(runner, "Magnet");
-        magnet.AddComponent<BoxCollider>().IsTrigger = true;
-        magnet.SetActive(false);
-        var wake = engine.CreateTemplateChild(runner, "WakeUp");
-        wake.AddComponent<SphereCollider>().IsTrigger = true;
-        var coins = wake.AddComponent<CoinRotation>();
-
-        var c = runner.AddComponent<Controller>();
-        c.magnet = magnet;
-        c.coinRotate = coins;
-        c.gravity = 20f;
-        c.jumpValue = 8f;
-        c.keyInput = true;
-        return runner;
     }
 }

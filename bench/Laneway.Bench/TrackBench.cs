@@ -196,7 +196,7 @@ public sealed class TrackBench : IBenchmark
         var flow = engine.CreateObject("GameController").AddComponent<GameController>();
         flow.patSysm = track;
         flow.cameraFol = camera;
-        flow.playerPref = new[] { BuildRunner(engine) };
+        flow.playerPref = new[] { BenchRunner.Template(engine) };
         flow.posStart = new Vector3(0f, 0f, -5f);
     }
 
@@ -264,37 +264,5 @@ public sealed class TrackBench : IBenchmark
         col.Size = new Vector3(0.8f, 0.8f, 0.8f);
         t.AddComponent<MeshRenderer>();
         return t;
-    }
-
-    private static GameObject BuildRunner(Engine engine)
-    {
-        var runner = engine.CreateTemplate("Player");
-        runner.Tag = "Player";
-        var mover = runner.AddComponent<CharacterMover>();
-        mover.Radius = 0.4f;
-        mover.Center = new Vector3(0f, 1f, 0f);
-        var body = runner.AddComponent<BoxCollider>();
-        body.IsTrigger = true;
-        body.Center = new Vector3(0f, 1f, 0f);
-        body.Size = new Vector3(0.8f, 2f, 0.8f);
-        runner.AddComponent<Animator>();
-
-        var magnet = engine.CreateTemplateChild(runner, "Magnet");
-        magnet.AddComponent<BoxCollider>().IsTrigger = true;
-        magnet.AddComponent<Magnet>();
-        magnet.SetActive(false);
-        var wake = engine.CreateTemplateChild(runner, "WakeUp");
-        wake.Transform.LocalPosition = new Vector3(0f, 1f, 12f);
-        var wakeVolume = wake.AddComponent<BoxCollider>();
-        wakeVolume.IsTrigger = true;
-        wakeVolume.Size = new Vector3(6f, 3f, 4f);
-        var coins = wake.AddComponent<CoinRotation>();
-
-        var c = runner.AddComponent<Controller>();
-        c.magnet = magnet;
-        c.coinRotate = coins;
-        c.gravity = 20f;
-        c.jumpValue = 8f;
-        return runner;
     }
 }
