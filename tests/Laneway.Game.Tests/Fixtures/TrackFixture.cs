@@ -168,19 +168,19 @@ public sealed class TrackFixture
         Setup.Configure?.Invoke(Track);
     }
 
-    private GameObject MakeItemTemplate(Engine engine, int index, ItemTemplate spec)
+    private GameObject MakeItemTemplate(Engine engine, int index, ItemTemplate kind)
     {
-        var t = engine.CreateTemplate("Item" + (index + 1) + "_" + spec.Type);
+        var t = engine.CreateTemplate("Item" + (index + 1) + "_" + kind.Type);
         t.Tag = "Item";
         var item = t.AddComponent<Item>();
-        item.typeItem = spec.Type;
-        item.scoreAdd = spec.ScoreAdd;
-        item.decreaseLife = spec.DecreaseLife;
-        item.speedMove = spec.SpeedMove;
-        item.duration = spec.Duration;
-        item.itemEffectValue = spec.EffectValue;
-        if (spec.WithEffect) item.effectHit = EffectTemplate;
-        if (spec.WithSpin)
+        item.typeItem = kind.Type;
+        item.scoreAdd = kind.ScoreAdd;
+        item.decreaseLife = kind.DecreaseLife;
+        item.speedMove = kind.SpeedMove;
+        item.duration = kind.Duration;
+        item.itemEffectValue = kind.EffectValue;
+        if (kind.WithEffect) item.effectHit = EffectTemplate;
+        if (kind.WithSpin)
         {
             t.AddComponent<Animator>();
             item.itemRotate = t.AddComponent<ItemRotate>();
