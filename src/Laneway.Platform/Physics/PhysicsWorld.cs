@@ -127,5 +127,4 @@ public sealed partial class PhysicsWorld
             if ((comps[i].TypeInfo ?? ComponentTypeInfo.For(comps[i].GetType())).HasTrigger) return true;
         return false;
     }
-
 }
