@@ -19,6 +19,8 @@ public sealed class RunOptions
     public bool WithAds = true;
     public float SpeedAddEveryDistance = 300f;
     public float GroundLength = 40_000f;
+    /// <summary>An animation set for the runner; none by default, so triggers stay readable in tests.</summary>
+    public AnimatorGraph? Graph;
 }
 
 /// <summary>
@@ -55,6 +57,19 @@ public sealed class RunFixture
     public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>Builds the scene and steps until the runner's own routine has moved it once.</summary>
+    /// <summary>A run state and a roll state whose clip raises "EndRoll" as it finishes.</summary>
+    public static AnimatorGraph RollGraph(float rollSeconds)
+    {
+        var g = new AnimatorGraph();
+        g.AddState("Run", "Run", 0.6f);
+        var roll = new AnimationClip("Roll", rollSeconds, loop: false);
+        roll.AddEvent(rollSeconds, nameof(Controller.AnimEvent), "EndRoll");
+        g.AddState("Roll", roll);
+        g.AddTransition(null, "Roll").OnTrigger("onRoll");
+        g.AddTransition("Roll", "Run").AfterExitTime(1f);
+        return g;
+    }
+
     public RunFixture StartRunning()
     {
         Step();
@@ -124,7 +139,7 @@ public sealed class RunFixture
         body.IsTrigger = true;
         body.Center = new Vector3(0f, 1f, 0f);
         body.Size = new Vector3(0.8f, 2f, 0.8f);
-        runner.AddComponent<Animator>();
+        runner.AddComponent<Animator>().Graph = o.Graph;
 
         var magnet = engine.CreateTemplateChild(runner, "Magnet");
         var pull = magnet.AddComponent<BoxCollider>();

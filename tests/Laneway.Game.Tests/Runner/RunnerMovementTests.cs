@@ -99,6 +99,24 @@ public class RunnerMovementTests
         Assert.False(f.Runner.isRoll);
     }
 
+    [Fact]
+    public void The_roll_clip_ends_the_roll_when_it_raises_EndRoll()
+    {
+        const float rollSeconds = 0.5f;
+        var f = new RunFixture(new RunOptions { Graph = RunFixture.RollGraph(rollSeconds) }).StartRunning();
+        var animator = f.Runner.GetComponent<Animator>()!;
+        f.Press(Key.S);
+        Assert.True(f.Runner.isRoll);
+        Assert.Equal("Roll", animator.CurrentState);
+        int frames = 1;
+        while (f.Runner.isRoll && frames < 200) { f.Step(); frames++; }
+        // The clip runs from the frame after the command; its event fires on the frame its 0.5 s are up.
+        Assert.InRange(frames, 30, 32);
+        Assert.False(f.Runner.isRoll);
+        f.Step();
+        Assert.Equal("Run", animator.CurrentState);
+    }
+
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(1f / 45f)]
