@@ -49,6 +49,29 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void Exit_to_the_menu_and_play_again_starts_a_fresh_run_without_banking_the_first()
+    {
+        var host = Boot();
+        var first = GamePlayScene.Last!;
+        Assert.True(host.StepUntil(() => first.Run.distance > 5f, 60 * 30), "the first run never got going");
+        host.ClickButton(HudBuilder.PauseButton);
+        host.ClickButton(HudBuilder.ExitButton);
+        host.Step();
+        Assert.Equal(GameBoot.MenuScene, host.Engine.ActiveSceneName);
+        Assert.Equal(0, GameData.LoadCoin(host.Engine.Settings));          // exit banks nothing
+        Assert.Equal(0f, host.Engine.Settings.GetFloat(SavedKeys.Record, 0f));
+
+        host.ClickButton(MainPlaceholderScene.PlayButton);
+        host.Step();
+        var second = GamePlayScene.Last!;
+        Assert.NotSame(first.Run, second.Run);
+        Assert.Same(second.Run, GameAttribute.gameAttribute);
+        Assert.True(host.StepUntil(() => second.Track.loadingComplete && Component.IsAliveObject(Controller.instace), 60 * 30));
+        Assert.Equal(0f, second.Run.distance);
+        Assert.True(host.StepUntil(() => second.Run.distance > 5f, 60 * 10), "the second run never got going");
+    }
+
+    [Fact]
     public void The_track_uses_every_template_and_lines_the_street()
     {
         var host = Boot();
