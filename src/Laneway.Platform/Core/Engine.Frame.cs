@@ -110,8 +110,12 @@ public sealed partial class Engine
 
     private void DestroyTree(GameObject go)
     {
-        foreach (var ch in go.Transform.Children.ToArray()) DestroyTree(ch.GameObject);
-        foreach (var c in go.Components.ToArray()) DestroyComponentNow(c, keepEntry: true);
+        // Children stay attached and components keep their entries while the tree goes, so plain
+        // index loops are safe (pickup effects are destroyed during a run).
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DestroyTree(children[i].GameObject);
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) DestroyComponentNow(comps[i], keepEntry: true);
         go.IsAlive = false;
     }
 

@@ -31,13 +31,18 @@ public sealed partial class Engine
     internal void OnActivationChanged(GameObject go, bool nowActive)
     {
         if (go.IsTemplate) return;
-        foreach (var c in go.Components.ToArray())
+        // Index loops, not snapshots: objects are switched during a run (power-up indicators, the
+        // magnet), and a hook that adds a component or child just extends the walk.
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (nowActive) Wake(c);
             else if (c.EnabledHookOn) { c.EnabledHookOn = false; Call(c, Hook.Disable); }
         }
-        foreach (var ch in go.Transform.Children.ToArray())
-            if (ch.GameObject.ActiveSelf) OnActivationChanged(ch.GameObject, nowActive);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) OnActivationChanged(children[i].GameObject, nowActive);
         if (nowActive) ReviveStart(go);
     }
 
