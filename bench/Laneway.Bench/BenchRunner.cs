@@ -1,6 +1,7 @@
 using System.Numerics;
-using Laneway.Game;
 using Laneway.Platform;
+using Laneway.Game.Items;
+using Laneway.Game.Runner;
 
 namespace Laneway.Bench;
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Laneway.Desktop;
-using Laneway.Game;
 using Laneway.Platform;
+using Laneway.Game.Core;
+using Laneway.Game.Runner;
+using Laneway.Game.Scenes;
 
 namespace Laneway.Bench;
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using Laneway.Game;
 using Laneway.Platform;
+using Laneway.Game.Core;
+using Laneway.Game.Runner;
+using Laneway.Game.Track;
 
 namespace Laneway.Bench;
 

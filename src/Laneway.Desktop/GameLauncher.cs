@@ -1,5 +1,6 @@
-using Laneway.Game;
 using Laneway.Platform;
+using Laneway.Desktop.Demo;
+using Laneway.Game.Scenes;
 
 namespace Laneway.Desktop;
 

@@ -1,4 +1,5 @@
 using Laneway.Platform;
+using Laneway.Desktop.Demo;
 
 namespace Laneway.Desktop.Tests;
 

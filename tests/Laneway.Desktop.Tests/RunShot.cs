@@ -1,4 +1,5 @@
-using Laneway.Game;
+using Laneway.Game.Runner;
+
 
 namespace Laneway.Desktop.Tests;
 

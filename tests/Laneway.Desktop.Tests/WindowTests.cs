@@ -1,3 +1,5 @@
+using Laneway.Desktop.Demo;
+
 namespace Laneway.Desktop.Tests;
 
 /// <summary>The real game in a window under an X display: its picture, its input and its command line.</summary>

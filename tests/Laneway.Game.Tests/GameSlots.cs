@@ -1,4 +1,12 @@
-using Laneway.Game;
+using Laneway.Game.Ads;
+using Laneway.Game.Audio;
+using Laneway.Game.Core;
+using Laneway.Game.Items;
+using Laneway.Game.Runner;
+using Laneway.Game.Track;
+using Laneway.Game.Ui.Menu;
+using Laneway.Game.Ui.Run;
+
 
 namespace Laneway.Game.Tests;
 

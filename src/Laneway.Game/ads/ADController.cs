@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Ads;
 
 /// <summary>
 /// Banner and interstitial ads. Until the ads SDK layer exists this keeps only what was asked,

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Track;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Audio;
 
 /// <summary>Named sound effects and the background music of the run.</summary>
 public class SoundManager : Component

@@ -1,6 +1,9 @@
 using Laneway.Platform;
+using Laneway.Game.Items;
+using Laneway.Game.Runner;
+using Laneway.Game.Track;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Core;
 
 /// <summary>The one live record of the current run, read and written by every part of the run.</summary>
 public class GameAttribute : Component

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Ads;
+using Laneway.Game.Runner;
+using Laneway.Game.Track;
+using Laneway.Game.Ui.Run;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Core;
 
 /// <summary>Drives one run: waits for the track, creates the runner, counts distance and ramps the speed.</summary>
 public class GameController : Component

@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Core;
 
 /// <summary>
 /// The banked coin balance. Holds nothing itself: the balance lives under "Coin" in the stored

@@ -1,4 +1,4 @@
-namespace Laneway.Game;
+namespace Laneway.Game.Core;
 
 /// <summary>Every key the game keeps between launches, in one place.</summary>
 public static class SavedKeys

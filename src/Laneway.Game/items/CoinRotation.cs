@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Items;
 
 /// <summary>The runner's wake-up volume: spins coins and starts moving obstacles as they come near.</summary>
 public class CoinRotation : Component

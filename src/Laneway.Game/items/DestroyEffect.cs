@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Items;
 
 /// <summary>Removes a pickup effect after its time.</summary>
 public class DestroyEffect : Component

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Audio;
+using Laneway.Game.Core;
+using Laneway.Game.Runner;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Items;
 
 /// <summary>A coin, obstacle or power-up on the road: what it does when the runner touches it.</summary>
 public class Item : Component

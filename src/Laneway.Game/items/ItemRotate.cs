@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Items;
 
 /// <summary>Holds a coin's spin clip and plays it when the coin is woken.</summary>
 public class ItemRotate : Component

@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Items;
 
 /// <summary>The magnet's volume on the runner: every coin that enters it is pulled in.</summary>
 public class Magnet : Component

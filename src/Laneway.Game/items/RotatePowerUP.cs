@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Items;
 
 /// <summary>Spins a power-up pickup at 50 degrees a second about its own z (or y) axis.</summary>
 public class RotatePowerUP : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Runner;
 
 /// <summary>Slope angle of a swipe, in single precision.</summary>
 public static class CalculateAngle

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Core;
+using Laneway.Game.Track;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Runner;
 
 /// <summary>The gameplay camera: follows the runner from behind and above, and shakes on hits.</summary>
 public class CameraFollow : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Runner;
 
 // Command readers: keys, swipes, and the older per-frame touch reader.
 public partial class Controller

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Runner;
 
 // Three lanes: lane commands, the slide between lanes, settling on a lane centre, and the roll command.
 public partial class Controller

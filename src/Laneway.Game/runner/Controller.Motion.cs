@@ -1,7 +1,8 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Core;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Runner;
 
 // Forward motion under gravity, jumps and the side-collision bounce.
 public partial class Controller

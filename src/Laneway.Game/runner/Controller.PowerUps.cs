@@ -1,7 +1,9 @@
 using System.Collections;
 using Laneway.Platform;
+using Laneway.Game.Core;
+using Laneway.Game.Items;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Runner;
 
 // Power-up timers: each pickup restarts its own countdown; the effect ends when the time is used up.
 public partial class Controller

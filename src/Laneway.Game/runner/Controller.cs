@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Audio;
+using Laneway.Game.Core;
+using Laneway.Game.Items;
+using Laneway.Game.Track;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Runner;
 
 /// <summary>The runner: forward motion, lanes, jumps, rolls, side bounces, death; input and power-ups.</summary>
 public partial class Controller : Component

@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Runner;
 
 /// <summary>The runner's animation parameters, set on its animator by name hash.</summary>
 public class MyAnimationController

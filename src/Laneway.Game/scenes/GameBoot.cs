@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Scenes;
 
 /// <summary>What a host needs to start the game: the scenes and the one to open first.</summary>
 public static class GameBoot

@@ -1,7 +1,14 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Audio;
+using Laneway.Game.Content;
+using Laneway.Game.Core;
+using Laneway.Game.Items;
+using Laneway.Game.Runner;
+using Laneway.Game.Track;
+using Laneway.Game.Ui.Run;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Scenes;
 
 /// <summary>
 /// The run scene "GamePlay": run state and flow, track generator with its templates and the

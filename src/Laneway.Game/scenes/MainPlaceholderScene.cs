@@ -1,7 +1,9 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Core;
+using Laneway.Game.Ui.Run;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Scenes;
 
 /// <summary>Until the menu exists: "Main" shows the title, the banked coins and the record, and starts the run.</summary>
 public static class MainPlaceholderScene

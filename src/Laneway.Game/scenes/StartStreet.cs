@@ -1,7 +1,8 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Track;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Scenes;
 
 /// <summary>
 /// The street before the first floor (the generator lays floors from z = 16 on): two road sections

@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Track;
 
 /// <summary>On the root of every building template: whether the copy stands on a floor, and its kind.</summary>
 public class Building : Component

@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Track;
 
 /// <summary>The check point: flags the generator once the runner's z reaches this object's z.</summary>
 public class ColliderSpawnCheck : Component

@@ -1,5 +1,5 @@
 using System.Numerics;
-namespace Laneway.Game;
+namespace Laneway.Game.Track;
 
 // Lining a floor with building copies as the drawn building pattern asks.
 public partial class PatternSystem

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Items;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Track;
 
 public partial class PatternSystem
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Laneway.Game.Items;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Track;
 
 // Filling a floor's five item lanes from the drawn item pattern, and taking copies back.
 public partial class PatternSystem

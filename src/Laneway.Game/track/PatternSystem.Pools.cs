@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Items;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Track;
 
 // Loading: pool sizes from the patterns, then every copy and floor, one per frame.
 public partial class PatternSystem

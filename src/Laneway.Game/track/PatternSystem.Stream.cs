@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Track;
 
 // The stream of floors: the first layout, the check point, the recycle and the restart.
 public partial class PatternSystem

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Track;
 
 /// <summary>
 /// The track generator: lane and building-slot positions, templates, authored patterns, the pools of

@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Track;
 
 /// <summary>An editor marker: a small sphere of this colour at the object, drawn only by editing tools.</summary>
 public class PointSelection : Component

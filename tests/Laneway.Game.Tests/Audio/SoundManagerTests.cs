@@ -1,7 +1,8 @@
 using System.Numerics;
-using Laneway.Game;
 using Laneway.Game.Tests.Fixtures;
 using Laneway.Platform;
+using Laneway.Game.Audio;
+using Laneway.Game.Track;
 
 namespace Laneway.Game.Tests.Audio;
 

@@ -1,6 +1,7 @@
 using System.Text;
-using Laneway.Game;
 using Laneway.Platform;
+using Laneway.Game.Content;
+using Laneway.Game.Items;
 
 namespace Laneway.Game.Tests.Content;
 

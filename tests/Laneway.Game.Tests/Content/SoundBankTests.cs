@@ -1,5 +1,5 @@
-using Laneway.Game;
 using Laneway.Platform;
+using Laneway.Game.Audio;
 
 namespace Laneway.Game.Tests.Content;
 

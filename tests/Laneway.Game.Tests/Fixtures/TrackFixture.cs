@@ -1,6 +1,10 @@
 using System.Numerics;
-using Laneway.Game;
 using Laneway.Platform;
+using Laneway.Game.Audio;
+using Laneway.Game.Core;
+using Laneway.Game.Items;
+using Laneway.Game.Runner;
+using Laneway.Game.Track;
 
 namespace Laneway.Game.Tests.Fixtures;
 

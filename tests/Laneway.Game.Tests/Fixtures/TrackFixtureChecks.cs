@@ -1,4 +1,6 @@
-using Laneway.Game;
+using Laneway.Game.Items;
+using Laneway.Game.Track;
+
 
 namespace Laneway.Game.Tests.Fixtures;
 

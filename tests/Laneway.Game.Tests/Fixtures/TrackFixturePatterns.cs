@@ -1,5 +1,5 @@
 using System.Numerics;
-using Laneway.Game;
+using Laneway.Game.Track;
 
 namespace Laneway.Game.Tests.Fixtures;
 

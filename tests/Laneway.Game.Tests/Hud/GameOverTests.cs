@@ -1,4 +1,7 @@
-using Laneway.Game;
+using Laneway.Game.Ads;
+using Laneway.Game.Core;
+using Laneway.Game.Ui.Run;
+
 
 namespace Laneway.Game.Tests.Hud;
 

@@ -1,5 +1,8 @@
-using Laneway.Game;
 using Laneway.Platform;
+using Laneway.Game.Core;
+using Laneway.Game.Runner;
+using Laneway.Game.Track;
+using Laneway.Game.Ui.Run;
 
 namespace Laneway.Game.Tests.Hud;
 

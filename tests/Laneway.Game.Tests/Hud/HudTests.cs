@@ -1,5 +1,6 @@
-using Laneway.Game;
 using Laneway.Platform;
+using Laneway.Game.Runner;
+using Laneway.Game.Ui.Run;
 
 namespace Laneway.Game.Tests.Hud;
 

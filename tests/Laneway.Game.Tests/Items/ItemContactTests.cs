@@ -1,8 +1,11 @@
 using System.Numerics;
 using System.Reflection;
-using Laneway.Game;
 using Laneway.Game.Tests.Fixtures;
 using Laneway.Platform;
+using Laneway.Game.Audio;
+using Laneway.Game.Core;
+using Laneway.Game.Items;
+using Laneway.Game.Runner;
 
 namespace Laneway.Game.Tests.Items;
 

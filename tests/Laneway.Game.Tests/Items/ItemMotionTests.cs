@@ -1,7 +1,7 @@
 using System.Numerics;
-using Laneway.Game;
 using Laneway.Game.Tests.Fixtures;
 using Laneway.Platform;
+using Laneway.Game.Items;
 
 namespace Laneway.Game.Tests.Items;
 

@@ -1,5 +1,5 @@
-using Laneway.Game;
 using Laneway.Platform;
+using Laneway.Game.Ui.Menu;
 
 namespace Laneway.Game.Tests.Progress;
 

@@ -1,5 +1,6 @@
 using Laneway.Game.Tests.Fixtures;
 using Laneway.Platform;
+using Laneway.Game.Runner;
 
 namespace Laneway.Game.Tests.Runner;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Laneway.Game.Tests.Fixtures;
 using Laneway.Platform;
-using Dir = Laneway.Game.Controller.DirectionInput;
+using Dir = Laneway.Game.Runner.Controller.DirectionInput;
+using Laneway.Game.Runner;
 
 namespace Laneway.Game.Tests.Runner;
 

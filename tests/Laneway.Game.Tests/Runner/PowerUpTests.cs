@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneway.Game.Tests.Fixtures;
+using Laneway.Game.Items;
 
 namespace Laneway.Game.Tests.Runner;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Laneway.Game.Tests.Fixtures;
 using Laneway.Platform;
+using Laneway.Game.Core;
+using Laneway.Game.Items;
+using Laneway.Game.Runner;
 
 namespace Laneway.Game.Tests.Runner;
 

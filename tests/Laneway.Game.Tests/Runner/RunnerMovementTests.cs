@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Laneway.Game.Tests.Fixtures;
 using Laneway.Platform;
+using Laneway.Game.Items;
+using Laneway.Game.Runner;
 
 namespace Laneway.Game.Tests.Runner;
 

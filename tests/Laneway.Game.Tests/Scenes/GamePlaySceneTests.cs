@@ -1,5 +1,9 @@
-using Laneway.Game;
 using Laneway.Platform;
+using Laneway.Game.Audio;
+using Laneway.Game.Core;
+using Laneway.Game.Runner;
+using Laneway.Game.Scenes;
+using Laneway.Game.Ui.Run;
 
 namespace Laneway.Game.Tests.Scenes;
 

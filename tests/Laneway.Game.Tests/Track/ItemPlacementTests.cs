@@ -1,6 +1,6 @@
 using System.Numerics;
-using Laneway.Game;
 using Laneway.Game.Tests.Fixtures;
+using Laneway.Game.Track;
 
 namespace Laneway.Game.Tests.Track;
 

@@ -1,5 +1,6 @@
-using Laneway.Game;
 using Laneway.Game.Tests.Fixtures;
+using Laneway.Game.Items;
+using Laneway.Game.Track;
 
 namespace Laneway.Game.Tests.Track;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Laneway.Game;
 using Laneway.Game.Tests.Fixtures;
+using Laneway.Game.Items;
+using Laneway.Game.Track;
 
 namespace Laneway.Game.Tests.Track;
 

@@ -1,6 +1,7 @@
 using Laneway.Platform;
+using Laneway.Game.Core;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Ui.Menu;
 
 /// <summary>
 /// Dresses a character model when it becomes live: on the runner (tagged "Player") in the material of

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Ui.Menu;
 
 /// <summary>
 /// The main menu. For now it holds the free-box end time's text form: a packed date-time stored as

@@ -1,7 +1,11 @@
 using System.Collections;
 using Laneway.Platform;
+using Laneway.Game.Ads;
+using Laneway.Game.Core;
+using Laneway.Game.Runner;
+using Laneway.Game.Track;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Ui.Run;
 
 /// <summary>The run's interface: loading bar, HUD, pause and game over.</summary>
 public class GUIManager_V2 : Component

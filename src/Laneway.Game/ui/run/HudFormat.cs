@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Ui.Run;
 
 /// <summary>How the HUD writes numbers: integers plain, floats in their general form with at most 7 significant digits.</summary>
 public static class HudFormat

@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Ui.Run;
 
 /// <summary>
 /// Escape presses the pause button, or the resume button while paused; losing the window's focus

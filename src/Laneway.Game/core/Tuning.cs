@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Core;
 
 /// <summary>
 /// Every tuning value of the run in one place. The scene builders copy these onto the components;

@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Audio;
 
 /// <summary>
 /// The run's sounds by name, in one place. Rename an entry or give it another clip here; the names

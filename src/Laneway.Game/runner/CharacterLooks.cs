@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Runner;
 
 /// <summary>
 /// The shop's characters in the shop's order: index i is shop character i and the material the runner

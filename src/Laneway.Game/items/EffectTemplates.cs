@@ -1,7 +1,8 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Core;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Items;
 
 /// <summary>Pickup flashes: created on the runner when it collects something, removed by DestroyEffect.</summary>
 public static class EffectTemplates

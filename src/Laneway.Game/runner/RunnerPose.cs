@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Runner;
 
 /// <summary>
 /// Poses the runner's limbs from its animator's current state and time: run cycle, jump tuck, roll,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Core;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Track;
 
 /// <summary>
 /// The building kinds lining the street, lowest first. Each is built facing the road along local -x

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 
-namespace Laneway.Desktop;
+namespace Laneway.Desktop.Demo;
 
 /// <summary>
 /// The host's own scene: a road with lit boxes, a red box at +x and a blue one at -x, a title text,

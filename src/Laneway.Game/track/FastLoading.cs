@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Track;
 
 /// <summary>
 /// While the track is still loading (one copy a frame), lets the host run frames back to back between

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Core;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Items;
 
 /// <summary>
 /// The item kinds, in the order of the generator's list (item kind k is entry k-1); pattern files

@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Audio;
 
 /// <summary>The run's sound effects, synthesised at start: short, bright, never harsh.</summary>
 public static class SoundEffects

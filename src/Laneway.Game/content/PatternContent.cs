@@ -1,7 +1,8 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Items;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Content;
 
 /// <summary>An item pattern ready for the generator: per lane (Left..Right), per slot, (item kind, height).</summary>
 public sealed record ItemPatternData(string Name, Vector2[][] Lanes);

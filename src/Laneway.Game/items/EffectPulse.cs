@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Items;
 
 /// <summary>A pickup flash: grows from small to full size over its life, then the effect is removed by DestroyEffect.</summary>
 public class EffectPulse : Component

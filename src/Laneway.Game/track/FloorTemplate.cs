@@ -1,7 +1,8 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Core;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Track;
 
 /// <summary>One 32-unit road section: asphalt, dashed lane marks, curbs, pavements and street lamps, on solid ground.</summary>
 public static class FloorTemplate

@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Audio;
 
 /// <summary>
 /// The run's background music, synthesised at start: 16 bars at 120 beats a minute (32 s) in C major,

@@ -1,4 +1,4 @@
-namespace Laneway.Game;
+namespace Laneway.Game.Content;
 
 /// <summary>A content file the run cannot use; the message names the file, the pattern and the slot.</summary>
 public sealed class ContentException : Exception

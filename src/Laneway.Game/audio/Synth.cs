@@ -1,4 +1,4 @@
-namespace Laneway.Game;
+namespace Laneway.Game.Audio;
 
 /// <summary>Small tools for making sounds from numbers: notes, waves, envelopes and noise.</summary>
 public sealed class Synth

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Content;
 
 /// <summary>One character of a pattern file's legend: what it places and how high.</summary>
 public sealed record LegendEntry(char Symbol, string? Template, float Height, int Line);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Core;
+using Laneway.Game.Track;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Ui.Run;
 
 /// <summary>
 /// The run's interface canvas: loading panel, in-run HUD with power-up bars, pause and game-over

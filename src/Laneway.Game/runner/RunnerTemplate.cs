@@ -1,7 +1,10 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Core;
+using Laneway.Game.Items;
+using Laneway.Game.Ui.Menu;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Runner;
 
 /// <summary>
 /// The runner: a figure of primitives on a character mover, with its trigger volume, magnet and

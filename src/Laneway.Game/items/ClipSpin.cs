@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 
-namespace Laneway.Game;
+namespace Laneway.Game.Items;
 
 /// <summary>Turns its object about y once per play of a named clip on its animator (a coin's spin).</summary>
 public class ClipSpin : Component
