@@ -1,9 +1,5 @@
 namespace Laneway.Platform;
 
-public enum LogLevel { Info, Warning, Error }
-
-public readonly record struct LogEntry(LogLevel Level, string Text);
-
 /// <summary>The one debug-log sink: echoed to the console and kept in memory for tests.</summary>
 public sealed class DebugLog
 {

@@ -193,5 +193,3 @@ public sealed partial class Engine
     }
 
 }
-
-public sealed class EngineException(string message, Exception inner) : Exception(message, inner);

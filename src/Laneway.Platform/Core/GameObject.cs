@@ -144,9 +144,3 @@ public sealed class GameObject
 
     public override string ToString() => Name;
 }
-
-/// <summary>Told when the world placement of its object may have changed (colliders use it).</summary>
-public interface IMoveListener
-{
-    void OnMoved();
-}

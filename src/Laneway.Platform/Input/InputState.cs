@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Laneway.Platform;
 
-/// <summary>Keys a desktop game needs; letters are A..Z.</summary>
-public enum Key
-{
-    None = 0,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Left, Right, Up, Down, Escape, Enter, Space, F11, Backspace, Tab,
-    Count,
-}
-
 /// <summary>
 /// Keyboard and primary pointer as of this frame. The host (or a test) sets what is held before
 /// the frame; "pressed" and "released" are the edges against the previous frame.

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Laneway.Platform;
 
-public enum PrimitiveShape { Box, Sphere, Cylinder, Plane, Capsule, Custom }
-
 /// <summary>Triangle mesh data (positions, normals, counter-clockwise seen from outside in a left-handed world).</summary>
 public sealed class Mesh
 {

@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Laneway.Platform;
 
-/// <summary>A rectangle in screen pixels, y upward from the bottom-left corner.</summary>
-public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
-{
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
-    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
-}
-
 /// <summary>
 /// Placement of an interface element inside its parent's rectangle, in reference pixels
 /// (the canvas's reference resolution, scaled to the window). y is upward.
@@ -64,18 +57,4 @@ public sealed class UiRect : Component
         }
         return new ScreenRect(0, 0, canvas.PixelWidth, canvas.PixelHeight);
     }
-}
-
-/// <summary>The root of an interface: a reference resolution scaled to fit the window.</summary>
-public sealed class UiCanvas : Component
-{
-    public float ReferenceWidth { get; set; } = 1280;
-    public float ReferenceHeight { get; set; } = 720;
-    public int SortOrder { get; set; }
-    public int PixelWidth => Input.ScreenWidth;
-    public int PixelHeight => Input.ScreenHeight;
-    public float Scale => Math.Min(PixelWidth / ReferenceWidth, PixelHeight / ReferenceHeight);
-
-    protected internal override void OnEnable() => Engine.Ui.AddCanvas(this);
-    protected internal override void OnDisable() => Engine.Ui.RemoveCanvas(this);
 }

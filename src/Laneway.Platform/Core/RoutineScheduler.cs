@@ -2,33 +2,6 @@ using System.Collections;
 
 namespace Laneway.Platform;
 
-/// <summary>Wait this many seconds of game time; immutable, so one instance can be yielded again and again.</summary>
-public sealed class WaitSeconds
-{
-    public WaitSeconds(float seconds) { Seconds = seconds; }
-    public float Seconds { get; }
-}
-
-/// <summary>
-/// A handle on a started routine. Routine records are reused once a routine ends, so the handle
-/// remembers which run it belongs to and does nothing to a later one.
-/// </summary>
-public readonly struct RoutineHandle
-{
-    private readonly Routine? routine;
-    private readonly int generation;
-
-    internal RoutineHandle(Routine r) { routine = r; generation = r.Generation; }
-
-    public bool IsRunning => routine != null && routine.Generation == generation && routine.IsRunning;
-    public string Name => routine != null && routine.Generation == generation ? routine.Name : "";
-
-    public void Stop()
-    {
-        if (IsRunning) routine!.IsRunning = false;
-    }
-}
-
 /// <summary>A resumable routine (a C# iterator) owned by a component.</summary>
 internal sealed class Routine
 {

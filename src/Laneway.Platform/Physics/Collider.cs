@@ -2,23 +2,6 @@ using System.Numerics;
 
 namespace Laneway.Platform;
 
-/// <summary>Sides of a character mover that touched something during its last move.</summary>
-[Flags]
-public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }
-
-/// <summary>An axis-aligned box in world space.</summary>
-public readonly record struct Bounds(Vector3 Min, Vector3 Max)
-{
-    public Vector3 Center => (Min + Max) * 0.5f;
-    public Vector3 Size => Max - Min;
-    public static Bounds FromCenterSize(Vector3 c, Vector3 s) => new(c - s * 0.5f, c + s * 0.5f);
-    public bool Intersects(in Bounds o) =>
-        Min.X < o.Max.X && Max.X > o.Min.X && Min.Y < o.Max.Y && Max.Y > o.Min.Y && Min.Z < o.Max.Z && Max.Z > o.Min.Z;
-    public bool Contains(Vector3 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
-    /// <summary>This box grown by a distance on every side (negative shrinks).</summary>
-    public Bounds Expanded(float by) => new(Min - new Vector3(by), Max + new Vector3(by));
-}
-
 /// <summary>
 /// A collision shape on a scene object, in world space after the object's position, scale and
 /// rotation about y. Triggers only report contacts; solid colliders block character movers.
@@ -98,48 +81,5 @@ public abstract class Collider : Component, IMoveListener
         if (c < 1e-5f) c = 0f;
         if (s < 1e-5f) s = 0f;
         return new Vector3(half.X * c + half.Z * s, half.Y, half.X * s + half.Z * c);
-    }
-}
-
-public sealed class BoxCollider : Collider
-{
-    private Vector3 size = Vector3.One;
-
-    public Vector3 Size { get => size; set { size = value; OnShapeChanged(); } }
-
-    public override Bounds WorldBounds
-    {
-        get
-        {
-            var half = YawExtents(Vector3.Abs(Size * Transform.LossyScale) * 0.5f);
-            var c = WorldCenter();
-            return new Bounds(c - half, c + half);
-        }
-    }
-}
-
-public sealed class SphereCollider : Collider
-{
-    private float radius = 0.5f;
-
-    public float Radius { get => radius; set { radius = value; OnShapeChanged(); } }
-
-    /// <summary>The sphere's bounding box. Contacts test the true sphere; movers are blocked by this box.</summary>
-    public override Bounds WorldBounds
-    {
-        get
-        {
-            var s = Vector3.Abs(Transform.LossyScale);
-            float r = Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-            var c = WorldCenter();
-            return new Bounds(c - new Vector3(r), c + new Vector3(r));
-        }
-    }
-
-    internal override void RefreshShape()
-    {
-        Cached = WorldBounds;
-        SphereCentre = Cached.Center;
-        SphereRadius = (Cached.Max.X - Cached.Min.X) * 0.5f;
     }
 }

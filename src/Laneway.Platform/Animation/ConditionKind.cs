@@ -1,0 +1,3 @@
+namespace Laneway.Platform;
+
+public enum ConditionKind { Trigger, IsTrue, IsFalse, Greater, Less, IntEquals, IntNotEquals, IntGreater, IntLess }

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Laneway.Platform;
+
+/// <summary>What a host does with sound. Implementations must not throw.</summary>
+public interface IAudioBackend
+{
+    void PlayOneShot(AudioClip clip, Vector3 position, float volume, double time);
+    void PlaySource(AudioSource source, double time);
+    void StopSource(AudioSource source, double time);
+    void SetSourceVolume(AudioSource source, float volume);
+}

@@ -1,0 +1,3 @@
+namespace Laneway.Platform;
+
+public sealed class EngineException(string message, Exception inner) : Exception(message, inner);

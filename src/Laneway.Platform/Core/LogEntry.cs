@@ -1,0 +1,3 @@
+namespace Laneway.Platform;
+
+public readonly record struct LogEntry(LogLevel Level, string Text);

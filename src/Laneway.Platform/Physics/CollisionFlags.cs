@@ -1,0 +1,5 @@
+namespace Laneway.Platform;
+
+/// <summary>Sides of a character mover that touched something during its last move.</summary>
+[Flags]
+public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }

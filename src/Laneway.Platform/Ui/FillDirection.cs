@@ -1,0 +1,3 @@
+namespace Laneway.Platform;
+
+public enum FillDirection { Horizontal, Vertical, Radial }

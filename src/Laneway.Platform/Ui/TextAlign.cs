@@ -1,0 +1,3 @@
+namespace Laneway.Platform;
+
+public enum TextAlign { Left, Center, Right }

@@ -1,0 +1,49 @@
+namespace Laneway.Platform;
+
+/// <summary>A clickable rect. A click (press and release inside) calls every bound method.</summary>
+public sealed class UiButton : Component
+{
+    private readonly List<(Component target, string method, Action<Component> call)> bound = new();
+    private readonly List<Action> actions = new();
+
+    public bool Interactable { get; set; } = true;
+    public Color4 NormalColor { get; set; } = new(0.15f, 0.5f, 0.95f);
+    public Color4 HoverColor { get; set; } = new(0.3f, 0.62f, 1f);
+    public Color4 PressedColor { get; set; } = new(0.1f, 0.35f, 0.75f);
+    public Color4 DisabledColor { get; set; } = new(0.4f, 0.4f, 0.45f, 0.8f);
+
+    public bool IsHovered { get; internal set; }
+    public bool IsPressed { get; internal set; }
+    public int ClickCount { get; private set; }
+
+    /// <summary>Binds a component's public method by name, as scenes do; an unknown name fails here.</summary>
+    public void Bind(Component target, string methodName) =>
+        bound.Add((target, methodName, MethodCache.RequireNoArg(target, methodName)));
+
+    public void Bind(Action action) => actions.Add(action);
+
+    public IReadOnlyList<(Component target, string method, Action<Component> call)> Bindings => bound;
+
+    public Color4 CurrentColor => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HoverColor : NormalColor;
+
+    /// <summary>Runs the handlers as a click would (only when interactable and active).</summary>
+    public bool Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return false;
+        ClickCount++;
+        int nb = bound.Count, na = actions.Count;   // handlers bound during the click wait for the next
+        for (int i = 0; i < nb && i < bound.Count; i++)
+        {
+            var b = bound[i];
+            if (!Component.IsAliveObject(b.target)) continue;
+            try { b.call(b.target); }
+            catch (Exception e) { Engine.ReportError($"click of '{Name}' calling {b.method}", e); }
+        }
+        for (int i = 0; i < na && i < actions.Count; i++)
+        {
+            try { actions[i](); }
+            catch (Exception e) { Engine.ReportError($"click of '{Name}'", e); }
+        }
+        return true;
+    }
+}
