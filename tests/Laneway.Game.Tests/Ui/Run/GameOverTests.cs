@@ -3,7 +3,7 @@ using Laneway.Game.Core;
 using Laneway.Game.Ui.Run;
 
 
-namespace Laneway.Game.Tests.Hud;
+namespace Laneway.Game.Tests.Ui.Run;
 
 public class GameOverTests
 {

@@ -2,7 +2,7 @@ using Laneway.Platform;
 using Laneway.Game.Runner;
 using Laneway.Game.Ui.Run;
 
-namespace Laneway.Game.Tests.Hud;
+namespace Laneway.Game.Tests.Ui.Run;
 
 public class HudTests
 {

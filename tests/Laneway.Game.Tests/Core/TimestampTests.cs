@@ -1,7 +1,7 @@
 using Laneway.Platform;
 using Laneway.Game.Ui.Menu;
 
-namespace Laneway.Game.Tests.Progress;
+namespace Laneway.Game.Tests.Core;
 
 public class TimestampTests
 {

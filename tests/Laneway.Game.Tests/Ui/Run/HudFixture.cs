@@ -4,7 +4,7 @@ using Laneway.Game.Runner;
 using Laneway.Game.Track;
 using Laneway.Game.Ui.Run;
 
-namespace Laneway.Game.Tests.Hud;
+namespace Laneway.Game.Tests.Ui.Run;
 
 /// <summary>
 /// The real HUD canvas with a run state, a stand-in generator whose flags the test sets and,

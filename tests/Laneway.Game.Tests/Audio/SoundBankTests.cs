@@ -1,7 +1,7 @@
 using Laneway.Platform;
 using Laneway.Game.Audio;
 
-namespace Laneway.Game.Tests.Content;
+namespace Laneway.Game.Tests.Audio;
 
 public class SoundBankTests
 {
