@@ -4,12 +4,33 @@ using Laneway.Platform;
 namespace Laneway.Game.Ui.Menu;
 
 /// <summary>
-/// The main menu. For now it holds the free-box end time's text form: a packed date-time stored as
-/// a signed 64-bit decimal integer (ticks in bits 0-61, kind in bits 62-63, local kind stored as the
-/// UTC instant it denotes).
+/// The main menu's coordinator: panels, stages and cameras, the start of a run, and the free loot-box
+/// timer. The free-box end time is stored as a packed date-time, a signed 64-bit decimal integer
+/// (ticks in bits 0-61, kind in bits 62-63, local kind stored as the UTC instant it denotes).
 /// </summary>
-public class UIMainManager : Component
+public partial class UIMainManager : Component
 {
+    public UIFader? UI_fader;
+    public GameObject? obj_Main;
+    public GameObject? obj_Info;
+    public GameObject? obj_Shop;
+    public GameObject? obj_UILootBox;
+    public GameObject? obj_UINotification;
+    public GameObject? obj_UINotification_Reward;
+    public GameObject? obj_UINotification_LootBox;
+    public GameObject? obj_AmountBoxNotification;
+    public GameObject? objShop;
+    public GameObject? mainCamera;
+    public GameObject? lootBoxCamera;
+    public GameObject? lootBoxController;
+    public GameObject? road;
+    public UiText? txtTimerNewBox;
+    public UiText? txtAmountBoxNotification;
+    public LootBoxController? lbController;
+    public ShopCharacter_V2? scController;
+    public AudioClip? sfxButton;
+    public DateTime unbiasedTimerEndTimestamp;
+
     public static UIMainManager? instance;
 
     private const long KindLocal = unchecked((long)0x8000_0000_0000_0000UL);
