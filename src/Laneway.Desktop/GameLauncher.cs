@@ -16,6 +16,8 @@ public static class GameLauncher
         var log = new DebugLog();
         var settings = new StoredSettings(log, o.DataDir ?? StoredSettings.DefaultDirectory());
         var engine = new Engine(settings, o.Seed, log);
+        // The free-box countdown reads this clock: changes of the device clock do not move it.
+        TrustedClock.SetUp(settings, engine.Clock);
         GameBoot.RegisterScenes(engine);
         DemoScene.Register(engine);
         return engine;
