@@ -146,14 +146,7 @@ public sealed class TrackBench : IBenchmark
     private static HeadlessHost NewRun()
     {
         // The instance slots are static: a new run must not see the previous run's objects.
-        GameAttribute.gameAttribute = null;
-        GameController.instace = null;
-        PatternSystem.instance = null;
-        Controller.instace = null;
-        CameraFollow.instace = null;
-        SoundManager.instance = null;
-        Item.instance = null;
-        Building.instance = null;
+        InstanceSlots.Clear();
         var host = new HeadlessHost(Delta, seed: 7);
         // The test host records every sound it plays; a real host keeps nothing.
         host.Engine.Audio.Backend = new SilentAudioBackend();
@@ -169,6 +162,8 @@ public sealed class TrackBench : IBenchmark
         start.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 32f);
 
         var run = engine.CreateObject("GameAttribute").AddComponent<GameAttribute>();
+        Tuning.ApplyTo(run);
+        // Other than the shipped run: spare lives for the frames before the runner is made ageless.
         run.starterLife = 3f;
 
         var camObj = engine.CreateObject("Main Camera");
@@ -200,8 +195,8 @@ public sealed class TrackBench : IBenchmark
         var flow = engine.CreateObject("GameController").AddComponent<GameController>();
         flow.patSysm = track;
         flow.cameraFol = camera;
-        flow.playerPref = new[] { BenchRunner.Template(engine) };
-        flow.posStart = new Vector3(0f, 0f, -5f);
+        flow.playerPref = new[] { RunnerTemplate.Build(engine, new Palette()) };
+        Tuning.ApplyTo(flow);
     }
 
     // Five building kinds, coins, two obstacle kinds and a moving obstacle; eight patterns of each.

@@ -15,6 +15,8 @@ public static class RunnerTemplate
     // Animator states; the clips carry the same names.
     public const string Run = "Run", Jump = "Jump", Roll = "Roll", TurnLeft = "TurnLeft", TurnRight = "TurnRight", Death = "Death";
     public const string EndRollEvent = "EndRoll";
+    // The roll clip raises its end event this far through (a fraction of its length).
+    public const float EndRollAt = 0.98f;
 
     // Mover: 0.35 wide each side, 1.6 tall, standing on its feet at the object's origin.
     public const float MoverRadius = 0.35f;
@@ -97,7 +99,7 @@ public static class RunnerTemplate
         g.AddState(Run, Run, 0.6f).SpeedParameter = "runSpeed";
         g.AddState(Jump, Jump, 0.65f, loop: false);
         var roll = new AnimationClip(Roll, Tuning.RollSeconds, loop: false);
-        roll.AddEvent(Tuning.RollSeconds * 0.98f, nameof(Controller.AnimEvent), EndRollEvent);
+        roll.AddEvent(Tuning.RollSeconds * EndRollAt, nameof(Controller.AnimEvent), EndRollEvent);
         g.AddState(Roll, roll);
         g.AddState(TurnLeft, TurnLeft, 0.25f, loop: false);
         g.AddState(TurnRight, TurnRight, 0.25f, loop: false);

@@ -44,7 +44,7 @@ public sealed class TrackFixture
     private TrackFixture(TrackSetup setup)
     {
         Setup = setup;
-        GameSlots.Clear();
+        InstanceSlots.Clear();
         Host = new HeadlessHost(setup.Delta);
         Host.Engine.Scenes.Register(SceneName, Build);
     }

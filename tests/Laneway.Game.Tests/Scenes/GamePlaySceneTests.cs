@@ -11,7 +11,7 @@ public class GamePlaySceneTests
 {
     private static HeadlessHost Boot(int seed = 7)
     {
-        GameSlots.Clear();
+        InstanceSlots.Clear();
         var host = new HeadlessHost(1f / 60f, seed);
         GameBoot.RegisterScenes(host.Engine);
         host.Load(GameBoot.RunScene).Step();

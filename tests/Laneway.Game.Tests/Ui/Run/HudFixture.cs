@@ -23,7 +23,7 @@ public sealed class HudFixture
 
     public HudFixture(bool loaded = false, bool withRunner = false)
     {
-        GameSlots.Clear();
+        InstanceSlots.Clear();
         Host.Engine.Scenes.Register("HudTest", e =>
         {
             Run = e.CreateObject("GameAttribute").AddComponent<GameAttribute>();
