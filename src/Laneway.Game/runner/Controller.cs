@@ -46,6 +46,8 @@ public partial class Controller : Component
     internal float countDeleyInput;
 
     private static readonly WaitSeconds DeathWait = new(2f);
+    // Seconds from becoming live to the first frame of the per-frame routine.
+    public const float StartDelay = 0.2f;
 
     protected override void OnStart()
     {
@@ -57,7 +59,7 @@ public partial class Controller : Component
         initialRunSpeed = speedMove;
         jumpSecond = false;
         magnet?.SetActive(false);
-        Invoke("WaitStart", 0.2f);
+        Invoke(nameof(WaitStart), StartDelay);
     }
 
     public void WaitStart() => StartRoutine(UpdateAction());
@@ -141,6 +143,8 @@ public partial class Controller : Component
         isMultiply = false;
         magnet?.SetActive(false);
         StopAllRoutines();
+        // A restart within the start delay: the pending start would add a second per-frame routine.
+        CancelInvoke(nameof(WaitStart));
         StartRoutine(UpdateAction());
     }
 
