@@ -48,6 +48,8 @@ public partial class Controller : Component
     private static readonly WaitSeconds DeathWait = new(2f);
     // Seconds from becoming live to the first frame of the per-frame routine.
     public const float StartDelay = 0.2f;
+    /// <summary>The roll clip's event that ends the roll.</summary>
+    public const string EndRollEvent = "EndRoll";
 
     protected override void OnStart()
     {
@@ -113,12 +115,12 @@ public partial class Controller : Component
     /// <summary>Raised by the roll clip; "EndRoll" ends the roll.</summary>
     public void AnimEvent(string eventParam)
     {
-        if (eventParam == "EndRoll") isRoll = false;
+        if (eventParam == EndRollEvent) isRoll = false;
     }
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.Tag != "Item") return;
+        if (other.Tag != Tags.Item) return;
         var item = other.GetComponent<Item>();
         if (item == null) return;
         if (item.useAbsorb)

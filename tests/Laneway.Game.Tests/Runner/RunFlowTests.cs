@@ -42,7 +42,7 @@ public class RunFlowTests
             f.Step();
         }
         // Created in this frame at the start position, camera pointed at it, nothing counted yet.
-        var runner = f.Engine.FindWithTag("Player");
+        var runner = f.Engine.FindWithTag(Tags.Player);
         Assert.NotNull(runner);
         Assert.Equal(f.RunnerTemplate.Name + "(Clone)", runner.Name);
         Assert.Same(runner, f.Camera.target);
@@ -133,7 +133,7 @@ public class RunFlowTests
         f.Run.life = 0;
         f.Step();
         long death = f.Host.Frame;
-        Assert.True(animator.GetBool("isDead"));
+        Assert.True(animator.GetBool(MyAnimationController.k.isDead));
         Assert.Equal(z0 - 0.5f * 2f * f.Host.FixedDelta, f.RunnerPos.Z, 5); // first eased step, no forward motion
 
         f.Host.Input.SetKey(Key.A, true); // ignored while dying
@@ -197,7 +197,7 @@ public class RunFlowTests
         f.Run.Reset();
         AssertFreshRun(f, y);
         Assert.Equal(0, f.Flow.countAddSpeed);
-        Assert.False(f.Runner.GetComponent<Animator>()!.GetBool("isDead"));
+        Assert.False(f.Runner.GetComponent<Animator>()!.GetBool(MyAnimationController.k.isDead));
         Assert.True(f.Host.StepUntil(() => f.Run.distance > 0, 200));
         Assert.True(f.Run.isPlaying);
     }

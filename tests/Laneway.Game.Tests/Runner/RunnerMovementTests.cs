@@ -101,7 +101,7 @@ public class RunnerMovementTests
         var raise = MethodCache.FindStringArg(typeof(Controller), "AnimEvent")!;
         raise(f.Runner, "StartRoll");
         Assert.True(f.Runner.isRoll);
-        raise(f.Runner, "EndRoll");
+        raise(f.Runner, Controller.EndRollEvent);
         Assert.False(f.Runner.isRoll);
     }
 
@@ -230,7 +230,7 @@ public class RunnerMovementTests
     {
         var f = new RunFixture().StartRunning();
         float z = f.RunnerPos.Z;
-        var pulled = AddItem(f, "Item", z + 1f);
+        var pulled = AddItem(f, Tags.Item, z + 1f);
         var pull = pulled.StartRoutine(Forever());
         var other = AddItem(f, "Coin", z + 1f);
         f.Step(30);

@@ -29,7 +29,7 @@ public class GamePlaySceneTests
         Assert.True(host.StepUntil(() => Component.IsAliveObject(Controller.instace), 5), "no runner");
         Assert.False(parts.Hud.UI_Loading.ActiveSelf);
         Assert.True(parts.Hud.UI_Game!.ActiveSelf);
-        Assert.Equal("Player", Controller.instace!.GameObject.Tag);
+        Assert.Equal(Tags.Player, Controller.instace!.GameObject.Tag);
         Assert.True(parts.Sound.bgmSound!.IsPlaying || host.StepUntil(() => parts.Sound.bgmSound.IsPlaying, 60));
 
         // Run straight ahead without input until something ends the run.

@@ -38,7 +38,7 @@ public sealed class HudFixture
             }
             Hud = HudBuilder.Build(e, Track);
         });
-        Host.Engine.Scenes.Register("Main", _ => MenuLoads++);
+        Host.Engine.Scenes.Register(SceneNames.Main, _ => MenuLoads++);
         Host.Load("HudTest").Step();
     }
 
