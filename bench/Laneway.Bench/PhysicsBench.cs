@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
 using Laneway.Platform;
+using Laneway.Game.Core;
 
 namespace Laneway.Bench;
 
@@ -110,7 +111,7 @@ public sealed class PhysicsBench : IBenchmark
         void Box(string name, Vector3 at, Vector3 size, bool trigger)
         {
             var go = e.CreateObject(name);
-            go.Tag = "Item";
+            go.Tag = Tags.Item;
             go.Transform.Position = at;
             var b = go.AddComponent<BoxCollider>();
             b.Size = size;
@@ -129,7 +130,7 @@ public sealed class PhysicsBench : IBenchmark
         if (solid != 1000) throw new InvalidOperationException("track must have 1,000 solid colliders");
 
         var r = e.CreateObject("Runner");
-        r.Tag = "Player";
+        r.Tag = Tags.Player;
         r.Transform.Position = new Vector3(0, 0, 2);
         var mover = r.AddComponent<CharacterMover>();
         mover.Radius = 0.4f;

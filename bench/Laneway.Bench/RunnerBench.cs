@@ -56,6 +56,8 @@ public sealed class RunnerBench : IBenchmark
 
     private static HeadlessHost NewRun()
     {
+        // The instance slots are static: a new run must not see the previous run's objects.
+        InstanceSlots.Clear();
         var host = new HeadlessHost(Delta);
         host.Engine.Scenes.Register("RunnerBench", BuildScene);
         host.Load("RunnerBench");
@@ -75,6 +77,8 @@ public sealed class RunnerBench : IBenchmark
         ground.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20_200f);
 
         var run = engine.CreateObject("GameAttribute").AddComponent<GameAttribute>();
+        Tuning.ApplyTo(run);
+        // Other than the shipped run: a hit never ends it, so all ten minutes are measured.
         run.starterLife = 1_000_000f;
 
         var track = engine.CreateObject("PatternSystem").AddComponent<PatternSystem>();
@@ -86,7 +90,7 @@ public sealed class RunnerBench : IBenchmark
         var flow = engine.CreateObject("GameController").AddComponent<GameController>();
         flow.patSysm = track;
         flow.cameraFol = camera;
-        flow.playerPref = new[] { BenchRunner.Template(engine, keyInput: true) };
-        flow.posStart = new Vector3(0f, 0f, -5f);
+        flow.playerPref = new[] { RunnerTemplate.Build(engine, new Palette()) };
+        Tuning.ApplyTo(flow);
     }
 }

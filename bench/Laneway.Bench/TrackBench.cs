@@ -41,7 +41,7 @@ public sealed class TrackBench : IBenchmark
 
         protected override void OnTriggerEntered(Collider other)
         {
-            if (other.GameObject.CompareTag("Item")) other.GameObject.GetComponent<Item>()?.ItemGet();
+            if (other.GameObject.CompareTag(Tags.Item)) other.GameObject.GetComponent<Item>()?.ItemGet();
         }
     }
 
@@ -96,7 +96,7 @@ public sealed class TrackBench : IBenchmark
         wall.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
-        var runner = scripted ? engine.FindWithTag("Player")!.Transform : Controller.instace!.Transform;
+        var runner = scripted ? engine.FindWithTag(Tags.Player)!.Transform : Controller.instace!.Transform;
         double simPerWall = frames * (double)Delta / wall.Elapsed.TotalSeconds;
         double minute1 = MeanTicks(ticks, 0), minute10 = MeanTicks(ticks, Minutes - 1);
         var sorted = (long[])ticks.Clone();
@@ -146,14 +146,7 @@ public sealed class TrackBench : IBenchmark
     private static HeadlessHost NewRun()
     {
         // The instance slots are static: a new run must not see the previous run's objects.
-        GameAttribute.gameAttribute = null;
-        GameController.instace = null;
-        PatternSystem.instance = null;
-        Controller.instace = null;
-        CameraFollow.instace = null;
-        SoundManager.instance = null;
-        Item.instance = null;
-        Building.instance = null;
+        InstanceSlots.Clear();
         var host = new HeadlessHost(Delta, seed: 7);
         // The test host records every sound it plays; a real host keeps nothing.
         host.Engine.Audio.Backend = new SilentAudioBackend();
@@ -169,6 +162,8 @@ public sealed class TrackBench : IBenchmark
         start.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 32f);
 
         var run = engine.CreateObject("GameAttribute").AddComponent<GameAttribute>();
+        Tuning.ApplyTo(run);
+        // Other than the shipped run: spare lives for the frames before the runner is made ageless.
         run.starterLife = 3f;
 
         var camObj = engine.CreateObject("Main Camera");
@@ -179,7 +174,7 @@ public sealed class TrackBench : IBenchmark
         var sound = soundObj.AddComponent<SoundManager>();
         sound.bgmSound = soundObj.AddComponent<AudioSource>();
         sound.bgmSound.Clip = new AudioClip("BGM", new float[16], 8000);
-        foreach (var name in new[] { "GetCoin", "HitOBJ", "GetItem", "Jump", "Step", "Roll" })
+        foreach (var name in new[] { SoundBank.GetCoin, SoundBank.HitOBJ, SoundBank.GetItem, SoundBank.Jump, SoundBank.Step, SoundBank.Roll })
             sound.sound_List.Add(new SoundManager.SoundGroup { soundName = name, audioClip = new AudioClip(name, new float[16], 8000) });
 
         var track = engine.CreateObject("PatternSystem").AddComponent<PatternSystem>();
@@ -188,7 +183,7 @@ public sealed class TrackBench : IBenchmark
         if (scripted)
         {
             var stand = engine.CreateObject("Player");
-            stand.Tag = "Player";
+            stand.Tag = Tags.Player;
             stand.Transform.Position = new Vector3(0f, 0f, -5f);
             var body = stand.AddComponent<BoxCollider>();
             body.IsTrigger = true;
@@ -200,8 +195,8 @@ public sealed class TrackBench : IBenchmark
         var flow = engine.CreateObject("GameController").AddComponent<GameController>();
         flow.patSysm = track;
         flow.cameraFol = camera;
-        flow.playerPref = new[] { BenchRunner.Template(engine) };
-        flow.posStart = new Vector3(0f, 0f, -5f);
+        flow.playerPref = new[] { RunnerTemplate.Build(engine, new Palette()) };
+        Tuning.ApplyTo(flow);
     }
 
     // Five building kinds, coins, two obstacle kinds and a moving obstacle; eight patterns of each.
@@ -259,7 +254,7 @@ public sealed class TrackBench : IBenchmark
     private static GameObject ItemTemplate(Engine engine, Item.TypeItem type, Action<Item> values)
     {
         var t = engine.CreateTemplate(type.ToString());
-        t.Tag = "Item";
+        t.Tag = Tags.Item;
         var item = t.AddComponent<Item>();
         item.typeItem = type;
         values(item);

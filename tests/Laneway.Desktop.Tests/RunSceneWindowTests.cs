@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Laneway.Game.Core;
 
 namespace Laneway.Desktop.Tests;
 
@@ -42,7 +43,7 @@ public sealed class RunSceneWindowTests
         var data = Directory.CreateTempSubdirectory("laneway-run-").FullName;
         try
         {
-            using var game = GameProcess.Start(display.Name, "--scene", "GamePlay", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            using var game = GameProcess.Start(display.Name, "--scene", SceneNames.GamePlay, "--frames", frames.ToString(CultureInfo.InvariantCulture),
                 "--screenshot", shot, "--data-dir", data, "--seed", seed, "--windowed", Size);
             if (key != null) TapUntilExit(game, key);
             int code = game.WaitForExit();

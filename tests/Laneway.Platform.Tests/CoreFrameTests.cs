@@ -65,7 +65,12 @@ public class CoreFrameTests
         a.StartRoutine(a.EveryFrame());
         a.StartRoutine(a.OtherRoutine());
         b.StartRoutine(b.EveryFrame());
+        var routines = host.Engine.Routines;
+        Assert.Equal(2, routines.CountRunningNamed(a, "EveryFrame"));
+        Assert.Equal(1, routines.CountRunningNamed(b, "EveryFrame"));
         a.StopRoutine("EveryFrame");
+        Assert.Equal(0, routines.CountRunningNamed(a, "EveryFrame"));
+        Assert.Equal(1, routines.CountRunningNamed(a, "OtherRoutine"));
         j.Lines.Clear();
         host.Step();
         Assert.Equal(new[] { "a:other2", "b:routine2" }, j.Lines.Where(l => l.Contains("routine") || l.Contains("other")));

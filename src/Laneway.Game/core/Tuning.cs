@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Laneway.Game.Core;
 
 /// <summary>
-/// Every tuning value of the run in one place. The scene builders copy these onto the components;
-/// change a number here to retune the run.
+/// Every tuning value of the run in one place. The scene builders copy these onto the components
+/// (the run state and run flow through <see cref="ApplyTo(GameAttribute)"/> and
+/// <see cref="ApplyTo(GameController)"/>, the runner in its template); change a number here to retune the run.
 /// </summary>
 public static class Tuning
 {
@@ -71,4 +72,20 @@ public static class Tuning
 
     // ---- music ----
     public const float MusicVolume = 0.45f;
+
+    /// <summary>The run's starting speed and life.</summary>
+    public static void ApplyTo(GameAttribute run)
+    {
+        run.starterSpeed = StarterSpeed;
+        run.starterLife = StarterLife;
+    }
+
+    /// <summary>The speed ramp and the runner's start position.</summary>
+    public static void ApplyTo(GameController flow)
+    {
+        flow.speedAddEveryDistance = SpeedAddEveryDistance;
+        flow.speedAdd = SpeedAdd;
+        flow.speedMax = SpeedMax;
+        flow.posStart = RunnerStart;
+    }
 }

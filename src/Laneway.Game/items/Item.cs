@@ -60,17 +60,17 @@ public class Item : Component
         {
             case TypeItem.Coin:
                 HitCoin();
-                PlaySound("GetCoin");
+                PlaySound(SoundBank.GetCoin);
                 break;
             case TypeItem.Obstacle:
             case TypeItem.Moving_Obstacle:
                 HitObstacle();
-                PlaySound("HitOBJ");
+                PlaySound(SoundBank.HitOBJ);
                 break;
             case TypeItem.Obstacle_Roll:
                 if (runner != null && runner.isRoll) return;
                 HitObstacle();
-                PlaySound("HitOBJ");
+                PlaySound(SoundBank.HitOBJ);
                 break;
             case TypeItem.ItemJump:
                 if (runner == null) return;
@@ -98,7 +98,7 @@ public class Item : Component
 
     private void PickupTail()
     {
-        PlaySound("GetItem");
+        PlaySound(SoundBank.GetItem);
         HideObj();
         initEffect(effectHit);
     }
@@ -176,7 +176,7 @@ public class Item : Component
             Transform.Position = MathUtil.Lerp(Transform.Position, target, game!.speed * 2 * Time.SmoothDeltaTime);
             if (Vector3.Distance(Transform.Position, target) < 0.6f)
             {
-                PlaySound("GetCoin");
+                PlaySound(SoundBank.GetCoin);
                 HitCoin();
                 over = true;
             }

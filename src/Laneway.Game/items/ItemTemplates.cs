@@ -30,7 +30,7 @@ public static class ItemTemplates
     private static (GameObject root, Item item) Root(Engine e, string name, Item.TypeItem type)
     {
         var root = e.CreateTemplate(name);
-        root.Tag = "Item";
+        root.Tag = Tags.Item;
         var item = root.AddComponent<Item>();
         item.typeItem = type;
         return (root, item);

@@ -1,4 +1,5 @@
 using Laneway.Platform;
+using Laneway.Game.Core;
 
 namespace Laneway.Game.Items;
 
@@ -7,7 +8,7 @@ public class Magnet : Component
 {
     protected override void OnTriggerEntered(Collider other)
     {
-        if (!other.GameObject.CompareTag("Item")) return;
+        if (!other.GameObject.CompareTag(Tags.Item)) return;
         var item = other.GameObject.GetComponent<Item>();
         if (item != null && item.typeItem == Item.TypeItem.Coin) item.StartRoutine(item.UseAbsorb(GameObject));
     }

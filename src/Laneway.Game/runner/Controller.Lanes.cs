@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Audio;
 
 namespace Laneway.Game.Runner;
 
@@ -41,7 +42,7 @@ public partial class Controller
         {
             anim?.Roll();
             isRoll = true;
-            PlaySound("Roll");
+            PlaySound(SoundBank.Roll);
         }
     }
 
@@ -49,14 +50,14 @@ public partial class Controller
     {
         if (grounded) anim?.TurnLeft();
         positionStand = lane;
-        PlaySound("Step");
+        PlaySound(SoundBank.Step);
     }
 
     private void TakeLaneRight(Position lane, bool grounded)
     {
         if (grounded) anim?.TurnRight();
         positionStand = lane;
-        PlaySound("Step");
+        PlaySound(SoundBank.Step);
     }
 
     private void Slide(float speedX, float dt) =>

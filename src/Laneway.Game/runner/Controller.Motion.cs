@@ -1,6 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Core;
+using Laneway.Game.Audio;
 
 namespace Laneway.Game.Runner;
 
@@ -48,7 +49,7 @@ public partial class Controller
 
     public void Jump()
     {
-        PlaySound("Jump");
+        PlaySound(SoundBank.Jump);
         anim?.Jump();
         moveDir.Y += jumpValue;
     }

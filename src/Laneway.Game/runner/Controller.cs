@@ -46,6 +46,10 @@ public partial class Controller : Component
     internal float countDeleyInput;
 
     private static readonly WaitSeconds DeathWait = new(2f);
+    // Seconds from becoming live to the first frame of the per-frame routine.
+    public const float StartDelay = 0.2f;
+    /// <summary>The roll clip's event that ends the roll.</summary>
+    public const string EndRollEvent = "EndRoll";
 
     protected override void OnStart()
     {
@@ -57,7 +61,7 @@ public partial class Controller : Component
         initialRunSpeed = speedMove;
         jumpSecond = false;
         magnet?.SetActive(false);
-        Invoke("WaitStart", 0.2f);
+        Invoke(nameof(WaitStart), StartDelay);
     }
 
     public void WaitStart() => StartRoutine(UpdateAction());
@@ -111,12 +115,12 @@ public partial class Controller : Component
     /// <summary>Raised by the roll clip; "EndRoll" ends the roll.</summary>
     public void AnimEvent(string eventParam)
     {
-        if (eventParam == "EndRoll") isRoll = false;
+        if (eventParam == EndRollEvent) isRoll = false;
     }
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.Tag != "Item") return;
+        if (other.Tag != Tags.Item) return;
         var item = other.GetComponent<Item>();
         if (item == null) return;
         if (item.useAbsorb)
@@ -141,6 +145,8 @@ public partial class Controller : Component
         isMultiply = false;
         magnet?.SetActive(false);
         StopAllRoutines();
+        // A restart within the start delay: the pending start would add a second per-frame routine.
+        CancelInvoke(nameof(WaitStart));
         StartRoutine(UpdateAction());
     }
 

@@ -5,18 +5,30 @@ namespace Laneway.Game.Runner;
 /// <summary>The runner's animation parameters, set on its animator by name hash.</summary>
 public class MyAnimationController
 {
+    /// <summary>The names of the runner's animation parameters, as its animation set declares them.</summary>
+    public static class Names
+    {
+        public const string isDead = "isDead";
+        public const string isGrounded = "isGrounded";
+        public const string onRoll = "onRoll";
+        public const string onJump = "onJump";
+        public const string onTurnRight = "onTurnRight";
+        public const string onTurnLeft = "onTurnLeft";
+        public const string runSpeed = "runSpeed";
+    }
+
     /// <summary>Name hashes of the runner's animation parameters.</summary>
 #pragma warning disable CS8981 // the animation data refers to this class by its short name
     public static class k
 #pragma warning restore CS8981
     {
-        public static readonly int isDead = Animator.StringToHash("isDead");
-        public static readonly int isGrounded = Animator.StringToHash("isGrounded");
-        public static readonly int onRoll = Animator.StringToHash("onRoll");
-        public static readonly int onJump = Animator.StringToHash("onJump");
-        public static readonly int onTurnRight = Animator.StringToHash("onTurnRight");
-        public static readonly int onTurnLeft = Animator.StringToHash("onTurnLeft");
-        public static readonly int runSpeed = Animator.StringToHash("runSpeed");
+        public static readonly int isDead = Animator.StringToHash(Names.isDead);
+        public static readonly int isGrounded = Animator.StringToHash(Names.isGrounded);
+        public static readonly int onRoll = Animator.StringToHash(Names.onRoll);
+        public static readonly int onJump = Animator.StringToHash(Names.onJump);
+        public static readonly int onTurnRight = Animator.StringToHash(Names.onTurnRight);
+        public static readonly int onTurnLeft = Animator.StringToHash(Names.onTurnLeft);
+        public static readonly int runSpeed = Animator.StringToHash(Names.runSpeed);
     }
 
     private Animator? _animator;

@@ -4,6 +4,8 @@ using Laneway.Game.Core;
 using Laneway.Game.Items;
 using Laneway.Game.Ui.Menu;
 
+using P = Laneway.Game.Runner.MyAnimationController.Names;
+
 namespace Laneway.Game.Runner;
 
 /// <summary>
@@ -14,7 +16,8 @@ public static class RunnerTemplate
 {
     // Animator states; the clips carry the same names.
     public const string Run = "Run", Jump = "Jump", Roll = "Roll", TurnLeft = "TurnLeft", TurnRight = "TurnRight", Death = "Death";
-    public const string EndRollEvent = "EndRoll";
+    // The roll clip raises its end event this far through (a fraction of its length).
+    public const float EndRollAt = 0.98f;
 
     // Mover: 0.35 wide each side, 1.6 tall, standing on its feet at the object's origin.
     public const float MoverRadius = 0.35f;
@@ -28,7 +31,7 @@ public static class RunnerTemplate
     public static GameObject Build(Engine e, Palette p)
     {
         var root = e.CreateTemplate("Runner");
-        root.Tag = "Player";
+        root.Tag = Tags.Player;
 
         var controller = root.AddComponent<Controller>();
         controller.gravity = Tuning.Gravity;
@@ -94,31 +97,31 @@ public static class RunnerTemplate
     public static AnimatorGraph Graph()
     {
         var g = new AnimatorGraph();
-        g.AddState(Run, Run, 0.6f).SpeedParameter = "runSpeed";
+        g.AddState(Run, Run, 0.6f).SpeedParameter = P.runSpeed;
         g.AddState(Jump, Jump, 0.65f, loop: false);
         var roll = new AnimationClip(Roll, Tuning.RollSeconds, loop: false);
-        roll.AddEvent(Tuning.RollSeconds * 0.98f, nameof(Controller.AnimEvent), EndRollEvent);
+        roll.AddEvent(Tuning.RollSeconds * EndRollAt, nameof(Controller.AnimEvent), Controller.EndRollEvent);
         g.AddState(Roll, roll);
         g.AddState(TurnLeft, TurnLeft, 0.25f, loop: false);
         g.AddState(TurnRight, TurnRight, 0.25f, loop: false);
         g.AddState(Death, Death, 1f, loop: false);
         g.DefaultState = g.State(Run);
 
-        g.AddTransition(null, Death).WhenTrue("isDead");
+        g.AddTransition(null, Death).WhenTrue(P.isDead);
         // A roll restarts itself when asked again; nothing else cuts it short, so its end event always comes.
-        var toRoll = g.AddTransition(null, Roll).OnTrigger("onRoll").WhenFalse("isDead");
+        var toRoll = g.AddTransition(null, Roll).OnTrigger(P.onRoll).WhenFalse(P.isDead);
         toRoll.CanTransitionToSelf = true;
         foreach (var from in new[] { Run, TurnLeft, TurnRight })
         {
-            g.AddTransition(from, Jump).OnTrigger("onJump");
-            g.AddTransition(from, TurnLeft).OnTrigger("onTurnLeft");
-            g.AddTransition(from, TurnRight).OnTrigger("onTurnRight");
+            g.AddTransition(from, Jump).OnTrigger(P.onJump);
+            g.AddTransition(from, TurnLeft).OnTrigger(P.onTurnLeft);
+            g.AddTransition(from, TurnRight).OnTrigger(P.onTurnRight);
         }
         g.AddTransition(TurnLeft, Run).AfterExitTime(1f);
         g.AddTransition(TurnRight, Run).AfterExitTime(1f);
-        g.AddTransition(Jump, Run).AfterExitTime(0.3f).WhenTrue("isGrounded");
+        g.AddTransition(Jump, Run).AfterExitTime(0.3f).WhenTrue(P.isGrounded);
         g.AddTransition(Roll, Run).AfterExitTime(1f);
-        g.AddTransition(Death, Run).WhenFalse("isDead");
+        g.AddTransition(Death, Run).WhenFalse(P.isDead);
         return g;
     }
 }

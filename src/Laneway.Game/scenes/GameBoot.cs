@@ -1,12 +1,13 @@
 using Laneway.Platform;
+using Laneway.Game.Core;
 
 namespace Laneway.Game.Scenes;
 
 /// <summary>What a host needs to start the game: the scenes and the one to open first.</summary>
 public static class GameBoot
 {
-    public const string RunScene = "GamePlay";
-    public const string MenuScene = "Main";
+    public const string RunScene = SceneNames.GamePlay;
+    public const string MenuScene = SceneNames.Main;
 
     /// <summary>The scene the play command opens.</summary>
     public static string FirstScene => RunScene;

@@ -51,8 +51,7 @@ public static class GamePlayScene
         }
 
         var run = e.CreateObject("GameAttribute").AddComponent<GameAttribute>();
-        run.starterSpeed = Tuning.StarterSpeed;
-        run.starterLife = Tuning.StarterLife;
+        Tuning.ApplyTo(run);
 
         var track = e.CreateObject("PatternSystem").AddComponent<PatternSystem>();
         track.floor_Pref = floor;
@@ -68,11 +67,8 @@ public static class GamePlayScene
         var flow = e.CreateObject("GameController").AddComponent<GameController>();
         flow.patSysm = track;
         flow.cameraFol = camera;
-        flow.speedAddEveryDistance = Tuning.SpeedAddEveryDistance;
-        flow.speedAdd = Tuning.SpeedAdd;
-        flow.speedMax = Tuning.SpeedMax;
+        Tuning.ApplyTo(flow);
         flow.playerPref = new[] { RunnerTemplate.Build(e, palette) };
-        flow.posStart = Tuning.RunnerStart;
 
         var sound = BuildSound(e);
         var hud = HudBuilder.Build(e, track);

@@ -1,4 +1,5 @@
 using Laneway.Platform;
+using Laneway.Game.Core;
 
 namespace Laneway.Game.Track;
 
@@ -17,7 +18,7 @@ public class ColliderSpawnCheck : Component
     {
         if (player == null)
         {
-            player = Engine.FindWithTag("Player");
+            player = Engine.FindWithTag(Tags.Player);
             return;
         }
         if (player.Transform.Position.Z >= Transform.Position.Z) isCollision = true;

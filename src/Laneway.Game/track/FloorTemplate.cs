@@ -7,7 +7,7 @@ namespace Laneway.Game.Track;
 /// <summary>One 32-unit road section: asphalt, dashed lane marks, curbs, pavements and street lamps, on solid ground.</summary>
 public static class FloorTemplate
 {
-    public const float Length = 32f;
+    public const float Length = PatternSystem.FloorLength;
     public const float RoadHalfWidth = 2.9f;
 
     public static GameObject Build(Engine e, Palette p)

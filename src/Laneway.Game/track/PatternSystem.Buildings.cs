@@ -1,4 +1,3 @@
-using System.Numerics;
 namespace Laneway.Game.Track;
 
 // Lining a floor with building copies as the drawn building pattern asks.
@@ -11,6 +10,9 @@ public partial class PatternSystem
         CheckTypeItemFormAdd(floor, 0);
     }
 
+    // The two sides by number; the named per-side operations use these.
+    private const int SideLeft = 0, SideRight = 1;
+
     // The pattern draw and the building step; the recycle runs the item step a frame later.
     private void DrawPatternsAndPlaceBuildings(QueueFloor floor)
     {
@@ -19,23 +21,25 @@ public partial class PatternSystem
         var pattern = patternBuilding[randomPattern];
         for (int i = 0; i < building_Script.Count; i++)
         {
-            for (int j = 0; j < pattern.stateBuilding_Left.Length; j++) CheckAddBuilding_Left(i, j, floor);
-            for (int j = 0; j < pattern.stateBuilding_Right.Length; j++) CheckAddBuilding_Right(i, j, floor);
+            for (int j = 0; j < pattern.stateBuilding_Left.Length; j++) AddBuildingOnSide(SideLeft, i, j, floor);
+            for (int j = 0; j < pattern.stateBuilding_Right.Length; j++) AddBuildingOnSide(SideRight, i, j, floor);
         }
     }
 
     /// <summary>Puts copy i into left slot j when the slot asks for its kind and both are free.</summary>
-    public void CheckAddBuilding_Left(int i, int j, QueueFloor floor)
-    {
-        if (Fits(i, patternBuilding[randomPattern].stateBuilding_Left[j], floor.floorClass!.floor_Slot_Left[j]))
-            SetPosBuilding_Left(i, j, floor);
-    }
+    public void CheckAddBuilding_Left(int i, int j, QueueFloor floor) => AddBuildingOnSide(SideLeft, i, j, floor);
 
     /// <summary>Puts copy i into right slot j when the slot asks for its kind and both are free.</summary>
-    public void CheckAddBuilding_Right(int i, int j, QueueFloor floor)
+    public void CheckAddBuilding_Right(int i, int j, QueueFloor floor) => AddBuildingOnSide(SideRight, i, j, floor);
+
+    public void SetPosBuilding_Left(int i, int j, QueueFloor floor) => PlaceBuilding(SideLeft, i, j, floor);
+
+    public void SetPosBuilding_Right(int i, int j, QueueFloor floor) => PlaceBuilding(SideRight, i, j, floor);
+
+    private void AddBuildingOnSide(int side, int i, int j, QueueFloor floor)
     {
-        if (Fits(i, patternBuilding[randomPattern].stateBuilding_Right[j], floor.floorClass!.floor_Slot_Right[j]))
-            SetPosBuilding_Right(i, j, floor);
+        if (Fits(i, SidePattern(patternBuilding[randomPattern], side)[j], SideSlots(floor.floorClass!, side)[j]))
+            PlaceBuilding(side, i, j, floor);
     }
 
     // The slot asks for exactly copy i's kind (1..n), the slot is still free and the copy is free.
@@ -47,19 +51,18 @@ public partial class PatternSystem
         return false;
     }
 
-    public void SetPosBuilding_Left(int i, int j, QueueFloor floor) =>
-        PlaceBuilding(building_Script[i], floor, defaultPosBuilding_Left[j], angleLeft, floor.floorClass!.floor_Slot_Left, j);
-
-    public void SetPosBuilding_Right(int i, int j, QueueFloor floor) =>
-        PlaceBuilding(building_Script[i], floor, defaultPosBuilding_Right[j], angleRight, floor.floorClass!.floor_Slot_Right, j);
-
-    private static void PlaceBuilding(Building b, QueueFloor floor, Vector3 localPos, Vector3 worldAngles, bool[] slots, int j)
+    private void PlaceBuilding(int side, int i, int j, QueueFloor floor)
     {
+        var b = building_Script[i];
         b.Transform.SetParent(floor.floorObj!.Transform);
-        b.Transform.LocalPosition = localPos;
-        b.Transform.EulerAngles = worldAngles;
+        b.Transform.LocalPosition = (side == SideLeft ? defaultPosBuilding_Left : defaultPosBuilding_Right)[j];
+        b.Transform.EulerAngles = side == SideLeft ? angleLeft : angleRight;
         b.buildingActive = true;
-        slots[j] = true;
+        SideSlots(floor.floorClass!, side)[j] = true;
         floor.getBuilding.Add(b);
     }
+
+    private static int[] SidePattern(SetBuilding p, int side) => side == SideLeft ? p.stateBuilding_Left : p.stateBuilding_Right;
+
+    private static bool[] SideSlots(Floor slots, int side) => side == SideLeft ? slots.floor_Slot_Left : slots.floor_Slot_Right;
 }

@@ -114,9 +114,9 @@ public partial class PatternSystem
         // Still loading: the first layout has not begun and will lay the track anyway.
         if (colSpawnCheck == null || colSpawnCheck.headParent == null) return;
 
-        nextPosFloor = 32;
-        colSpawnCheck.headParent.Transform.Position = new Vector3(0, 0, 32);
-        colSpawnCheck.nextPos = 32;
+        nextPosFloor = FloorLength;
+        colSpawnCheck.headParent.Transform.Position = new Vector3(0, 0, FloorLength);
+        colSpawnCheck.nextPos = FloorLength;
 
         // A floor caught in the middle of its refill goes back into the stream with everything on it.
         if (floorInRefill != null)
@@ -140,7 +140,7 @@ public partial class PatternSystem
             for (int k = 0; k < itemSlots.floor_Slot_Left.Length; k++) ClearItemSlot(itemSlots, k);
         }
 
-        posFloorLast.Z = 32;
+        posFloorLast.Z = FloorLength;
         StopAllRoutines();
         // A check point reached before the restart would recycle the floor just ahead of the runner.
         colSpawnCheck.isCollision = false;

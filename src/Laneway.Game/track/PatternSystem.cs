@@ -38,6 +38,8 @@ public partial class PatternSystem : Component
     public float loadingPercent;
 
     public static PatternSystem? instance;
+    /// <summary>The length of one floor along z, and the default spacing of the floors in the stream.</summary>
+    public const float FloorLength = 32f;
 
     // Copies and pools, in creation order.
     public List<GameObject> building_Obj;
@@ -106,7 +108,7 @@ public partial class PatternSystem : Component
         _itemType = new();
         _buildingType = new();
         amountFloorSpawn = 4;
-        nextPosFloor = 32.0f;
+        nextPosFloor = FloorLength;
         posStart = new Vector3(-100, -100, -100);
         angleLeft = new Vector3(0, 180, 0);
         angleRight = new Vector3(0, 0, 0);

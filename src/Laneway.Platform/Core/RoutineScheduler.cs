@@ -57,14 +57,18 @@ public sealed class RoutineScheduler
             if (running[i].Owner == owner) running[i].IsRunning = false;
     }
 
-    public bool IsRunningNamed(Component owner, string name)
+    public bool IsRunningNamed(Component owner, string name) => CountRunningNamed(owner, name) > 0;
+
+    /// <summary>How many routines of that name run on the component.</summary>
+    public int CountRunningNamed(Component owner, string name)
     {
+        int n = 0;
         for (int i = 0; i < running.Count; i++)
         {
             var r = running[i];
-            if (r.Owner == owner && r.IsRunning && r.Name == name) return true;
+            if (r.Owner == owner && r.IsRunning && r.Name == name) n++;
         }
-        return false;
+        return n;
     }
 
     /// <summary>Frame step 6: resume every routine whose wait is over.</summary>

@@ -14,7 +14,7 @@ public class SoundBankTests
             names.Add(name);
             Assert.Equal(name, clip.Name);
         }
-        foreach (var asked in new[] { "GetCoin", "HitOBJ", "GetItem", "Jump", "Step", "Roll", SoundBank.Click })
+        foreach (var asked in new[] { SoundBank.GetCoin, SoundBank.HitOBJ, SoundBank.GetItem, SoundBank.Jump, SoundBank.Step, SoundBank.Roll, SoundBank.Click })
             Assert.Contains(asked, names);
         Assert.Equal(names.Count, names.Distinct().Count());
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Laneway.Game.Tests.Fixtures;
 using Laneway.Platform;
 using Laneway.Game.Audio;
+using Laneway.Game.Core;
 using Laneway.Game.Track;
 
 namespace Laneway.Game.Tests.Audio;
@@ -72,7 +73,7 @@ public class SoundManagerTests
     public void The_music_starts_half_a_second_in_or_on_the_frame_after_loading_completes(int completeAt, int startsAt)
     {
         var host = new HeadlessHost(0.02f);
-        GameSlots.Clear();
+        InstanceSlots.Clear();
         PatternSystem? track = null;
         AudioSource? music = null;
         host.Engine.Scenes.Register("Music", e =>

@@ -8,38 +8,47 @@ using Laneway.Game.Track;
 
 namespace Laneway.Game.Tests.Fixtures;
 
-/// <summary>What a run test scene is made of; every value has the run's usual default.</summary>
+/// <summary>
+/// What a run test scene is made of. Every value starts as the shipped run's; a test that needs another
+/// number sets it and says why.
+/// </summary>
 public sealed class RunOptions
 {
+    /// <summary>A start just past the start line: distance and the speed ramp count from the first frame.</summary>
+    public static readonly Vector3 PastStartLine = new(0f, 0f, 1f);
+    /// <summary>A ramp step every half unit: a few frames take several steps.</summary>
+    public const float QuickRamp = 0.5f;
+
     public float Delta = 1f / 60f;
     public bool LoadingComplete = true;
-    public Vector3 PosStart = new(0f, 0f, -5f);
-    public float StarterSpeed = 5f;
-    public float StarterLife = 1f;
-    public float Gravity = 20f;
-    public float JumpValue = 8f;
-    public bool KeyInput = true;
-    public bool TouchInput;
+    public Vector3 PosStart = Tuning.RunnerStart;
+    public float StarterSpeed = Tuning.StarterSpeed;
+    public float StarterLife = Tuning.StarterLife;
+    public float Gravity = Tuning.Gravity;
+    public float JumpValue = Tuning.JumpValue;
+    public bool KeyInput = Tuning.KeyInput;
+    public bool TouchInput = Tuning.TouchInput;
     public bool WithAds = true;
-    public float SpeedAddEveryDistance = 300f;
+    public float SpeedAddEveryDistance = Tuning.SpeedAddEveryDistance;
+    public float SpeedAdd = Tuning.SpeedAdd;
+    public float SpeedMax = Tuning.SpeedMax;
     public float GroundLength = 40_000f;
-    /// <summary>An animation set for the runner; none by default, so triggers stay readable in tests.</summary>
-    public AnimatorGraph? Graph;
+    /// <summary>The runner without an animation set: triggers stay set, so a test can read them.</summary>
+    public bool NoGraph;
 }
 
 /// <summary>
 /// A flat road the runner stands on, the run state, the run flow, a follow camera, a track generator
-/// stand-in whose loading flag the test controls, and a runner template like the game's.
+/// stand-in whose loading flag the test controls, and the game's runner template.
 /// </summary>
 public sealed class RunFixture
 {
     public const string SceneName = "RunTest";
-    public const float RunnerRadius = 0.4f;
 
     public RunFixture(RunOptions? options = null)
     {
         Options = options ?? new RunOptions();
-        GameSlots.Clear();
+        InstanceSlots.Clear();
         Host = new HeadlessHost(Options.Delta);
         Host.Engine.Scenes.Register(SceneName, Build);
         Host.Load(SceneName);
@@ -60,20 +69,7 @@ public sealed class RunFixture
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    /// <summary>Builds the scene and steps until the runner's own routine has moved it once.</summary>
-    /// <summary>A run state and a roll state whose clip raises "EndRoll" as it finishes.</summary>
-    public static AnimatorGraph RollGraph(float rollSeconds)
-    {
-        var g = new AnimatorGraph();
-        g.AddState("Run", "Run", 0.6f);
-        var roll = new AnimationClip("Roll", rollSeconds, loop: false);
-        roll.AddEvent(rollSeconds, nameof(Controller.AnimEvent), "EndRoll");
-        g.AddState("Roll", roll);
-        g.AddTransition(null, "Roll").OnTrigger("onRoll");
-        g.AddTransition("Roll", "Run").AfterExitTime(1f);
-        return g;
-    }
-
+    /// <summary>Builds the scene and steps until the runner stands on the road.</summary>
     public RunFixture StartRunning()
     {
         Step();
@@ -129,41 +125,19 @@ public sealed class RunFixture
         Flow.playerPref = new[] { RunnerTemplate };
         Flow.posStart = o.PosStart;
         Flow.speedAddEveryDistance = o.SpeedAddEveryDistance;
+        Flow.speedAdd = o.SpeedAdd;
+        Flow.speedMax = o.SpeedMax;
     }
 
     private static GameObject BuildRunnerTemplate(Engine engine, RunOptions o)
     {
-        var runner = engine.CreateTemplate("Player");
-        runner.Tag = "Player";
-        var mover = runner.AddComponent<CharacterMover>();
-        mover.Radius = RunnerRadius;
-        mover.Height = 2f;
-        mover.Center = new Vector3(0f, 1f, 0f);
-        var body = runner.AddComponent<BoxCollider>();
-        body.IsTrigger = true;
-        body.Center = new Vector3(0f, 1f, 0f);
-        body.Size = new Vector3(0.8f, 2f, 0.8f);
-        runner.AddComponent<Animator>().Graph = o.Graph;
-
-        var magnet = engine.CreateTemplateChild(runner, "Magnet");
-        var pull = magnet.AddComponent<BoxCollider>();
-        pull.IsTrigger = true;
-        pull.Size = new Vector3(8f, 3f, 8f);
-        magnet.SetActive(false);
-
-        var wake = engine.CreateTemplateChild(runner, "WakeUp");
-        var wakeVolume = wake.AddComponent<SphereCollider>();
-        wakeVolume.IsTrigger = true;
-        wakeVolume.Radius = 10f;
-        var coinRotation = wake.AddComponent<CoinRotation>();
-
-        var c = runner.AddComponent<Controller>();
-        c.magnet = magnet;
-        c.coinRotate = coinRotation;
+        var runner = Laneway.Game.Runner.RunnerTemplate.Build(engine, new Palette());
+        var c = runner.GetComponent<Controller>()!;
         c.gravity = o.Gravity;
         c.jumpValue = o.JumpValue;
         c.keyInput = o.KeyInput;
         c.touchInput = o.TouchInput;
+        if (o.NoGraph) runner.GetComponent<Animator>()!.Graph = null;
         return runner;
     }
 }

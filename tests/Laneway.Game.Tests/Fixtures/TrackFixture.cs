@@ -39,12 +39,12 @@ public sealed record ItemTemplate(Item.TypeItem Type, float ScoreAdd = 0, int De
 public sealed class TrackFixture
 {
     public const string SceneName = "TrackTest";
-    public static readonly string[] SoundNames = { "GetCoin", "HitOBJ", "GetItem", "Jump", "Step", "Roll" };
+    public static readonly string[] SoundNames = { SoundBank.GetCoin, SoundBank.HitOBJ, SoundBank.GetItem, SoundBank.Jump, SoundBank.Step, SoundBank.Roll };
 
     private TrackFixture(TrackSetup setup)
     {
         Setup = setup;
-        GameSlots.Clear();
+        InstanceSlots.Clear();
         Host = new HeadlessHost(setup.Delta);
         Host.Engine.Scenes.Register(SceneName, Build);
     }
@@ -96,7 +96,7 @@ public sealed class TrackFixture
     private void CreatePlayer(Engine engine)
     {
         Player = engine.CreateObject("Player");
-        Player.Tag = "Player";
+        Player.Tag = Tags.Player;
         Player.Transform.Position = new Vector3(0, 0, -5);
         Runner = Player.AddComponent<Controller>();
         Runner.Enabled = false;
@@ -175,7 +175,7 @@ public sealed class TrackFixture
     private GameObject MakeItemTemplate(Engine engine, int index, ItemTemplate kind)
     {
         var t = engine.CreateTemplate("Item" + (index + 1) + "_" + kind.Type);
-        t.Tag = "Item";
+        t.Tag = Tags.Item;
         var item = t.AddComponent<Item>();
         item.typeItem = kind.Type;
         item.scoreAdd = kind.ScoreAdd;

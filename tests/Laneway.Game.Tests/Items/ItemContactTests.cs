@@ -42,17 +42,17 @@ public class ItemContactTests
 
     // type, runner state, coins added, life left, camera shaken, item parked, sounds played
     [Theory]
-    [InlineData(Item.TypeItem.Coin, Runner.None, 1f, 1f, false, true, "GetCoin")]
-    [InlineData(Item.TypeItem.Coin, Runner.Multiplying, 2f, 1f, false, true, "GetCoin")]
+    [InlineData(Item.TypeItem.Coin, Runner.None, 1f, 1f, false, true, SoundBank.GetCoin)]
+    [InlineData(Item.TypeItem.Coin, Runner.Multiplying, 2f, 1f, false, true, SoundBank.GetCoin)]
     [InlineData(Item.TypeItem.Coin, Runner.DelayDetect, 0f, 1f, false, false, "")]
-    [InlineData(Item.TypeItem.Obstacle, Runner.None, 0f, 0f, true, false, "HitOBJ")]
-    [InlineData(Item.TypeItem.Obstacle, Runner.Sprinting, 0f, 1f, true, true, "HitOBJ")]
-    [InlineData(Item.TypeItem.Obstacle, Runner.Ageless, 0f, 1f, false, false, "HitOBJ")]
-    [InlineData(Item.TypeItem.Obstacle, Runner.Ageless | Runner.Sprinting, 0f, 1f, false, false, "HitOBJ")]
+    [InlineData(Item.TypeItem.Obstacle, Runner.None, 0f, 0f, true, false, SoundBank.HitOBJ)]
+    [InlineData(Item.TypeItem.Obstacle, Runner.Sprinting, 0f, 1f, true, true, SoundBank.HitOBJ)]
+    [InlineData(Item.TypeItem.Obstacle, Runner.Ageless, 0f, 1f, false, false, SoundBank.HitOBJ)]
+    [InlineData(Item.TypeItem.Obstacle, Runner.Ageless | Runner.Sprinting, 0f, 1f, false, false, SoundBank.HitOBJ)]
     [InlineData(Item.TypeItem.Obstacle, Runner.DelayDetect, 0f, 1f, false, false, "")]
-    [InlineData(Item.TypeItem.Moving_Obstacle, Runner.None, 0f, 0f, true, false, "HitOBJ")]
-    [InlineData(Item.TypeItem.Moving_Obstacle, Runner.Rolling, 0f, 0f, true, false, "HitOBJ")]
-    [InlineData(Item.TypeItem.Obstacle_Roll, Runner.None, 0f, 0f, true, false, "HitOBJ")]
+    [InlineData(Item.TypeItem.Moving_Obstacle, Runner.None, 0f, 0f, true, false, SoundBank.HitOBJ)]
+    [InlineData(Item.TypeItem.Moving_Obstacle, Runner.Rolling, 0f, 0f, true, false, SoundBank.HitOBJ)]
+    [InlineData(Item.TypeItem.Obstacle_Roll, Runner.None, 0f, 0f, true, false, SoundBank.HitOBJ)]
     [InlineData(Item.TypeItem.Obstacle_Roll, Runner.Rolling, 0f, 1f, false, false, "")]
     [InlineData(Item.TypeItem.Obstacle_Roll, Runner.Rolling | Runner.Sprinting, 0f, 1f, false, false, "")]
     [InlineData(Item.TypeItem.Null, Runner.None, 0f, 1f, false, false, "")]
@@ -93,7 +93,7 @@ public class ItemContactTests
         f.Game.multiplyValue = 1;
         item.ItemGet();
 
-        Assert.Equal("GetItem", Sounds(f));
+        Assert.Equal(SoundBank.GetItem, Sounds(f));
         Assert.True(Parked(item));
         Assert.False(ShakeStarted(f));
         var effect = Assert.Single(f.Player.Transform.Children);
@@ -136,7 +136,7 @@ public class ItemContactTests
         var b = f.PlaceItemCopy(1, OnFloor + Vector3.UnitZ);
         a.ItemGet();
         b.ItemGet();
-        Assert.Equal(2, f.Host.Audio.CountOneShots("GetCoin"));
+        Assert.Equal(2, f.Host.Audio.CountOneShots(SoundBank.GetCoin));
         Assert.Equal(2f, f.Game.coin);
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Laneway.Game.Tests.Fixtures;
 using Laneway.Platform;
 using Laneway.Game.Items;
+using Laneway.Game.Audio;
+using Laneway.Game.Core;
 
 namespace Laneway.Game.Tests.Items;
 
@@ -35,7 +37,7 @@ public class ItemMotionTests
 
         var distances = new List<float>();
         int guard = 0;
-        while (f.Host.Audio.CountOneShots("GetCoin") == 0)
+        while (f.Host.Audio.CountOneShots(SoundBank.GetCoin) == 0)
         {
             Assert.True(++guard < 100);
             f.Step();
@@ -55,12 +57,12 @@ public class ItemMotionTests
         Assert.False(f.Engine.Routines.IsRunningNamed(coin, "UseAbsorb"));
         f.Step(20);
         Assert.Equal(1f, f.Game.coin);
-        Assert.Equal(1, f.Host.Audio.CountOneShots("GetCoin"));
+        Assert.Equal(1, f.Host.Audio.CountOneShots(SoundBank.GetCoin));
     }
 
     [Theory]
-    [InlineData(Item.TypeItem.Obstacle, "Item")]
-    [InlineData(Item.TypeItem.ItemMagnet, "Item")]
+    [InlineData(Item.TypeItem.Obstacle, Tags.Item)]
+    [InlineData(Item.TypeItem.ItemMagnet, Tags.Item)]
     [InlineData(Item.TypeItem.Coin, "Untagged")]
     public void The_magnet_ignores_everything_but_tagged_coins(Item.TypeItem type, string tag)
     {

@@ -39,7 +39,7 @@ public class AnimationParameterTests
     {
         var f = new RunFixture().StartRunning();
         var animator = f.Runner.GetComponent<Animator>()!;
-        f.Run.speed = 7.5f;
+        f.Run.speed = f.Run.starterSpeed * 1.5f;
         f.Step();
         Assert.Equal(1.5f, animator.GetFloat(MyAnimationController.k.runSpeed));
         Assert.True(animator.GetBool(MyAnimationController.k.isGrounded));

@@ -43,7 +43,7 @@ public class CameraFollowTests
     [InlineData(0.5f, 0.5f)]
     public void Along_the_road_the_camera_closes_the_gap_by_the_speed_as_a_factor(float speed, float factor)
     {
-        var f = new RunFixture(new RunOptions { PosStart = new Vector3(0, 0, 1) }).StartRunning();
+        var f = new RunFixture(new RunOptions { PosStart = RunOptions.PastStartLine }).StartRunning();
         f.Run.speed = 5f;
         f.Step(5);
         Assert.Equal(f.RunnerPos.Z - 4f, f.CameraPos.Z, 4);
@@ -60,7 +60,7 @@ public class CameraFollowTests
     [Fact]
     public void A_shake_lasts_13_frames_at_60_fps_and_ends_at_the_eased_x()
     {
-        var f = new RunFixture(new RunOptions { PosStart = new Vector3(0, 0, 1) }).StartRunning();
+        var f = new RunFixture(new RunOptions { PosStart = RunOptions.PastStartLine }).StartRunning();
         f.Step(30);
         float easedX = f.CameraPos.X;
         f.Camera.ActiveShake();
@@ -87,7 +87,7 @@ public class CameraFollowTests
     [Fact]
     public void Reset_puts_the_camera_at_the_start_view()
     {
-        var f = new RunFixture(new RunOptions { PosStart = new Vector3(0, 0, 1) }).StartRunning();
+        var f = new RunFixture(new RunOptions { PosStart = RunOptions.PastStartLine }).StartRunning();
         f.Step(60);
         f.Camera.shake = true;
         f.Camera.Reset();

@@ -8,6 +8,7 @@ namespace Laneway.Game.Tests.Runner;
 
 public class InputTests
 {
+    // Keys off: only a swipe can be what moved the runner.
     private static RunFixture SwipeOnly() => new RunFixture(new RunOptions { KeyInput = false, TouchInput = true }).StartRunning();
 
     /// <summary>Presses at one point, moves to another in the next frame, and returns the command then.</summary>
@@ -164,6 +165,7 @@ public class InputTests
     [InlineData(30, 30, Dir.Null)]
     public void TouchInput_takes_a_move_of_more_than_40_pixels_within_one_frame(float dx, float dy, Dir expected)
     {
+        // Keys off: the swipe reader alone decides the command.
         var f = new RunFixture(new RunOptions { KeyInput = false }).StartRunning();
         var input = f.Host.Input;
         input.SetPointer(true, new Vector2(300, 300));

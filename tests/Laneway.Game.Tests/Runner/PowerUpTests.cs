@@ -9,7 +9,7 @@ public class PowerUpTests
     [Fact]
     public void A_sprint_after_three_ramp_steps_ends_one_step_higher_than_the_ramp()
     {
-        var f = new RunFixture(new RunOptions { SpeedAddEveryDistance = 0.5f, PosStart = new Vector3(0, 0, 1) }).StartRunning();
+        var f = new RunFixture(new RunOptions { SpeedAddEveryDistance = RunOptions.QuickRamp, PosStart = RunOptions.PastStartLine }).StartRunning();
         Assert.True(f.Host.StepUntil(() => f.Flow.countAddSpeed == 3, 200));
         f.Flow.speedAddEveryDistance = 1e6f; // no further steps
         f.Runner.Sprint(12, 5);
@@ -18,7 +18,7 @@ public class PowerUpTests
         Assert.Equal(12f, f.Run.speed);
         Assert.True(f.Runner.timeSprint > 0);
         f.Step(3);
-        Assert.Equal(7.0f, f.Run.speed);
+        Assert.Equal(f.Run.starterSpeed + 4 * f.Flow.speedAdd, f.Run.speed, 5);
     }
 
     [Fact]
@@ -72,18 +72,18 @@ public class PowerUpTests
         Assert.False(f.Runner.isDoubleJump);
         Assert.False(f.Runner.isMultiply);
         Assert.False(f.Runner.magnet!.ActiveSelf);
-        Assert.Equal(5.5f, f.Run.speed);
+        Assert.Equal(f.Run.starterSpeed + f.Flow.speedAdd, f.Run.speed, 5);
     }
 
     [Fact]
     public void A_sprint_speed_above_the_ceiling_is_lowered_by_the_next_ramp_step()
     {
-        var f = new RunFixture(new RunOptions { PosStart = new Vector3(0, 0, 1) }).StartRunning();
+        var f = new RunFixture(new RunOptions { PosStart = RunOptions.PastStartLine }).StartRunning();
         f.Runner.Sprint(30, 100);
         f.Step(10);
         Assert.Equal(30f, f.Run.speed);
         f.Flow.speedAddEveryDistance = 0.1f;
         f.Step();
-        Assert.Equal(20f, f.Run.speed);
+        Assert.Equal(f.Flow.speedMax, f.Run.speed);
     }
 }

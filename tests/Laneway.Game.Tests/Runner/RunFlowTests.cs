@@ -29,7 +29,7 @@ public class RunFlowTests
     [InlineData(7)]
     public void The_runner_is_created_when_loading_completes_and_counting_starts_a_frame_later(int loadingFrames)
     {
-        var f = new RunFixture(new RunOptions { LoadingComplete = loadingFrames == 0, PosStart = new Vector3(0, 0, 1) });
+        var f = new RunFixture(new RunOptions { LoadingComplete = loadingFrames == 0, PosStart = RunOptions.PastStartLine });
         f.Step(); // scene built, flow waiting
         for (int i = 0; i < loadingFrames; i++)
         {
@@ -42,15 +42,15 @@ public class RunFlowTests
             f.Step();
         }
         // Created in this frame at the start position, camera pointed at it, nothing counted yet.
-        var runner = f.Engine.FindWithTag("Player");
+        var runner = f.Engine.FindWithTag(Tags.Player);
         Assert.NotNull(runner);
-        Assert.Equal("Player(Clone)", runner.Name);
+        Assert.Equal(f.RunnerTemplate.Name + "(Clone)", runner.Name);
         Assert.Same(runner, f.Camera.target);
         Assert.Equal(new Vector3(0, 0, 1), runner.Transform.Position);
         Assert.Equal(0f, f.Run.distance);
         f.Step();
         Assert.Same(runner, f.Runner.GameObject);
-        Assert.Equal(5f * f.Host.FixedDelta, f.Run.distance, 6);
+        Assert.Equal(f.Run.starterSpeed * f.Host.FixedDelta, f.Run.distance, 6);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class RunFlowTests
         float dt = f.Host.FixedDelta;
         float before = f.Run.distance;
         f.Step();
-        Assert.Equal(before + 5f * dt, f.Run.distance, 5);
+        Assert.Equal(before + f.Run.speed * dt, f.Run.distance, 5);
 
         f.Run.pause = true;
         float paused = f.Run.distance, pausedCheck = f.Flow.distanceCheck;
@@ -86,7 +86,7 @@ public class RunFlowTests
         Assert.Equal(pausedCheck, f.Flow.distanceCheck);
         f.Run.Resume();
         f.Step();
-        Assert.Equal(paused + 5f * dt, f.Run.distance, 5);
+        Assert.Equal(paused + f.Run.speed * dt, f.Run.distance, 5);
 
         f.Run.life = 0;
         float dying = f.Run.distance;
@@ -101,17 +101,17 @@ public class RunFlowTests
     {
         // start speed, interval, delta, counted frames -> steps, speed, distanceCheck
         { 4f, 3f, 0.25f, 2, 0, 4f, 2f },            // one unit short of the interval
-        { 4f, 3f, 0.25f, 3, 1, 4.5f, 0f },          // reaching it exactly takes the step
-        { 3000f, 300f, 1f / 3f, 1, 1, 20f, 0f },    // 1000 units in one frame: one step, overshoot dropped
-        { 19.8f, 1f, 0.25f, 1, 1, 20f, 0f },        // the step stops at the ceiling
-        { 19.8f, 1f, 0.25f, 4, 4, 20f, 0f },        // and further steps still count
+        { 4f, 3f, 0.25f, 3, 1, 4f + Tuning.SpeedAdd, 0f },                               // reaching it exactly takes the step
+        { 3000f, 300f, 1f / 3f, 1, 1, Tuning.SpeedMax, 0f },                            // 1000 units in one frame: one step, overshoot dropped
+        { Tuning.SpeedMax - 0.2f, 1f, 0.25f, 1, 1, Tuning.SpeedMax, 0f },               // the step stops at the ceiling
+        { Tuning.SpeedMax - 0.2f, 1f, 0.25f, 4, 4, Tuning.SpeedMax, 0f },               // and further steps still count
     };
 
     [Theory]
     [MemberData(nameof(RampCases))]
     public void The_speed_ramp_steps_on_reaching_the_interval(float speed, float interval, float delta, int frames, int steps, float endSpeed, float check)
     {
-        var f = new RunFixture(new RunOptions { Delta = delta, StarterSpeed = speed, SpeedAddEveryDistance = interval, PosStart = new Vector3(0, 0, 1) });
+        var f = new RunFixture(new RunOptions { Delta = delta, StarterSpeed = speed, SpeedAddEveryDistance = interval, PosStart = RunOptions.PastStartLine });
         f.Step(); // the runner is created; counting starts with the next frame
         f.Step(frames);
         Assert.Equal(steps, f.Flow.countAddSpeed);
@@ -124,7 +124,7 @@ public class RunFlowTests
     [InlineData(false)]
     public void Death_steps_back_shows_the_death_and_ends_the_run_two_seconds_later(bool withAds)
     {
-        var f = new RunFixture(new RunOptions { WithAds = withAds, SpeedAddEveryDistance = 0.5f, PosStart = new Vector3(0, 0, 1) }).StartRunning();
+        var f = new RunFixture(new RunOptions { WithAds = withAds, SpeedAddEveryDistance = RunOptions.QuickRamp, PosStart = RunOptions.PastStartLine }).StartRunning();
         f.Step(60);
         Assert.True(f.Flow.countAddSpeed > 0);
         var animator = f.Runner.GetComponent<Animator>()!;
@@ -133,7 +133,7 @@ public class RunFlowTests
         f.Run.life = 0;
         f.Step();
         long death = f.Host.Frame;
-        Assert.True(animator.GetBool("isDead"));
+        Assert.True(animator.GetBool(MyAnimationController.k.isDead));
         Assert.Equal(z0 - 0.5f * 2f * f.Host.FixedDelta, f.RunnerPos.Z, 5); // first eased step, no forward motion
 
         f.Host.Input.SetKey(Key.A, true); // ignored while dying
@@ -154,7 +154,7 @@ public class RunFlowTests
     [Fact]
     public void Reset_from_the_pause_keeps_the_ramp_counters_and_clears_the_runner()
     {
-        var f = new RunFixture(new RunOptions { SpeedAddEveryDistance = 0.5f, PosStart = new Vector3(0, 0, 1) }).StartRunning();
+        var f = new RunFixture(new RunOptions { SpeedAddEveryDistance = RunOptions.QuickRamp, PosStart = RunOptions.PastStartLine }).StartRunning();
         f.Step(90);
         f.Run.coin = 12;
         f.Run.multiplyValue = 3;
@@ -180,14 +180,14 @@ public class RunFlowTests
         // The countdowns were stopped: nothing switches back on, and the runner runs again.
         f.Step(30);
         Assert.Equal(0f, f.Runner.timeSprint);
-        Assert.Equal(5f, f.Run.speed);
+        Assert.Equal(f.Run.starterSpeed, f.Run.speed);
         Assert.True(f.RunnerPos.Z > -5f);
     }
 
     [Fact]
     public void Reset_from_game_over_starts_a_new_run_with_clear_counters()
     {
-        var f = new RunFixture(new RunOptions { SpeedAddEveryDistance = 0.5f }).StartRunning();
+        var f = new RunFixture(new RunOptions { SpeedAddEveryDistance = RunOptions.QuickRamp }).StartRunning();
         f.Step(60);
         f.Run.life = 0;
         f.Step(125);
@@ -197,7 +197,7 @@ public class RunFlowTests
         f.Run.Reset();
         AssertFreshRun(f, y);
         Assert.Equal(0, f.Flow.countAddSpeed);
-        Assert.False(f.Runner.GetComponent<Animator>()!.GetBool("isDead"));
+        Assert.False(f.Runner.GetComponent<Animator>()!.GetBool(MyAnimationController.k.isDead));
         Assert.True(f.Host.StepUntil(() => f.Run.distance > 0, 200));
         Assert.True(f.Run.isPlaying);
     }

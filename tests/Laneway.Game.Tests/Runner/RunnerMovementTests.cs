@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Laneway.Game.Tests.Fixtures;
 using Laneway.Platform;
+using Laneway.Game.Core;
 using Laneway.Game.Items;
 using Laneway.Game.Runner;
 
@@ -10,8 +11,8 @@ namespace Laneway.Game.Tests.Runner;
 public class RunnerMovementTests
 {
     [Theory]
-    [InlineData(20f, 8f)]
-    [InlineData(30f, 12f)]
+    [InlineData(Tuning.Gravity, Tuning.JumpValue)]
+    [InlineData(20f, 8f)]   // another pair: the numbers are the runner's settings, not built in
     public void A_jump_sets_the_vertical_speed_and_gravity_takes_it_down_frame_by_frame(float g, float j)
     {
         var f = new RunFixture(new RunOptions { Gravity = g, JumpValue = j }).StartRunning();
@@ -37,7 +38,7 @@ public class RunnerMovementTests
     public void The_second_jump_adds_to_the_current_vertical_speed_once_per_airborne_phase()
     {
         var f = new RunFixture().StartRunning();
-        float dt = f.Host.FixedDelta, g = 20f, j = 8f;
+        float dt = f.Host.FixedDelta, g = f.Runner.gravity, j = f.Runner.jumpValue;
         f.Runner.JumpDouble(30);
         f.Press(Key.W);
         f.Step(29); // well past the top: falling
@@ -45,7 +46,8 @@ public class RunnerMovementTests
         Assert.True(v < 0);
         f.Press(Key.W);
         Assert.Equal(v + 1.15f * j - g * dt, f.Runner.moveDir.Y, 3);
-        Assert.True(f.Runner.GetComponent<Animator>()!.IsTriggerSet(MyAnimationController.k.onRoll));
+        // The second jump is shown as a roll in the air.
+        Assert.Equal(RunnerTemplate.Roll, f.Runner.GetComponent<Animator>()!.CurrentState);
         float after = f.Runner.moveDir.Y;
         f.Press(Key.W);
         Assert.Equal(after - g * dt, f.Runner.moveDir.Y, 3);
@@ -55,39 +57,41 @@ public class RunnerMovementTests
     public void The_double_jump_taken_in_the_air_waits_for_the_next_jump_from_the_ground()
     {
         var f = new RunFixture().StartRunning();
-        float dt = f.Host.FixedDelta;
+        float dt = f.Host.FixedDelta, g = f.Runner.gravity, j = f.Runner.jumpValue;
         f.Press(Key.W);
         f.Step(5);
         f.Runner.JumpDouble(30);
         float v = f.Runner.moveDir.Y;
         f.Press(Key.W);
-        Assert.Equal(v - 20f * dt, f.Runner.moveDir.Y, 3);
+        Assert.Equal(v - g * dt, f.Runner.moveDir.Y, 3);
         Assert.True(f.Host.StepUntil(() => f.Runner.characterController!.IsGrounded, 200));
         f.Step();
         f.Press(Key.W);
         f.Step(5);
         v = f.Runner.moveDir.Y;
         f.Press(Key.W);
-        Assert.Equal(v + 1.15f * 8f - 20f * dt, f.Runner.moveDir.Y, 3);
+        Assert.Equal(v + 1.15f * j - g * dt, f.Runner.moveDir.Y, 3);
     }
 
     [Fact]
     public void Down_in_the_air_drops_fast_and_starts_the_roll()
     {
         var f = new RunFixture().StartRunning();
-        float dt = f.Host.FixedDelta;
+        float dt = f.Host.FixedDelta, g = f.Runner.gravity, j = f.Runner.jumpValue;
         f.Press(Key.W);
         f.Step(3);
         float v = f.Runner.moveDir.Y;
         f.Press(Key.S);
-        Assert.Equal(v - 3f * 8f - 20f * dt, f.Runner.moveDir.Y, 3);
+        Assert.Equal(v - 3f * j - g * dt, f.Runner.moveDir.Y, 3);
         Assert.True(f.Runner.isRoll);
     }
 
     [Fact]
     public void A_roll_lasts_until_the_roll_clip_raises_EndRoll()
     {
-        var f = new RunFixture().StartRunning();
+        // No animation set: the roll command's trigger stays readable and the only roll events are
+        // the ones raised here by hand (the runner's own roll clip would end the roll by itself).
+        var f = new RunFixture(new RunOptions { NoGraph = true }).StartRunning();
         f.Press(Key.S);
         Assert.True(f.Runner.isRoll);
         Assert.True(f.Runner.GetComponent<Animator>()!.IsTriggerSet(MyAnimationController.k.onRoll));
@@ -97,26 +101,26 @@ public class RunnerMovementTests
         var raise = MethodCache.FindStringArg(typeof(Controller), "AnimEvent")!;
         raise(f.Runner, "StartRoll");
         Assert.True(f.Runner.isRoll);
-        raise(f.Runner, "EndRoll");
+        raise(f.Runner, Controller.EndRollEvent);
         Assert.False(f.Runner.isRoll);
     }
 
     [Fact]
     public void The_roll_clip_ends_the_roll_when_it_raises_EndRoll()
     {
-        const float rollSeconds = 0.5f;
-        var f = new RunFixture(new RunOptions { Graph = RunFixture.RollGraph(rollSeconds) }).StartRunning();
+        var f = new RunFixture().StartRunning();
         var animator = f.Runner.GetComponent<Animator>()!;
         f.Press(Key.S);
         Assert.True(f.Runner.isRoll);
-        Assert.Equal("Roll", animator.CurrentState);
+        Assert.Equal(RunnerTemplate.Roll, animator.CurrentState);
         int frames = 1;
         while (f.Runner.isRoll && frames < 200) { f.Step(); frames++; }
-        // The clip runs from the frame after the command; its event fires on the frame its 0.5 s are up.
-        Assert.InRange(frames, 30, 32);
+        // The clip runs from the frame after the command; its event fires on the frame its time comes.
+        int eventFrame = (int)MathF.Round(Tuning.RollSeconds * RunnerTemplate.EndRollAt / f.Host.FixedDelta);
+        Assert.InRange(frames, eventFrame, eventFrame + 2);
         Assert.False(f.Runner.isRoll);
-        f.Step();
-        Assert.Equal("Run", animator.CurrentState);
+        f.Step(5);
+        Assert.Equal(RunnerTemplate.Run, animator.CurrentState);
     }
 
     [Theory]
@@ -226,7 +230,7 @@ public class RunnerMovementTests
     {
         var f = new RunFixture().StartRunning();
         float z = f.RunnerPos.Z;
-        var pulled = AddItem(f, "Item", z + 1f);
+        var pulled = AddItem(f, Tags.Item, z + 1f);
         var pull = pulled.StartRoutine(Forever());
         var other = AddItem(f, "Coin", z + 1f);
         f.Step(30);

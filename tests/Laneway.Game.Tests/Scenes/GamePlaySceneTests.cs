@@ -11,7 +11,7 @@ public class GamePlaySceneTests
 {
     private static HeadlessHost Boot(int seed = 7)
     {
-        GameSlots.Clear();
+        InstanceSlots.Clear();
         var host = new HeadlessHost(1f / 60f, seed);
         GameBoot.RegisterScenes(host.Engine);
         host.Load(GameBoot.RunScene).Step();
@@ -29,7 +29,7 @@ public class GamePlaySceneTests
         Assert.True(host.StepUntil(() => Component.IsAliveObject(Controller.instace), 5), "no runner");
         Assert.False(parts.Hud.UI_Loading.ActiveSelf);
         Assert.True(parts.Hud.UI_Game!.ActiveSelf);
-        Assert.Equal("Player", Controller.instace!.GameObject.Tag);
+        Assert.Equal(Tags.Player, Controller.instace!.GameObject.Tag);
         Assert.True(parts.Sound.bgmSound!.IsPlaying || host.StepUntil(() => parts.Sound.bgmSound.IsPlaying, 60));
 
         // Run straight ahead without input until something ends the run.

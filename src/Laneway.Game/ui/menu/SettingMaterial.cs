@@ -17,7 +17,7 @@ public class SettingMaterial : Component
     {
         if (materials.Length == 0) return;
         int index;
-        if (GameObject.CompareTag("Player"))
+        if (GameObject.CompareTag(Tags.Player))
         {
             index = Settings.GetInt(SavedKeys.SelectPlayer, 0);
             // The game never stores an index outside the list; a damaged value falls back to the first look.

@@ -34,7 +34,7 @@ public class GUIManager_V2 : Component
 
     public static GUIManager_V2? instance;
 
-    public const string MenuScene = "Main";
+    public const string MenuScene = SceneNames.Main;
 
     // What the texts show now, so a frame builds a string only when a shown value changes.
     private int shownDistance = int.MinValue;

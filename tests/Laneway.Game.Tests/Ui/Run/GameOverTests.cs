@@ -83,7 +83,7 @@ public class GameOverTests
         f.Host.ClickButton(HudBuilder.ExitButton);
         f.Host.Step();
         Assert.Equal(1, f.MenuLoads);
-        Assert.Equal("Main", f.Engine.ActiveSceneName);
+        Assert.Equal(SceneNames.Main, f.Engine.ActiveSceneName);
         Assert.False(ads.bannerShown);
         Assert.Equal(0, GameData.LoadCoin(f.Engine.Settings));
         Assert.Equal(10f, f.Engine.Settings.GetFloat("record"));

@@ -23,7 +23,7 @@ public sealed class HudFixture
 
     public HudFixture(bool loaded = false, bool withRunner = false)
     {
-        GameSlots.Clear();
+        InstanceSlots.Clear();
         Host.Engine.Scenes.Register("HudTest", e =>
         {
             Run = e.CreateObject("GameAttribute").AddComponent<GameAttribute>();
@@ -38,7 +38,7 @@ public sealed class HudFixture
             }
             Hud = HudBuilder.Build(e, Track);
         });
-        Host.Engine.Scenes.Register("Main", _ => MenuLoads++);
+        Host.Engine.Scenes.Register(SceneNames.Main, _ => MenuLoads++);
         Host.Load("HudTest").Step();
     }
 

@@ -1,17 +1,18 @@
 using Laneway.Game.Ads;
 using Laneway.Game.Audio;
-using Laneway.Game.Core;
 using Laneway.Game.Items;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
 using Laneway.Game.Ui.Menu;
 using Laneway.Game.Ui.Run;
 
+namespace Laneway.Game.Core;
 
-namespace Laneway.Game.Tests;
-
-/// <summary>Empties the game's static instance slots so one test's objects never leak into the next.</summary>
-public static class GameSlots
+/// <summary>
+/// The static slots through which the game's objects publish themselves. A fresh engine (a test, a
+/// benchmark run) clears them first, so no object of an earlier engine is seen as live.
+/// </summary>
+public static class InstanceSlots
 {
     public static void Clear()
     {
