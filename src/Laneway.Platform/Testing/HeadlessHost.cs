@@ -12,7 +12,9 @@ public sealed class HeadlessHost
     {
         FixedDelta = fixedDelta;
         var log = new DebugLog { EchoToConsole = false };
-        Engine = new Engine(dataDirectory == null ? new StoredSettings(log) : new StoredSettings(log, dataDirectory), seed, log)
+        AdClock = new ManualAdClock();
+        var ads = new AdNetwork(AdClock, new AdNetworkOptions { Seed = seed });
+        Engine = new Engine(dataDirectory == null ? new StoredSettings(log) : new StoredSettings(log, dataDirectory), seed, log, ads)
         {
             ThrowOnErrors = true,
         };
@@ -21,6 +23,8 @@ public sealed class HeadlessHost
     }
 
     public Engine Engine { get; }
+    /// <summary>The ads network's clock: ads answer only when a test advances it.</summary>
+    public ManualAdClock AdClock { get; }
     public RecordingAudioBackend Audio { get; }
     public float FixedDelta { get; set; }
     public InputState Input => Engine.Input;
