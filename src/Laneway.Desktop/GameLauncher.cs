@@ -1,3 +1,4 @@
+using Laneway.Desktop.Ads;
 using Laneway.Game;
 using Laneway.Platform;
 
@@ -17,6 +18,8 @@ public static class GameLauncher
         var engine = new Engine(settings, o.Seed, log);
         GameBoot.RegisterScenes(engine);
         DemoScene.Register(engine);
+        AdPreviewScene.Register(engine);
+        o.Ads?.ApplyTo(engine.Ads.Options);
         return engine;
     }
 
