@@ -1,4 +1,5 @@
 using System.Globalization;
+using Laneway.Desktop.Ads;
 
 namespace Laneway.Desktop;
 
@@ -14,6 +15,8 @@ public sealed record HostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool ShowHelp { get; init; }
+    /// <summary>The simulated ads network's behaviour; null keeps its defaults.</summary>
+    public AdSettings? Ads { get; init; }
 }
 
 /// <summary>Parses the play command's flags; an unknown flag or a bad value is an error with a message.</summary>
@@ -27,6 +30,7 @@ public static class CommandLine
         "  --frames N         quit after N frames (N > 0)\n" +
         "  --screenshot PATH  write the last frame as a PNG to PATH\n" +
         "  --windowed WxH     window size in pixels (default 1280x720)\n" +
+        "  --ads SETTINGS     simulated ads: " + AdSettings.Help + "\n" +
         "  --help             show this text\n";
 
     /// <summary>The options, or null with <paramref name="error"/> set.</summary>
@@ -38,7 +42,7 @@ public static class CommandLine
         {
             string flag = args[i];
             if (flag is "--help" or "-h") { o = o with { ShowHelp = true }; continue; }
-            if (flag is not ("--seed" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--windowed"))
+            if (flag is not ("--seed" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--windowed" or "--ads"))
             {
                 error = $"unknown option '{flag}'";
                 return null;
@@ -58,6 +62,11 @@ public static class CommandLine
                 case "--windowed":
                     if (!TrySize(v, out int w, out int h)) { error = $"bad window size '{v}' (expected WxH, e.g. 1280x720)"; return null; }
                     o = o with { Width = w, Height = h };
+                    break;
+                case "--ads":
+                    var ads = AdSettings.Parse(v, out error);
+                    if (ads == null) return null;
+                    o = o with { Ads = ads };
                     break;
                 case "--scene": o = o with { Scene = v }; break;
                 case "--data-dir": o = o with { DataDir = v }; break;

@@ -1,3 +1,4 @@
+using Laneway.Desktop.Ads;
 using Laneway.Platform;
 using Laneway.Desktop.Demo;
 using Laneway.Game.Scenes;
@@ -20,6 +21,8 @@ public static class GameLauncher
         TrustedClock.SetUp(settings, engine.Clock);
         GameBoot.RegisterScenes(engine);
         DemoScene.Register(engine);
+        AdPreviewScene.Register(engine);
+        o.Ads?.ApplyTo(engine.Ads.Options);
         return engine;
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Laneway.Desktop.Ads;
 using Laneway.Platform;
 using Raylib_cs;
 
@@ -19,6 +20,7 @@ public sealed class HostWindow
     private readonly FontCache fonts;
     private readonly UiRenderer ui;
     private readonly IAudioBackend audio;
+    private readonly AdOverlay ads;
     private int appliedFps = int.MinValue;
     private bool paused;
     private bool closed;
@@ -43,6 +45,7 @@ public sealed class HostWindow
         fonts = new FontCache();
         if (!fonts.IsTrueType) engine.Log.Warning("fonts: DejaVu Sans not found; using the built-in font");
         ui = new UiRenderer(fonts, textures);
+        ads = new AdOverlay(engine.Ads, fonts);
         audio = RaylibAudioBackend.Open(engine.Log);
         engine.Audio.Backend = audio;
         ApplyFrameRate();
@@ -63,10 +66,16 @@ public sealed class HostWindow
         ApplyFrameRate();
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         int w = Width, h = Height;
-        input.Feed(engine.Input, w, h);
         long t0 = Stopwatch.GetTimestamp(), gameBytes0 = GC.GetAllocatedBytesForCurrentThread();
-        engine.RunFrame(Math.Max(0f, Raylib.GetFrameTime() - (float)backToBackSeconds));
-        RunBackToBackFrames();
+        // A full-screen ad suspends the game, as on a phone: no input and no engine frame until it closes.
+        if (ads.HoldsTheGame(out bool adClosed)) { ads.HandleInput(w, h); backToBackSeconds = 0; }
+        else
+        {
+            if (adClosed) input.HoldBackUntilReleased();
+            input.Feed(engine.Input, w, h);
+            engine.RunFrame(Math.Max(0f, Raylib.GetFrameTime() - (float)backToBackSeconds));
+            RunBackToBackFrames();
+        }
         long gameBytes = GC.GetAllocatedBytesForCurrentThread() - gameBytes0;
         profile.GameTicks = Stopwatch.GetTimestamp() - t0;
         bool ok = Draw(screenshotPath);
@@ -84,6 +93,7 @@ public sealed class HostWindow
         scene.Draw(engine, w, h);
         long tUi = Stopwatch.GetTimestamp();
         ui.Draw(engine, h);
+        ads.Draw(w, h);
         profile.UiTicks = Stopwatch.GetTimestamp() - tUi;
         bool ok = screenshotPath == null || ScreenshotWriter.Write(screenshotPath);
         long t1 = Stopwatch.GetTimestamp();

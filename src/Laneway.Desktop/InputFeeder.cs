@@ -8,6 +8,9 @@ namespace Laneway.Desktop;
 public sealed class InputFeeder
 {
     private static readonly (Key key, KeyboardKey raylib)[] Keys = BuildKeys();
+    // Keys and the button held when a full-screen ad closed reach the game only once released.
+    private readonly bool[] heldBack = new bool[Keys.Length];
+    private bool pointerHeldBack;
 
     private static (Key, KeyboardKey)[] BuildKeys()
     {
@@ -25,12 +28,28 @@ public sealed class InputFeeder
     {
         input.ScreenWidth = width;
         input.ScreenHeight = height;
-        foreach (var (key, rk) in Keys)
-            input.SetKey(key, Raylib.IsKeyDown(rk) || (rk == KeyboardKey.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter)));
+        for (int i = 0; i < Keys.Length; i++)
+            input.SetKey(Keys[i].key, Gate(ref heldBack[i], IsDown(Keys[i].raylib)));
 
         bool touch = Raylib.GetTouchPointCount() > 0;
         var p = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        bool down = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.SetPointer(down, new Vector2(p.X, height - p.Y));
+        input.SetPointer(Gate(ref pointerHeldBack, PointerDown(touch)), new Vector2(p.X, height - p.Y));
+    }
+
+    /// <summary>What is held now (the key or click that closed an ad) is kept from the game until released.</summary>
+    public void HoldBackUntilReleased()
+    {
+        for (int i = 0; i < Keys.Length; i++) heldBack[i] = IsDown(Keys[i].raylib);
+        pointerHeldBack = PointerDown(Raylib.GetTouchPointCount() > 0);
+    }
+
+    private static bool IsDown(KeyboardKey rk) => Raylib.IsKeyDown(rk) || (rk == KeyboardKey.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter));
+
+    private static bool PointerDown(bool touch) => touch || Raylib.IsMouseButtonDown(MouseButton.Left);
+
+    private static bool Gate(ref bool heldBack, bool down)
+    {
+        if (heldBack && !down) heldBack = false;
+        return down && !heldBack;
     }
 }

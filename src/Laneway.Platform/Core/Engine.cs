@@ -20,7 +20,7 @@ public sealed partial class Engine
     private long nextObjectId;
     private string? pendingScene;
 
-    public Engine(StoredSettings? settings = null, int seed = 0, DebugLog? log = null)
+    public Engine(StoredSettings? settings = null, int seed = 0, DebugLog? log = null, AdNetwork? ads = null)
     {
         Log = log ?? settings?.Log ?? new DebugLog();
         Settings = settings ?? new StoredSettings(Log);
@@ -30,6 +30,7 @@ public sealed partial class Engine
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
         Ui = new UiSystem(this);
+        Ads = ads ?? new AdNetwork(options: new AdNetworkOptions { Seed = seed });
     }
 
     public GameTime Time { get; } = new();
@@ -45,6 +46,8 @@ public sealed partial class Engine
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public RenderRegistry Render { get; } = new();
+    /// <summary>The simulated ads SDK; its events arrive on a worker thread, not the frame loop.</summary>
+    public AdNetwork Ads { get; }
 
     /// <summary>Errors from hooks and routines are logged; with this set they are also thrown (tests).</summary>
     public bool ThrowOnErrors { get; set; }

@@ -12,7 +12,9 @@ public sealed class HeadlessHost
     {
         FixedDelta = fixedDelta;
         var log = new DebugLog { EchoToConsole = false };
-        Engine = new Engine(dataDirectory == null ? new StoredSettings(log) : new StoredSettings(log, dataDirectory), seed, log)
+        AdClock = new ManualAdClock();
+        var ads = new AdNetwork(AdClock, new AdNetworkOptions { Seed = seed });
+        Engine = new Engine(dataDirectory == null ? new StoredSettings(log) : new StoredSettings(log, dataDirectory), seed, log, ads)
         {
             ThrowOnErrors = true,
         };
@@ -21,11 +23,21 @@ public sealed class HeadlessHost
     }
 
     public Engine Engine { get; }
+    /// <summary>The ads network's clock: it moves with each stepped frame, and a test may move it further.</summary>
+    public ManualAdClock AdClock { get; }
     public RecordingAudioBackend Audio { get; }
     public float FixedDelta { get; set; }
     public InputState Input => Engine.Input;
     public DebugLog Log => Engine.Log;
     public long Frame => Engine.Time.FrameCount;
+
+    // The ads clock keeps game time: answers due by a frame have been raised before it runs.
+    private void RunFrame()
+    {
+        AdClock.Advance(FixedDelta);
+        if (!Engine.Ads.WaitUntilIdle()) throw new TimeoutException("the ads worker did not settle");
+        Engine.RunFrame(FixedDelta);
+    }
 
     /// <summary>Asks for a registered scene; it is built at the start of the next frame.</summary>
     public HeadlessHost Load(string scene)
@@ -36,7 +48,7 @@ public sealed class HeadlessHost
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Engine.RunFrame(FixedDelta);
+        for (int i = 0; i < frames; i++) RunFrame();
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FixedDelta - 1e-4f));
@@ -46,7 +58,7 @@ public sealed class HeadlessHost
     {
         for (int i = 0; i < maxFrames; i++)
         {
-            Engine.RunFrame(FixedDelta);
+            RunFrame();
             if (condition()) return true;
         }
         return false;
