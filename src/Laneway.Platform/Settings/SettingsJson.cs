@@ -53,7 +53,7 @@ internal static class SettingsJson
         if (span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         JsonDocument doc;
         try { doc = JsonDocument.Parse(bytes, ReadOptions); }
-        catch (JsonException e) { return e.Message; }
+        catch (JsonException e) { return $"not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}"; }
         using (doc)
         {
             var root = doc.RootElement;

@@ -199,7 +199,7 @@ public sealed class StoredSettings : IDisposable
             log.Warning($"settings: {f.FilePath} is damaged ({damage}); using defaults and leaving it as it is");
             return;
         }
-        string? cannotMove = cannotWrite;
+        string? cannotMove = cannotWrite == null ? null : "the folder cannot be written";
         if (cannotMove == null)
         {
             try
