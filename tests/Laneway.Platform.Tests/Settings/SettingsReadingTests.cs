@@ -155,6 +155,23 @@ public sealed class SettingsReadingTests : IDisposable
     }
 
     [Fact]
+    public void A_file_held_by_another_program_is_not_called_damaged()
+    {
+        dir.WriteFile(Stored);
+        using (var held = new FileStream(dir.FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        using (var s = dir.Open())
+        {
+            Assert.Equal(SettingsProblem.Unreadable, s.Problem);
+            Assert.Contains("cannot be read", Assert.Single(dir.Warnings()));
+            s.SetInt("Coin", 1);
+        }
+        Assert.Empty(dir.SetAsideNames());
+        Assert.Equal(Stored, File.ReadAllText(dir.FilePath));
+        using var later = dir.Open();
+        AssertStoredValues(later);
+    }
+
+    [Fact]
     public void A_second_instance_leaves_a_damaged_file_to_the_one_using_the_folder()
     {
         using var first = dir.Open();

@@ -1,4 +1,3 @@
-using System.Text;
 using Laneway.Platform;
 
 namespace Laneway.Platform.Tests.Settings;
