@@ -12,10 +12,21 @@ public static class GameLauncher
     public static string ChooseScene(Engine engine, string? requested) =>
         requested ?? (engine.Scenes.Contains(GameBoot.FirstScene) ? GameBoot.FirstScene : DemoScene.Name);
 
-    public static Engine CreateEngine(HostOptions o)
+    /// <summary>The engine on the stored settings of the data folder; null with <paramref name="error"/> when the game cannot start on them.</summary>
+    public static Engine? CreateEngine(HostOptions o, out string? error)
     {
-        var log = new DebugLog();
+        // Quiet while the settings open, so a fatal problem is shown as one line and nothing else.
+        var log = new DebugLog { EchoToConsole = false };
         var settings = new StoredSettings(log, o.DataDir ?? StoredSettings.DefaultDirectory());
+        if (settings.Problem == SettingsProblem.DamagedKept)
+        {
+            error = settings.SaveProblem + "; move or repair it, or make its folder writable";
+            settings.Dispose();
+            return null;
+        }
+        foreach (var e in log.Entries) (e.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(e.Level == LogLevel.Info ? e.Text : $"[{e.Level}] {e.Text}");
+        log.EchoToConsole = true;
+        error = null;
         var engine = new Engine(settings, o.Seed, log);
         // The free-box countdown reads this clock: changes of the device clock do not move it.
         TrustedClock.SetUp(settings, engine.Clock);
@@ -28,13 +39,28 @@ public static class GameLauncher
 
     public static int Run(HostOptions o)
     {
-        var engine = CreateEngine(o);
+        if (o.ScreenshotPath != null && ScreenshotWriter.PrepareFolder(o.ScreenshotPath) is string noFolder)
+        {
+            Console.Error.WriteLine($"Laneway: cannot make the folder for the screenshot {o.ScreenshotPath} ({noFolder})");
+            return 1;
+        }
+        var engine = CreateEngine(o, out string? settingsError);
+        if (engine == null)
+        {
+            Console.Error.WriteLine($"Laneway: {settingsError}");
+            return 1;
+        }
         string scene = ChooseScene(engine, o.Scene);
         if (!engine.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"Laneway: no scene named '{scene}' (scenes: {string.Join(", ", engine.Scenes.Names)})");
             Console.Error.Write(CommandLine.Usage);
             return 2;
+        }
+        if (XDisplayProbe.Problem() is string noDisplay)
+        {
+            Console.Error.WriteLine($"Laneway: {noDisplay}");
+            return 1;
         }
         HostWindow window;
         try { window = new HostWindow(engine, o.Width, o.Height); }

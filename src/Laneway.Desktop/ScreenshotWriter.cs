@@ -7,12 +7,25 @@ public static class ScreenshotWriter
 {
     public static bool Write(string path)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (PrepareFolder(path) != null) return false;
         Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
-        try { return Raylib.ExportImage(img, full); }
+        try { return Raylib.ExportImage(img, Path.GetFullPath(path)); }
         finally { Raylib.UnloadImage(img); }
+    }
+
+    /// <summary>Makes the folder the screenshot goes in; null when it exists now, else why it cannot be made.</summary>
+    public static string? PrepareFolder(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 }

@@ -23,9 +23,19 @@ public sealed class GameProcess : IDisposable
     /// <summary>The game's dll beside this test assembly (the test project references the host).</summary>
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Laneway.dll");
 
-    public static GameProcess Start(string display, params string[] args)
+    public static GameProcess Start(string display, params string[] args) => Start(display, unprivileged: false, args);
+
+    /// <summary>Unprivileged: without root's right to ignore file permissions (setpriv), so permission faults are real as root.</summary>
+    public static GameProcess Start(string display, bool unprivileged, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (unprivileged && Environment.IsPrivilegedProcess)
+        {
+            psi.FileName = "setpriv";
+            psi.ArgumentList.Add("--bounding-set");
+            psi.ArgumentList.Add("-dac_override,-dac_read_search");
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
@@ -40,9 +50,11 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Runs to the end and returns the exit code.</summary>
-    public static (int code, GameProcess game) Run(string display, params string[] args)
+    public static (int code, GameProcess game) Run(string display, params string[] args) => Run(display, false, args);
+
+    public static (int code, GameProcess game) Run(string display, bool unprivileged, params string[] args)
     {
-        var g = Start(display, args);
+        var g = Start(display, unprivileged, args);
         return (g.WaitForExit(), g);
     }
 

@@ -52,9 +52,11 @@ public sealed class CoreSettingsTests : IDisposable
 
     [Theory]
     [InlineData("{ not json")]
-    [InlineData("{\"int\": {\"Coin\": \"lots\"}, \"float\": {}, \"string\": {}}")]
     [InlineData("")]
     [InlineData("\u0000\u0001binary")]
+    [InlineData("   \n")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"int\": {\"Coin\": 5}")]
     public void A_damaged_file_is_set_aside_with_a_warning_and_defaults_are_used(string content)
     {
         Directory.CreateDirectory(dir);

@@ -1,38 +1,65 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
-
 namespace Laneway.Platform;
 
 /// <summary>
 /// Integer, float and string values by key, each read with a default, kept in one file.
-/// Changes are written atomically (temporary file, flush, rename) at the end of the frame that made
-/// them and on quit, so a killed process loses at most its last frame. A damaged file is set aside.
+/// Changes are written atomically (unique temporary file, flush, rename) at the end of the frame that
+/// made them and on quit, so a killed process loses at most its last frame.
+/// One instance writes a data folder: it holds the folder's lock for its lifetime; another instance
+/// reads the values but never writes, and says so in <see cref="SaveProblem"/>. A value of the wrong
+/// kind or a float that is not finite reads as absent with one warning; a damaged file is set aside; a
+/// file that cannot be read is left alone and nothing is saved over it.
 /// </summary>
-public sealed class StoredSettings
+public sealed class StoredSettings : IDisposable
 {
     public const string FileName = "settings.json";
+    public const string LockFileName = SettingsFolder.LockFileName;
+    /// <summary>How the one warning about a <see cref="SaveProblem"/> begins in the log.</summary>
+    public const string NotSaving = "settings: progress is not being saved: ";
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly DebugLog log;
+    private readonly SettingsFolder? folder;
+    private readonly bool readOnly;
+    // A reason that lasts for the whole session (another writer, an unreadable or stuck damaged file).
+    private SettingsProblem blocked;
+    private string? blockedText;
+    // A write that failed; the next change tries again.
+    private string? writeFailure;
+    private bool changedSinceAttempt;
 
     /// <summary>A store kept in memory only (no file).</summary>
     public StoredSettings(DebugLog log) { this.log = log; }
 
-    /// <summary>A store kept in <paramref name="directory"/>/settings.json, loaded now.</summary>
-    public StoredSettings(DebugLog log, string directory) : this(log)
+    /// <summary>A store kept in <paramref name="directory"/>/settings.json, loaded now; it takes the folder's lock.</summary>
+    public StoredSettings(DebugLog log, string directory) : this(log, directory, readOnly: false) { }
+
+    private StoredSettings(DebugLog log, string directory, bool readOnly) : this(log)
     {
         Directory = directory;
-        Load();
+        folder = new SettingsFolder(directory, FileName);
+        this.readOnly = readOnly;
+        Open();
     }
+
+    /// <summary>The values of a data folder, read without taking its lock; this store never writes or moves a file.</summary>
+    public static StoredSettings ReadOnly(DebugLog log, string directory) => new(log, directory, readOnly: true);
 
     public string? Directory { get; }
     public DebugLog Log => log;
-    public string? FilePath => Directory == null ? null : Path.Combine(Directory, FileName);
+    public string? FilePath => folder?.FilePath;
+    /// <summary>Changes not yet in the file.</summary>
     public bool IsDirty { get; private set; }
     public int WriteCount { get; private set; }
+    /// <summary>This instance holds the data folder's lock (it is the folder's one writer).</summary>
+    public bool HoldsLock => folder?.HoldsLock ?? false;
+    /// <summary>Changes reach the file. False for a store in memory only, a read-only store and while <see cref="Problem"/> is set.</summary>
+    public bool IsSaving => folder != null && !readOnly && Problem == SettingsProblem.None;
+    /// <summary>Why changes are not reaching the file; None when they are (or when the store has no file).</summary>
+    public SettingsProblem Problem => blocked != SettingsProblem.None ? blocked : writeFailure != null ? SettingsProblem.Unwritable : SettingsProblem.None;
+    /// <summary>Why progress is not being saved, in one short line for the player or the console, while <see cref="Problem"/> is set; else null.</summary>
+    public string? SaveProblem => blocked != SettingsProblem.None ? blockedText : writeFailure;
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/laneway, else ~/.local/share/laneway.</summary>
     public static string DefaultDirectory()
@@ -46,36 +73,71 @@ public sealed class StoredSettings
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
+    /// <summary>The stored integer; false when absent (never stored, or stored as something else).</summary>
+    public bool TryGetInt(string key, out int value) => ints.TryGetValue(key, out value);
+    /// <summary>The stored float, always finite when read from the file; false when absent.</summary>
+    public bool TryGetFloat(string key, out float value) => floats.TryGetValue(key, out value);
+    public bool TryGetString(string key, out string value)
+    {
+        if (strings.TryGetValue(key, out var v)) { value = v; return true; }
+        value = "";
+        return false;
+    }
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
 
-    public void SetInt(string key, int value) { if (!ints.TryGetValue(key, out var old) || old != value || !IsOnlyType(key, 0)) { Clear(key); ints[key] = value; IsDirty = true; } }
-    public void SetFloat(string key, float value) { if (!floats.TryGetValue(key, out var old) || !old.Equals(value) || !IsOnlyType(key, 1)) { Clear(key); floats[key] = value; IsDirty = true; } }
-    public void SetString(string key, string value) { if (!strings.TryGetValue(key, out var old) || old != value || !IsOnlyType(key, 2)) { Clear(key); strings[key] = value; IsDirty = true; } }
+    public void SetInt(string key, int value) { if (!ints.TryGetValue(key, out var old) || old != value || !IsOnlyType(key, 0)) { Clear(key); ints[key] = value; Changed(); } }
+    public void SetFloat(string key, float value) { if (!floats.TryGetValue(key, out var old) || !old.Equals(value) || !IsOnlyType(key, 1)) { Clear(key); floats[key] = value; Changed(); } }
+    public void SetString(string key, string value) { if (!strings.TryGetValue(key, out var old) || old != value || !IsOnlyType(key, 2)) { Clear(key); strings[key] = value; Changed(); } }
 
-    /// <summary>Writes the file now if anything changed since the last write.</summary>
+    /// <summary>
+    /// Writes the file now if anything changed since the last attempt. A failed write keeps the changes,
+    /// warns once and is tried again after the next change, not every frame.
+    /// </summary>
     public void Flush()
     {
-        if (!IsDirty) return;
-        IsDirty = false;
-        if (FilePath == null) return;
-        try
+        if (!changedSinceAttempt) return;
+        changedSinceAttempt = false;
+        if (folder == null) { IsDirty = false; return; }
+        if (readOnly || blocked != SettingsProblem.None) return;
+        string? failure = null;
+        if (!folder.HoldsLock)
         {
-            System.IO.Directory.CreateDirectory(Directory!);
-            string tmp = FilePath + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            failure = folder.TryLock(out bool heldElsewhere);
+            if (heldElsewhere) { Block(SettingsProblem.InUseElsewhere, InUseText()); return; }
+            if (failure == null) folder.RemoveStaleTemps();
+        }
+        if (failure == null)
+        {
+            try
             {
-                var bytes = Serialize();
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(true);
+                folder.WriteAtomically(SettingsJson.Write(ints, floats, strings));
+                IsDirty = false;
+                WriteCount++;
             }
-            File.Move(tmp, FilePath, overwrite: true);
-            WriteCount++;
+            catch (Exception e) when (SettingsFolder.IsFileError(e)) { failure = e.Message; }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (failure == null)
         {
-            IsDirty = true;
-            log.Warning($"settings: could not write {FilePath}: {e.Message}");
+            if (writeFailure != null) log.Info($"settings: saving to {folder.FilePath} again");
+            writeFailure = null;
+            return;
         }
+        string text = $"cannot write to {folder.Directory} ({failure})";
+        if (writeFailure == null) log.Warning(NotSaving + text);
+        writeFailure = text;
+    }
+
+    /// <summary>Writes what is pending and gives up the folder's lock.</summary>
+    public void Dispose()
+    {
+        Flush();
+        folder?.Dispose();
+    }
+
+    private void Changed()
+    {
+        IsDirty = true;
+        changedSinceAttempt = true;
     }
 
     private bool IsOnlyType(string key, int type) =>
@@ -83,47 +145,72 @@ public sealed class StoredSettings
 
     private void Clear(string key) { ints.Remove(key); floats.Remove(key); strings.Remove(key); }
 
-    private byte[] Serialize()
+    private string InUseText() => $"another Laneway is already using {folder!.Directory}";
+
+    private void Block(SettingsProblem problem, string text)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("int");
-            foreach (var kv in ints) w.WriteNumber(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteStartObject("float");
-            foreach (var kv in floats) w.WriteString(kv.Key, kv.Value.ToString("R", CultureInfo.InvariantCulture));
-            w.WriteEndObject();
-            w.WriteStartObject("string");
-            foreach (var kv in strings) w.WriteString(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return ms.ToArray();
+        if (blocked != SettingsProblem.None) return;
+        blocked = problem;
+        blockedText = text;
+        log.Warning(NotSaving + text);
     }
 
-    private void Load()
+    private void Open()
     {
-        var path = FilePath!;
-        if (!File.Exists(path)) return;
-        try
+        var f = folder!;
+        string? cannotWrite = null;
+        if (!readOnly)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            var root = doc.RootElement;
-            foreach (var p in root.GetProperty("int").EnumerateObject()) ints[p.Name] = p.Value.GetInt32();
-            foreach (var p in root.GetProperty("float").EnumerateObject())
-                floats[p.Name] = float.Parse(p.Value.GetString() ?? throw new FormatException("float is not text"), NumberStyles.Float, CultureInfo.InvariantCulture);
-            foreach (var p in root.GetProperty("string").EnumerateObject()) strings[p.Name] = p.Value.GetString() ?? "";
+            cannotWrite = f.TryLock(out bool heldElsewhere);
+            if (heldElsewhere) { blocked = SettingsProblem.InUseElsewhere; blockedText = InUseText(); cannotWrite = null; }
+            else if (cannotWrite == null) f.RemoveStaleTemps();
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or IOException or OverflowException or UnauthorizedAccessException or DecoderFallbackException)
+        byte[]? bytes = null;
+        try { bytes = f.ReadOrNull(); }
+        catch (Exception e) when (SettingsFolder.IsFileError(e))
         {
-            ints.Clear(); floats.Clear(); strings.Clear();
-            string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(path, aside, overwrite: true); }
-            catch (IOException) { aside = "(could not move it)"; }
-            log.Warning($"settings: {path} was unreadable ({e.Message}); set aside as {aside}; starting from defaults");
+            // Never saved over: the values in it may be good.
+            blocked = SettingsProblem.Unreadable;
+            blockedText = $"{f.FilePath} cannot be read ({e.Message}); it is left as it is";
         }
+        if (bytes != null) Load(bytes, f, cannotWrite);
+        if (blocked != SettingsProblem.None) log.Warning(NotSaving + blockedText);
+        else if (!readOnly && (cannotWrite ??= f.ProbeWritable()) != null)
+        {
+            writeFailure = $"cannot write to {f.Directory} ({cannotWrite})";
+            log.Warning(NotSaving + writeFailure);
+        }
+    }
+
+    private void Load(byte[] bytes, SettingsFolder f, string? cannotWrite)
+    {
+        var rejected = new List<string>();
+        string? damage = SettingsJson.Read(bytes, ints, floats, strings, rejected);
+        if (damage == null)
+        {
+            if (rejected.Count > 0)
+                log.Warning($"settings: {rejected.Count} stored value(s) in {f.FilePath} could not be used and read as absent: {SettingsJson.Summarise(rejected)}");
+            return;
+        }
+        ints.Clear(); floats.Clear(); strings.Clear();
+        if (readOnly || blocked == SettingsProblem.InUseElsewhere)
+        {
+            // Not this instance's file to move.
+            log.Warning($"settings: {f.FilePath} is damaged ({damage}); using defaults and leaving it as it is");
+            return;
+        }
+        string? cannotMove = cannotWrite == null ? null : "the folder cannot be written";
+        if (cannotMove == null)
+        {
+            try
+            {
+                string aside = f.SetAside(DateTime.UtcNow);
+                log.Warning($"settings: {f.FilePath} was damaged ({damage}); set aside as {aside}; starting from defaults");
+                return;
+            }
+            catch (Exception e) when (SettingsFolder.IsFileError(e)) { cannotMove = e.Message; }
+        }
+        blocked = SettingsProblem.DamagedKept;
+        blockedText = $"{f.FilePath} is damaged ({damage}) and cannot be set aside ({cannotMove})";
     }
 }
