@@ -1,3 +1,4 @@
+using Laneway.Desktop.Demo;
 using Laneway.Platform;
 
 namespace Laneway.Desktop.Tests;

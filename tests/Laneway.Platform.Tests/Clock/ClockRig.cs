@@ -28,14 +28,14 @@ internal sealed class ClockRig : IDisposable
     /// <summary>Quits (the store is written out) and launches again in the same boot.</summary>
     public TrustedClock Relaunch()
     {
-        Settings.Flush();
+        Settings.Dispose();
         return Launch();
     }
 
     /// <summary>Quits, reboots the machine and launches again.</summary>
     public TrustedClock Reboot(TimeSpan downtime, TimeSpan deviceChange = default)
     {
-        Settings.Flush();
+        Settings.Dispose();
         Machine.Reboot(downtime, deviceChange);
         return Launch();
     }
@@ -47,5 +47,5 @@ internal sealed class ClockRig : IDisposable
         return Clock;
     }
 
-    public void Dispose() { if (Directory.Exists(Dir)) Directory.Delete(Dir, true); }
+    public void Dispose() { Settings.Dispose(); if (Directory.Exists(Dir)) Directory.Delete(Dir, true); }
 }
