@@ -24,8 +24,8 @@ public static class LootBoxStage
     // The flash rises and falls over 0.3 s either side of the drop's appearance.
     public const float FlashHalfWidth = 0.3f;
 
-    // Drop templates stand here above the stage root: over the open chest, in the middle of the view.
-    public static readonly Vector3 DropOffset = new(0, 1.05f, 0);
+    // Drop templates stand here above the stage root: on the open chest, below the title.
+    public static readonly Vector3 DropOffset = new(0, 0.85f, 0);
     // The loot-box camera: 3.4 in front of the chest at eye height, tipped down 12° onto it.
     public static readonly Vector3 CameraOffset = new(0, 1.8f, -3.4f);
     public const float CameraPitch = 12f;

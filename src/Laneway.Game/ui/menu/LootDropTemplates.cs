@@ -33,9 +33,10 @@ public static class LootDropTemplates
     {
         var root = Root(e, index.ToString(CultureInfo.InvariantCulture), at);
         var outfit = new Material("LootOutfit_" + CharacterLooks.All[index].Name, CharacterLooks.All[index].Outfit);
-        // The runner's figure at 0.7 scale, so that it fits over the chest in the loot-box camera's view.
+        // The runner's figure at 0.6 scale, so that it fits between the chest and the title, facing the camera.
         var figure = Shapes.Child(e, root, "Figure", Vector3.Zero);
-        figure.Transform.LocalScale = new Vector3(0.7f);
+        figure.Transform.LocalScale = new Vector3(0.6f);
+        figure.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         Shapes.Add(figure, PrimitiveShape.Box, new(-0.12f, 0.4f, 0), new(0.16f, 0.8f, 0.18f), p.Trousers);
         Shapes.Add(figure, PrimitiveShape.Box, new(0.12f, 0.4f, 0), new(0.16f, 0.8f, 0.18f), p.Trousers);
         Shapes.Add(figure, PrimitiveShape.Box, new(0, 1.12f, 0), new(0.46f, 0.6f, 0.26f), outfit);
