@@ -3,7 +3,7 @@ using Laneway.Platform;
 namespace Laneway.Game.Ads;
 
 /// <summary>
-/// Banner and interstitial ads. Until the ads SDK layer exists this keeps only what was asked,
+/// Banner, interstitial and rewarded-video ads. Until the ads SDK layer exists this keeps only what was asked,
 /// so the run can call it exactly where ads belong.
 /// </summary>
 public class ADController : Component
@@ -12,6 +12,9 @@ public class ADController : Component
 
     public bool bannerShown;
     public int interstitialRequests;
+    /// <summary>Whether a rewarded video is loaded (set by hand until the ads SDK layer exists).</summary>
+    public bool rewardBasedVideoLoaded;
+    public int rewardBasedVideoShows;
 
     protected override void OnCreate()
     {
@@ -24,4 +27,6 @@ public class ADController : Component
     public void ShowBanner() => bannerShown = true;
     public void HideBanner() => bannerShown = false;
     public void ShowInterstitial() => interstitialRequests++;
+    public void ShowRewardBasedVideo() => rewardBasedVideoShows++;
+    public bool RewardBasedVideoReady() => rewardBasedVideoLoaded;
 }

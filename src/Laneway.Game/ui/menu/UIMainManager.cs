@@ -33,6 +33,11 @@ public partial class UIMainManager : Component
 
     public static UIMainManager? instance;
 
+    protected override void OnCreate()
+    {
+        StartFreeBox();
+    }
+
     private const long KindLocal = unchecked((long)0x8000_0000_0000_0000UL);
     private const long KindUtc = 0x4000_0000_0000_0000L;
     private const long TicksMask = 0x3FFF_FFFF_FFFF_FFFFL;

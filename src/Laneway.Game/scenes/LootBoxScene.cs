@@ -1,0 +1,69 @@
+using Laneway.Platform;
+using Laneway.Game.Content;
+using Laneway.Game.Core;
+using Laneway.Game.Runner;
+using Laneway.Game.Ui.Menu;
+
+namespace Laneway.Game.Scenes;
+
+/// <summary>
+/// The loot box and the free box in "Main": the stage's chest, its drops and the tiers of
+/// content/lootbox.txt, the loot-box panel, the notification pop-up and the badge, all wired to the
+/// stage's <see cref="LootBoxController"/> and the menu's manager.
+/// </summary>
+public static class LootBoxScene
+{
+    public static void Build(Engine e, MainSceneParts parts) => Build(e, parts, LoadTable(e, LootTableFile.DefaultPath));
+
+    /// <summary>The loot table; broken content stops the menu with a message naming file, tier and line.</summary>
+    public static LootTable LoadTable(Engine e, string path)
+    {
+        try
+        {
+            return LootTableFile.Load(path, CharacterLooks.All.Length);
+        }
+        catch (ContentException ex)
+        {
+            e.Log.Error("Main: " + ex.Message);
+            throw;
+        }
+    }
+
+    public static void Build(Engine e, MainSceneParts parts, LootTable table)
+    {
+        var palette = new Palette();
+        var lb = parts.lbController;
+        var stage = parts.lootBoxController;
+
+        lb.animLootBox = LootBoxStage.Build(e, stage);
+        LootBoxStage.PoseCamera(parts.lootBoxCamera, stage);
+
+        var at = stage.Transform.TransformPoint(LootBoxStage.DropOffset);
+        lb._250Coins = LootDropTemplates.Coins(e, palette, LootDropTemplates.SmallCoins, at);
+        lb._500Coins = LootDropTemplates.Coins(e, palette, LootDropTemplates.MediumCoins, at);
+        lb._1000Coins = LootDropTemplates.Coins(e, palette, LootDropTemplates.LargeCoins, at);
+        lb.rateCommon = table.Common.Bound;
+        lb.rateRare = table.Rare.Bound;
+        lb.rateEpic = table.Epic.Bound;
+        lb.rateLegendary = table.Legendary.Bound;
+        lb.colorCommon = table.Common.Colour;
+        lb.colorRare = table.Rare.Colour;
+        lb.colorEpic = table.Epic.Colour;
+        lb.colorLegendary = table.Legendary.Colour;
+        lb.itemsCommon = Characters(e, palette, table.Common, at);
+        lb.itemsRare = Characters(e, palette, table.Rare, at);
+        lb.itemsEpic = Characters(e, palette, table.Epic, at);
+        lb.itemsLegendary = Characters(e, palette, table.Legendary, at);
+
+        LootBoxPanel.Build(e, parts.obj_UILootBox, lb, parts.lootBoxBackButton);
+        FreeBoxPopup.Build(e, parts.Manager, parts.obj_UINotification, parts.obj_UINotification_LootBox, parts.obj_UINotification_Reward);
+        FreeBoxPopup.DressBadge(parts.obj_AmountBoxNotification, parts.txtAmountBoxNotification);
+    }
+
+    private static GameObject[] Characters(Engine e, Palette palette, LootTier tier, System.Numerics.Vector3 at)
+    {
+        var drops = new GameObject[tier.Characters.Length];
+        for (int i = 0; i < drops.Length; i++) drops[i] = LootDropTemplates.Character(e, palette, tier.Characters[i], at);
+        return drops;
+    }
+}

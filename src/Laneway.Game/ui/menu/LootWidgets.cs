@@ -1,0 +1,51 @@
+using System.Numerics;
+using Laneway.Platform;
+
+namespace Laneway.Game.Ui.Menu;
+
+/// <summary>The interface pieces the loot-box panel and the free-box pop-up are made of.</summary>
+internal static class LootWidgets
+{
+    public static readonly Color4 Card = new(0.06f, 0.07f, 0.14f, 0.92f);
+    public static readonly Color4 Dim = new(0f, 0f, 0f, 0.6f);
+    public static readonly Color4 Gold = new(1f, 0.82f, 0.2f);
+    public static readonly Color4 Soft = new(0.78f, 0.82f, 0.95f);
+
+    public static GameObject Group(Engine e, string name, Transform parent)
+    {
+        var go = e.CreateObject(name, parent);
+        UiRect.Fill(go);
+        return go;
+    }
+
+    public static GameObject Box(Engine e, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color4 color, float corner = 14)
+    {
+        var go = e.CreateObject(name, parent);
+        UiRect.Place(go, anchor, pos, size);
+        var img = go.AddComponent<UiImage>();
+        img.Color = color;
+        img.CornerRadius = corner;
+        return go;
+    }
+
+    public static UiText Text(Engine e, string name, Transform parent, string text, float size, Color4 color,
+        Vector2 anchor, Vector2 pos, Vector2 box, bool bold = false)
+    {
+        var go = e.CreateObject(name, parent);
+        UiRect.Place(go, anchor, pos, box);
+        var t = go.AddComponent<UiText>();
+        t.Text = text; t.FontSize = size; t.Color = color; t.Bold = bold;
+        return t;
+    }
+
+    public static UiButton Button(Engine e, string name, Transform parent, string caption, float fontSize,
+        Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var go = e.CreateObject(name, parent);
+        UiRect.Place(go, anchor, pos, size);
+        var b = go.AddComponent<UiButton>();
+        var t = go.AddComponent<UiText>();
+        t.Text = caption; t.FontSize = fontSize; t.Bold = true; t.Color = Color4.White;
+        return b;
+    }
+}
