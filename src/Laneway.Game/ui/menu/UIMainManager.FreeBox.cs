@@ -15,8 +15,8 @@ public partial class UIMainManager
     public const float CheckPeriodSeconds = 1f;
 
     /// <summary>
-    /// Where the free box reads the time: a local date-time. Unset, the engine's device clock;
-    /// the tamper-resistant clock plugs in here.
+    /// Where the free box reads the time: a local date-time. Unset, the shared tamper-resistant
+    /// clock when the host has set one up, else the engine's device clock (headless tests).
     /// </summary>
     public Func<DateTime>? timeSource;
 
@@ -24,7 +24,7 @@ public partial class UIMainManager
     private int shownBadge = int.MinValue;       // the badge number on show
 
     /// <summary>Now, for the free box.</summary>
-    public DateTime Now => timeSource?.Invoke() ?? Engine.Clock.Now;
+    public DateTime Now => timeSource?.Invoke() ?? (TrustedClock.IsSetUp ? TrustedClock.Shared.Now : Engine.Clock.Now);
 
     /// <summary>When the manager is created: reads the end time back and starts the checks, the first at once.</summary>
     private void StartFreeBox()

@@ -38,7 +38,7 @@ public sealed class LootBoxFixture
     public LootBoxFixture(string? dataDirectory = null, bool freeBoxDue = true, Action<StoredSettings>? before = null,
         LootTable? table = null, DateTime? startUtc = null, bool withAds = false)
     {
-        GameSlots.Clear();
+        InstanceSlots.Clear();
         StartUtc = startUtc ?? DefaultStartUtc;
         Host = new HeadlessHost(Dt, dataDirectory: dataDirectory);
         Host.Engine.Clock.Zone = Zone;
