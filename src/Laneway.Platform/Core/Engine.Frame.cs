@@ -9,19 +9,60 @@ public sealed partial class Engine
     /// </summary>
     public void RunFrame(float measuredDelta)
     {
+        EnterPhase(FramePhase.Time);
         Time.Advance(measuredDelta);
         Audio.Now = Time.TimeSinceStartPrecise;
-        if (pendingScene != null) DoLoadScene();
+        if (pendingScene != null) { EnterPhase(FramePhase.SceneLoad); DoLoadScene(); }
+        EnterPhase(FramePhase.StartPass);
         StartPass();
+        EnterPhase(FramePhase.Pointer);
         Ui.ProcessPointer();
+        EnterPhase(FramePhase.Physics);
         Physics.Step();
+        EnterPhase(FramePhase.Frame);
         RunList(frameList, after: false);
+        EnterPhase(FramePhase.Routines);
         Routines.ResumeAll();
+        EnterPhase(FramePhase.Invokes);
         Invoker.RunDue();
+        EnterPhase(FramePhase.AfterFrame);
         RunList(afterFrameList, after: true);
+        EnterPhase(FramePhase.Destroys);
         ProcessDestroys();
+        EnterPhase(FramePhase.Settings);
         Settings.Flush();
         Input.EndFrame();
+        EnterPhase(FramePhase.End);
+    }
+
+    // ---------- probe ----------
+
+    private IFrameProbe? probe;
+    private FramePhase phase = FramePhase.End;
+    private int probeDepth;
+
+    /// <summary>Watches every frame part by part when set (benchmarks); null costs one test per call.</summary>
+    public IFrameProbe? Probe
+    {
+        get => probe;
+        set { probe = value; probeDepth = 0; }
+    }
+
+    private void EnterPhase(FramePhase p)
+    {
+        phase = p;
+        probe?.Mark(p, null, null);
+    }
+
+    // Around a call into a component; only calls made by the engine itself are marked.
+    internal void EnterCall(Component c, string? detail)
+    {
+        if (probe != null && probeDepth++ == 0) probe.Mark(phase, c, detail);
+    }
+
+    internal void LeaveCall()
+    {
+        if (probe != null && probeDepth > 0 && --probeDepth == 0) probe.Mark(phase, null, null);
     }
 
     private void DoLoadScene()
@@ -68,11 +109,13 @@ public sealed partial class Engine
         {
             var c = list[i];
             if (c.Removed || !c.IsActiveAndEnabled) continue;
+            EnterCall(c, null);
             try
             {
                 if (after) c.OnAfterFrame(); else c.OnFrame();
             }
             catch (Exception e) { ReportError($"{(after ? "after-frame" : "frame")} work of {c}", e); }
+            finally { LeaveCall(); }
         }
     }
 

@@ -66,6 +66,7 @@ public sealed partial class Engine
     // A switch rather than a delegate: hooks run for every copy made during a run.
     private void Call(Component c, Hook hook)
     {
+        EnterCall(c, null);
         try
         {
             switch (hook)
@@ -81,5 +82,6 @@ public sealed partial class Engine
             }
         }
         catch (Exception e) { ReportError($"{hook} hook of {c}", e); }
+        finally { LeaveCall(); }
     }
 }

@@ -57,8 +57,10 @@ public sealed class Invoker
             if (!c.Owner.IsActiveAndEnabled && c.Rate >= 0f) continue; // a repeating call waits while its object is off
             if (c.Rate < 0f) c.Cancelled = true;
             else c.DueAt += Math.Max(c.Rate, 1e-4f);
+            engine.EnterCall(c.Owner, c.Name);
             try { c.Target(c.Owner); }
             catch (Exception e) { engine.ReportError($"call {c.Name} on '{c.Owner.GameObject.Name}'", e); }
+            finally { engine.LeaveCall(); }
         }
         calls.RemoveAll(static c => c.Cancelled);
     }

@@ -116,6 +116,7 @@ public sealed class RoutineScheduler
     private void Step(Routine r)
     {
         bool more;
+        engine.EnterCall(r.Owner, r.Name);
         try
         {
             more = r.Body.MoveNext();
@@ -126,6 +127,7 @@ public sealed class RoutineScheduler
             engine.ReportError($"routine {r.Name} on '{r.Owner.GameObject.Name}'", e);
             return;
         }
+        finally { engine.LeaveCall(); }
         if (!r.IsRunning) return;  // stopped itself from inside
         if (!more) { r.IsRunning = false; return; }
         r.ResumeAt = r.Body.Current is WaitSeconds w ? engine.Time.TimeSinceStartPrecise + Math.Max(0f, w.Seconds) : 0;
