@@ -14,14 +14,16 @@ namespace Laneway.Bench;
 /// median frame (goal within 3x) with what the extra time went to. Exits 1 when a frame after the
 /// warm-up allocated. The play is deterministic, so the measured passes (no probe, timed) and the
 /// diagnostic pass (with the engine's frame probe) see the same frames.
-/// "--minutes N", "--warmup S" (simulated seconds, default 60), "--recycle-effects" (marks the pickup
-/// effect templates as recycled, as the game is to do).
+/// "--minutes N", "--warmup S" (simulated seconds, default 60), "--recycle-effects" (recycles the pickup
+/// effect templates, with copies made up front, as the game is to do).
 /// </summary>
 public sealed class AllocationBench : IBenchmark
 {
     private const float Delta = 1f / 60f;
     private const int FramesPerSecond = 60;
     private const int TimedPasses = 3;
+    // Pickup effects alive at once at most: one per pickup in their 0.6 s, magnet pulls included.
+    private const int EffectsPrewarmed = 16;
 
     public string Name => "alloc";
     public string Description => "the run scene headless, 10 simulated minutes of scripted play: bytes per frame (goal 0) and their sites; recycle spike vs median frame (goal 3x)";
@@ -115,11 +117,22 @@ public sealed class AllocationBench : IBenchmark
         Array.Sort(sorted);
         double median = sorted[sorted.Length / 2];
         var spikes = new List<long>();
+        var offsets = new Dictionary<int, int>();   // which frame of its recycle the dearest one is
         long spike = 0;
+        int start = -1, at = 0;
         for (int i = warmup; i < ticks.Length; i++)
         {
-            if (recycling[i]) spike = Math.Max(spike, ticks[i]);
-            else if (spike > 0) { spikes.Add(spike); spike = 0; }
+            if (recycling[i])
+            {
+                if (start < 0) start = i;
+                if (ticks[i] > spike) { spike = ticks[i]; at = i - start; }
+            }
+            else if (spike > 0)
+            {
+                spikes.Add(spike);
+                offsets[at] = offsets.GetValueOrDefault(at) + 1;
+                spike = 0; start = -1;
+            }
         }
         if (spikes.Count == 0) { Console.WriteLine("no recycle after the warm-up"); return; }
         spikes.Sort();
@@ -127,6 +140,8 @@ public sealed class AllocationBench : IBenchmark
         Console.WriteLine($"dearest frame of a recycle / median frame ({Us(median):F1} us; best of {TimedPasses} passes per frame): " +
                           $"median over {spikes.Count} recycles {typical:F1}x, worst {worst:F1}x");
         Console.WriteLine($"goal recycle spike within 3x the median frame: typical {(typical <= 3 ? "met" : "missed")}, worst {(worst <= 3 ? "met" : "missed")}");
+        Console.WriteLine("  the dearest frame is frame k of its recycle (k: recycles): " +
+                          string.Join(", ", offsets.OrderByDescending(o => o.Value).Take(6).Select(o => $"{o.Key}: {o.Value}")));
 
         // What the dearest frame of a recycle spends beyond an ordinary frame, from a probed pass.
         var probe = new SiteProbe();
@@ -280,7 +295,7 @@ public sealed class AllocationBench : IBenchmark
             run = parts.Run;
             if (recycleEffects)
                 foreach (var template in track.item_Pref)
-                    if (template.GetComponent<Item>()?.effectHit is { } effect) { /*effect.RecycleCopies = true;*/ }
+                    if (template.GetComponent<Item>()?.effectHit is { } effect) engine.Prewarm(effect, EffectsPrewarmed);
             if (!host.StepUntil(() => track.loadingComplete && Component.IsAliveObject(Controller.instace), 60 * 60))
                 throw new InvalidOperationException("the run scene never became playable");
             foreach (var go in track.item_Obj) if (go.GetComponent<Item>() is { } item) items.Add(item);

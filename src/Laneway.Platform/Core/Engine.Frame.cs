@@ -40,6 +40,8 @@ public sealed partial class Engine
     private IFrameProbe? probe;
     private FramePhase phase = FramePhase.End;
     private int probeDepth;
+    private Component?[] probeCallers = new Component?[16];
+    private string?[] probeDetails = new string?[16];
 
     /// <summary>Watches every frame part by part when set (benchmarks); null costs one test per call.</summary>
     public IFrameProbe? Probe
@@ -54,15 +56,28 @@ public sealed partial class Engine
         probe?.Mark(p, null, null);
     }
 
-    // Around a call into a component; only calls made by the engine itself are marked.
+    // Around every call into a component; on return the caller, if any, is marked again.
     internal void EnterCall(Component c, string? detail)
     {
-        if (probe != null && probeDepth++ == 0) probe.Mark(phase, c, detail);
+        if (probe == null) return;
+        if (probeDepth == probeCallers.Length)
+        {
+            Array.Resize(ref probeCallers, probeDepth * 2);
+            Array.Resize(ref probeDetails, probeDepth * 2);
+        }
+        probeCallers[probeDepth] = c;
+        probeDetails[probeDepth] = detail;
+        probeDepth++;
+        probe.Mark(phase, c, detail);
     }
 
     internal void LeaveCall()
     {
-        if (probe != null && probeDepth > 0 && --probeDepth == 0) probe.Mark(phase, null, null);
+        if (probe == null || probeDepth == 0) return;
+        probeDepth--;
+        probeCallers[probeDepth] = null;
+        if (probeDepth == 0) probe.Mark(phase, null, null);
+        else probe.Mark(phase, probeCallers[probeDepth - 1], probeDetails[probeDepth - 1]);
     }
 
     private void DoLoadScene()
@@ -70,10 +85,17 @@ public sealed partial class Engine
         string name = pendingScene!;
         pendingScene = null;
         var builder = Scenes.Get(name);
-        foreach (var o in objects.ToArray())
-            if (o.IsAlive && o.Transform.Parent == null && !o.KeepOnLoad) DestroyNow(o);
+        // Roots are collected first: destroying one takes it out of nothing until the purge below.
+        var roots = sceneRoots;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsAlive && o.Transform.Parent == null && !o.KeepOnLoad) roots.Add(o);
+        }
+        for (int i = 0; i < roots.Count; i++) DestroyNow(roots[i]);
+        roots.Clear();
         pendingDestroy.Clear();
-        objects.RemoveAll(static o => !o.IsAlive);
+        DropDestroyed();
         ActiveSceneName = name;
         builder(this);
     }
@@ -121,27 +143,73 @@ public sealed partial class Engine
 
     private void ProcessDestroys()
     {
-        if (pendingComponentDestroy.Count > 0)
+        // A destroyed hook may ask for more destroys: those of components join this pass.
+        for (int i = 0; i < pendingComponentDestroy.Count; i++) DestroyComponentNow(pendingComponentDestroy[i]);
+        pendingComponentDestroy.Clear();
+        if (pendingDestroy.Count > 0)
         {
-            foreach (var c in pendingComponentDestroy.ToArray()) DestroyComponentNow(c);
-            pendingComponentDestroy.Clear();
+            double now = Time.TimeSinceStartPrecise;
+            for (int i = pendingDestroy.Count - 1; i >= 0; i--)
+            {
+                if (i >= pendingDestroy.Count) continue;
+                var (obj, due) = pendingDestroy[i];
+                if (due > now + 1e-6 && obj.IsAlive) continue;
+                pendingDestroy.RemoveAt(i);
+                DestroyNow(obj);
+            }
         }
-        if (pendingDestroy.Count == 0) return;
-        double now = Time.TimeSinceStartPrecise;
-        bool any = false;
+        if (destroyedThisFrame) DropDestroyed();
+    }
+
+    /// <summary>
+    /// Everything destroyed this frame leaves every list of the engine: objects, per-frame and
+    /// after-frame work, the start pass, timed destroys, routines and calls by name (colliders,
+    /// renderers, cameras and canvases left theirs in their disabled hooks). Destroyed copies of
+    /// recycled templates then wait for reuse.
+    /// </summary>
+    private void DropDestroyed()
+    {
+        destroyedThisFrame = false;
+        CompactObjects();
+        CompactComponents(frameList);
+        CompactComponents(afterFrameList);
+        pendingStart.RemoveAll(static c => c.Removed);
         for (int i = pendingDestroy.Count - 1; i >= 0; i--)
-        {
-            var (obj, due) = pendingDestroy[i];
-            if (due > now + 1e-6) continue;
-            pendingDestroy.RemoveAt(i);
-            if (obj.IsAlive) { DestroyNow(obj); any = true; }
-        }
-        if (any)
-        {
-            objects.RemoveAll(static o => !o.IsAlive);
-            frameList.RemoveAll(static c => c.Removed);
-            afterFrameList.RemoveAll(static c => c.Removed);
-        }
+            if (!pendingDestroy[i].obj.IsAlive) pendingDestroy.RemoveAt(i);
+        Routines.DropRemovedOwners();
+        Invoker.DropRemovedOwners();
+        Physics.DropTransient();
+        firstDeadId = long.MaxValue;
+        firstRemovedOrder = long.MaxValue;
+        for (int i = 0; i < toRecycle.Count; i++) toRecycle[i].CopiedFrom!.Pool?.Return(toRecycle[i]);
+        toRecycle.Clear();
+    }
+
+    // Objects are in creation (id) order and a run destroys mostly recent ones, so only the tail
+    // from the first destroyed object is walked.
+    private void CompactObjects()
+    {
+        int w = FirstAtOrAfter(objects, firstDeadId);
+        for (int i = w; i < objects.Count; i++)
+            if (objects[i].IsAlive) objects[w++] = objects[i];
+        if (w < objects.Count) objects.RemoveRange(w, objects.Count - w);
+    }
+
+    private void CompactComponents(List<Component> list)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi) { int mid = (lo + hi) >> 1; if (list[mid].Order < firstRemovedOrder) lo = mid + 1; else hi = mid; }
+        int w = lo;
+        for (int i = lo; i < list.Count; i++)
+            if (!list[i].Removed) list[w++] = list[i];
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
+    }
+
+    private static int FirstAtOrAfter(List<GameObject> list, long id)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi) { int mid = (lo + hi) >> 1; if (list[mid].Id < id) lo = mid + 1; else hi = mid; }
+        return lo;
     }
 
     private void DestroyNow(GameObject go)
@@ -149,6 +217,7 @@ public sealed partial class Engine
         if (!go.IsAlive) return;
         go.Transform.SetParent(null);
         DestroyTree(go);
+        if (go.IsCopyRoot) toRecycle.Add(go);
     }
 
     private void DestroyTree(GameObject go)
@@ -160,6 +229,8 @@ public sealed partial class Engine
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++) DestroyComponentNow(comps[i], keepEntry: true);
         go.IsAlive = false;
+        destroyedThisFrame = true;
+        if (go.Id < firstDeadId) firstDeadId = go.Id;
     }
 
     private void DestroyComponentNow(Component c, bool keepEntry = false)
@@ -168,6 +239,8 @@ public sealed partial class Engine
         if (c.EnabledHookOn) { c.EnabledHookOn = false; Call(c, Hook.Disable); }
         if (c.CreatedHookRun) Call(c, Hook.Destroyed);
         c.Removed = true;
+        destroyedThisFrame = true;
+        if (c.Order < firstRemovedOrder) firstRemovedOrder = c.Order;
         if (!keepEntry) c.GameObject.RemoveComponentEntry(c);
     }
 }
