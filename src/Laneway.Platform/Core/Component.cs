@@ -16,6 +16,7 @@ public abstract class Component
     internal bool IsLive;          // "first becomes live" has run
     internal bool EnabledHookOn;   // last enabled/disabled hook sent was "enabled"
     internal bool Removed;
+    internal bool AwaitingStart;   // in the engine's start-pass list
     internal ComponentTypeInfo TypeInfo = null!;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
@@ -56,6 +57,7 @@ public abstract class Component
         IsLive = false;
         EnabledHookOn = false;
         Removed = false;
+        AwaitingStart = false;
         ClearReadOnlyState();
     }
 

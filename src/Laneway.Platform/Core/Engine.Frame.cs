@@ -112,7 +112,16 @@ public sealed partial class Engine
             if (c.TypeInfo.HasFrame) InsertOrdered(frameList, c);
             if (c.TypeInfo.HasAfterFrame) InsertOrdered(afterFrameList, c);
         }
-        pendingStart.RemoveAll(static c => c.IsLive || c.Removed);
+        pendingStart.RemoveAll(LeavesStart);
+    }
+
+    private static readonly Predicate<Component> LeavesStart = static c => c.IsLive || c.Removed ? Leave(c) : false;
+    private static readonly Predicate<Component> LeavesStartDestroyed = static c => c.Removed ? Leave(c) : false;
+
+    private static bool Leave(Component c)
+    {
+        c.AwaitingStart = false;
+        return true;
     }
 
     private static void InsertOrdered(List<Component> list, Component c)
@@ -173,7 +182,7 @@ public sealed partial class Engine
         CompactObjects();
         CompactComponents(frameList);
         CompactComponents(afterFrameList);
-        pendingStart.RemoveAll(static c => c.Removed);
+        pendingStart.RemoveAll(LeavesStartDestroyed);
         for (int i = pendingDestroy.Count - 1; i >= 0; i--)
             if (!pendingDestroy[i].obj.IsAlive) pendingDestroy.RemoveAt(i);
         Routines.DropRemovedOwners();
