@@ -56,10 +56,20 @@ public sealed partial class Engine
         probe?.Mark(p, null, null);
     }
 
-    // Around every call into a component; on return the caller, if any, is marked again.
+    // Around every call into a component; on return the caller, if any, is marked again. Without a
+    // probe this is one test, small enough to be inlined into the frame's loops.
     internal void EnterCall(Component c, string? detail)
     {
-        if (probe == null) return;
+        if (probe != null) PushCall(c, detail);
+    }
+
+    internal void LeaveCall()
+    {
+        if (probe != null) PopCall();
+    }
+
+    private void PushCall(Component c, string? detail)
+    {
         if (probeDepth == probeCallers.Length)
         {
             Array.Resize(ref probeCallers, probeDepth * 2);
@@ -68,16 +78,16 @@ public sealed partial class Engine
         probeCallers[probeDepth] = c;
         probeDetails[probeDepth] = detail;
         probeDepth++;
-        probe.Mark(phase, c, detail);
+        probe!.Mark(phase, c, detail);
     }
 
-    internal void LeaveCall()
+    private void PopCall()
     {
-        if (probe == null || probeDepth == 0) return;
+        if (probeDepth == 0) return;
         probeDepth--;
         probeCallers[probeDepth] = null;
-        if (probeDepth == 0) probe.Mark(phase, null, null);
-        else probe.Mark(phase, probeCallers[probeDepth - 1], probeDetails[probeDepth - 1]);
+        if (probeDepth == 0) probe!.Mark(phase, null, null);
+        else probe!.Mark(phase, probeCallers[probeDepth - 1], probeDetails[probeDepth - 1]);
     }
 
     private void DoLoadScene()
