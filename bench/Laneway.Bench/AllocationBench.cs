@@ -118,6 +118,7 @@ public sealed class AllocationBench : IBenchmark
         double median = sorted[sorted.Length / 2];
         var spikes = new List<long>();
         var offsets = new Dictionary<int, int>();   // which frame of its recycle the dearest one is
+        var dearestFrames = new HashSet<int>();
         long spike = 0;
         int start = -1, at = 0;
         for (int i = warmup; i < ticks.Length; i++)
@@ -125,12 +126,13 @@ public sealed class AllocationBench : IBenchmark
             if (recycling[i])
             {
                 if (start < 0) start = i;
-                if (ticks[i] > spike) { spike = ticks[i]; at = i - start; }
+                if (ticks[i] > spike) { spike = ticks[i]; at = i; }
             }
             else if (spike > 0)
             {
                 spikes.Add(spike);
-                offsets[at] = offsets.GetValueOrDefault(at) + 1;
+                dearestFrames.Add(at);
+                offsets[at - start] = offsets.GetValueOrDefault(at - start) + 1;
                 spike = 0; start = -1;
             }
         }
@@ -143,41 +145,30 @@ public sealed class AllocationBench : IBenchmark
         Console.WriteLine("  the dearest frame is frame k of its recycle (k: recycles): " +
                           string.Join(", ", offsets.OrderByDescending(o => o.Value).Take(6).Select(o => $"{o.Key}: {o.Value}")));
 
-        // What the dearest frame of a recycle spends beyond an ordinary frame, from a probed pass.
+        // What those frames (chosen from the timed passes, so the probed pass's own noise does not
+        // choose them) spend beyond the frames of no recycle, part by part.
         var probe = new SiteProbe();
         var s = new Session(recycleEffects, probe);
         var normal = new Dictionary<int, long>();
         var extra = new Dictionary<int, long>();
-        var dearest = new Dictionary<int, long>();
-        long dearestTotal = 0;
         int normals = 0, recycles = 0;
         for (int i = 0; i < ticks.Length; i++)
         {
             s.Step(out _, out _);
             if (i >= warmup)
             {
-                if (s.Recycling)
-                {
-                    long total = probe.FrameTicks();
-                    if (total > dearestTotal) { dearestTotal = total; dearest.Clear(); probe.AddTicksTo(dearest); }
-                }
-                else
-                {
-                    if (dearestTotal > 0) { Add(extra, dearest); recycles++; dearestTotal = 0; dearest.Clear(); }
-                    probe.AddTicksTo(normal);
-                    normals++;
-                }
+                if (dearestFrames.Contains(i)) { probe.AddTicksTo(extra); recycles++; }
+                else if (!s.Recycling) { probe.AddTicksTo(normal); normals++; }
             }
             probe.Clear();
         }
-        if (recycles == 0) return;
         var cost = new List<(int key, double us)>();
         foreach (var key in extra.Keys.Union(normal.Keys))
         {
             double e = extra.GetValueOrDefault(key) / (double)recycles, n = normal.GetValueOrDefault(key) / (double)normals;
             cost.Add((key, Us(e - n)));
         }
-        Console.WriteLine($"  a recycle's dearest frame beyond an ordinary frame, per part (probed pass, {recycles} recycles; the probe adds its own cost):");
+        Console.WriteLine($"  a recycle's dearest frame beyond a frame of no recycle, per part (probed pass, {recycles} recycles; the probe adds its own cost):");
         foreach (var (key, us) in cost.OrderByDescending(c => c.us).Take(8))
             Console.WriteLine($"    {probe.Name(key),-60} {us,7:F1} us");
     }
