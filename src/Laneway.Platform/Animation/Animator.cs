@@ -145,6 +145,14 @@ public sealed class Animator : Component
         if (playing == null) NormalizedTime = 0f;
     }
 
+    private protected override void ClearReadOnlyState()
+    {
+        bools.Clear();
+        floats.Clear();
+        ints.Clear();
+        triggers.Clear();
+    }
+
     // ---------- advancing ----------
 
     protected internal override void OnAfterFrame() => Advance(Time.DeltaTime);

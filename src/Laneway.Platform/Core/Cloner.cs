@@ -19,29 +19,62 @@ internal static class Cloner
     // hook may make a copy of its own.
     [ThreadStatic] private static Stack<(Dictionary<object, object> map, List<(Component, Component)> pairs)>? scratch;
 
-    public static GameObject Clone(Engine engine, GameObject source, Transform? parent, List<Component> created)
+    /// <summary>A new copy; with <paramref name="markSource"/> every object remembers its template object, for recycling.</summary>
+    public static GameObject Clone(Engine engine, GameObject source, Transform? parent, List<Component> created, bool markSource = false)
     {
-        scratch ??= new();
-        var (map, pairs) = scratch.Count > 0 ? scratch.Pop()
-            : (new Dictionary<object, object>(ReferenceEqualityComparer.Instance), new List<(Component, Component)>());
+        var (map, pairs) = TakeScratch();
         try
         {
-            var root = CloneObject(engine, source, parent, map, pairs);
-            foreach (var (from, to) in pairs) CopyFields(from, to, map);
-            foreach (var (_, to) in pairs) created.Add(to);
+            var root = CloneObject(engine, source, parent, map, pairs, markSource);
+            FinishCopy(map, pairs, created);
             return root;
         }
-        finally
-        {
-            map.Clear();
-            pairs.Clear();
-            scratch.Push((map, pairs));
-        }
+        finally { ReturnScratch(map, pairs); }
     }
 
-    private static GameObject CloneObject(Engine engine, GameObject src, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    /// <summary>
+    /// Makes a destroyed copy of a template new again, as <see cref="Clone"/> would have made it, when
+    /// its shape still matches the template: the same objects under the same parents, each with
+    /// components of the same types in the same order. False (and nothing touched) otherwise.
+    /// </summary>
+    public static bool Reuse(Engine engine, GameObject template, GameObject copy, List<Component> created)
+    {
+        if (copy.Transform.Parent != null || !Matches(template, copy)) return false;
+        var (map, pairs) = TakeScratch();
+        try
+        {
+            ResetObject(engine, template, copy, map, pairs);
+            FinishCopy(map, pairs, created);
+            return true;
+        }
+        finally { ReturnScratch(map, pairs); }
+    }
+
+    private static (Dictionary<object, object> map, List<(Component, Component)> pairs) TakeScratch()
+    {
+        scratch ??= new();
+        return scratch.Count > 0 ? scratch.Pop()
+            : (new Dictionary<object, object>(ReferenceEqualityComparer.Instance), new List<(Component, Component)>());
+    }
+
+    private static void ReturnScratch(Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        map.Clear();
+        pairs.Clear();
+        scratch!.Push((map, pairs));
+    }
+
+    private static void FinishCopy(Dictionary<object, object> map, List<(Component, Component)> pairs, List<Component> created)
+    {
+        for (int i = 0; i < pairs.Count; i++) CopyFields(pairs[i].Item1, pairs[i].Item2, map);
+        for (int i = 0; i < pairs.Count; i++) created.Add(pairs[i].Item2);
+    }
+
+    private static GameObject CloneObject(Engine engine, GameObject src, Transform? parent, Dictionary<object, object> map,
+        List<(Component, Component)> pairs, bool markSource)
     {
         var go = new GameObject(engine, src.Name, isTemplate: false) { Tag = src.Tag };
+        if (markSource) go.CopiedFrom = src;
         map[src] = go;
         map[src.Transform] = go.Transform;
         if (!src.ActiveSelf) go.SetActiveSilently(false);
@@ -51,17 +84,56 @@ internal static class Cloner
         t.LocalEulerAngles = src.Transform.LocalEulerAngles;
         t.LocalScale = src.Transform.LocalScale;
         if (parent != null) t.SetParent(parent, keepWorld: false);
-        foreach (var c in src.Components)
+        var comps = src.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             copy.Attach(go);
             go.AddComponentEntry(copy);
             map[c] = copy;
             pairs.Add((c, copy));
         }
-        foreach (var child in src.Transform.Children)
-            CloneObject(engine, child.GameObject, t, map, pairs);
+        var children = src.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            CloneObject(engine, children[i].GameObject, t, map, pairs, markSource);
         return go;
+    }
+
+    private static bool Matches(GameObject template, GameObject copy)
+    {
+        if (copy.CopiedFrom != template || copy.IsAlive) return false;
+        var tc = template.Components;
+        var cc = copy.Components;
+        if (tc.Count != cc.Count) return false;
+        for (int i = 0; i < tc.Count; i++)
+            if (tc[i].GetType() != cc[i].GetType() || !cc[i].Removed) return false;
+        var tch = template.Transform.Children;
+        var cch = copy.Transform.Children;
+        if (tch.Count != cch.Count) return false;
+        for (int i = 0; i < tch.Count; i++)
+            if (!Matches(tch[i].GameObject, cch[i].GameObject)) return false;
+        return true;
+    }
+
+    // In the order CloneObject creates: the object, its components, then its children.
+    private static void ResetObject(Engine engine, GameObject src, GameObject go, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        go.ResetFrom(src, engine.NextObjectId());
+        map[src] = go;
+        map[src.Transform] = go.Transform;
+        go.Transform.ResetFrom(src.Transform);
+        var sc = src.Components;
+        var gc = go.Components;
+        for (int i = 0; i < sc.Count; i++)
+        {
+            gc[i].ResetForReuse();
+            map[sc[i]] = gc[i];
+            pairs.Add((sc[i], gc[i]));
+        }
+        var sch = src.Transform.Children;
+        var gch = go.Transform.Children;
+        for (int i = 0; i < sch.Count; i++) ResetObject(engine, sch[i].GameObject, gch[i].GameObject, map, pairs);
     }
 
     private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
@@ -114,7 +186,7 @@ internal static class Cloner
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var e in list) copy.Add(Remap(e, map));
+                for (int i = 0; i < list.Count; i++) copy.Add(Remap(list[i], map));
                 return copy;
             }
             default:
@@ -127,7 +199,7 @@ internal static class Cloner
         var list = new List<FieldInfo>();
         for (var x = type; x != null && x != typeof(Component); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly && !f.IsLiteral) list.Add(f);
+                if (!f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(NotCopiedAttribute), false)) list.Add(f);
         return list.ToArray();
     });
 }

@@ -16,6 +16,7 @@ public abstract class Component
     internal bool IsLive;          // "first becomes live" has run
     internal bool EnabledHookOn;   // last enabled/disabled hook sent was "enabled"
     internal bool Removed;
+    internal bool AwaitingStart;   // in the engine's start-pass list
     internal ComponentTypeInfo TypeInfo = null!;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
@@ -49,6 +50,24 @@ public abstract class Component
     internal bool IsAttached => gameObject != null;
     internal void CopyEnabledFrom(Component other) => enabled = other.enabled;
 
+    /// <summary>A recycled copy's component starts its life again (its fields are copied from the template next).</summary>
+    internal void ResetForReuse()
+    {
+        CreatedHookRun = false;
+        IsLive = false;
+        EnabledHookOn = false;
+        Removed = false;
+        AwaitingStart = false;
+        ClearReadOnlyState();
+    }
+
+    /// <summary>
+    /// Empties state held in read-only fields, which copying leaves alone, to what a new instance has.
+    /// Engine components that keep such state override it; a type with read-only state and no
+    /// override is never recycled.
+    /// </summary>
+    private protected virtual void ClearReadOnlyState() { }
+
     // Hooks. Created runs as soon as the object is in a scene and active; the others as named.
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }
@@ -66,7 +85,7 @@ public abstract class Component
     public RoutineHandle StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine, null);
     public RoutineHandle StartRoutine(string methodName) => Engine.Routines.Start(this, MethodCache.InvokeRoutine(this, methodName), methodName);
     public RoutineHandle StartRoutine(string methodName, object? argument) =>
-        Engine.Routines.Start(this, MethodCache.InvokeRoutine(this, methodName, argument), methodName);
+        Engine.Routines.Start(this, MethodCache.InvokeRoutine(this, methodName, argument, withArgument: true), methodName);
     public void StopRoutine(string methodName) => Engine.Routines.StopByName(this, methodName);
     public void StopRoutine(RoutineHandle routine) => routine.Stop();
     public void StopAllRoutines() => Engine.Routines.StopAll(this);

@@ -9,7 +9,7 @@ public sealed partial class Engine
         c.TypeInfo = ComponentTypeInfo.For(c.GetType());
         if (c.GameObject.IsTemplate) return;
         if (c.TypeInfo.HasTrigger) Physics.OnContactHandlerAdded(c.GameObject);
-        pendingStart.Add(c);
+        AwaitStart(c);
         if (c.GameObject.ActiveInHierarchy) Wake(c);
     }
 
@@ -49,14 +49,22 @@ public sealed partial class Engine
     // Components that were created while inactive still have to become live.
     private void ReviveStart(GameObject go)
     {
-        foreach (var c in go.Components)
-            if (!c.IsLive && !c.Removed && !pendingStart.Contains(c)) pendingStart.Add(c);
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (!comps[i].IsLive && !comps[i].Removed) AwaitStart(comps[i]);
+    }
+
+    private void AwaitStart(Component c)
+    {
+        if (c.AwaitingStart) return;
+        c.AwaitingStart = true;
+        pendingStart.Add(c);
     }
 
     internal void OnComponentEnabledChanged(Component c)
     {
         if (c.GameObject.IsTemplate || c.Removed) return;
-        if (c.Enabled) { Wake(c); if (!c.IsLive && !pendingStart.Contains(c)) pendingStart.Add(c); }
+        if (c.Enabled) { Wake(c); if (!c.IsLive) AwaitStart(c); }
         else if (c.EnabledHookOn) { c.EnabledHookOn = false; Call(c, Hook.Disable); }
     }
 
@@ -66,6 +74,7 @@ public sealed partial class Engine
     // A switch rather than a delegate: hooks run for every copy made during a run.
     private void Call(Component c, Hook hook)
     {
+        EnterCall(c, null);
         try
         {
             switch (hook)
@@ -81,5 +90,6 @@ public sealed partial class Engine
             }
         }
         catch (Exception e) { ReportError($"{hook} hook of {c}", e); }
+        finally { LeaveCall(); }
     }
 }

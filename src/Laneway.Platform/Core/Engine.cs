@@ -8,14 +8,19 @@ namespace Laneway.Platform;
 /// </summary>
 public sealed partial class Engine
 {
-    private readonly List<GameObject> objects = new();          // every live object, creation order
-    private readonly List<Component> pendingStart = new();     // created, not yet live
-    private readonly List<Component> frameList = new();
-    private readonly List<Component> afterFrameList = new();
-    private readonly List<Component> created = new();         // scratch for clones
-    private readonly List<Component> batchStack = new();      // copies whose created hooks are running
-    private readonly List<(GameObject obj, double dueAt)> pendingDestroy = new();
-    private readonly List<Component> pendingComponentDestroy = new();
+    // Lists that fill during a run are sized up front: one growing mid-run would allocate.
+    private readonly List<GameObject> objects = new(1024);      // every live object, creation order
+    private readonly List<Component> pendingStart = new(256);  // created, not yet live
+    private readonly List<Component> frameList = new(512);
+    private readonly List<Component> afterFrameList = new(512);
+    private readonly List<Component> created = new(64);        // scratch for clones
+    private readonly List<Component> batchStack = new(64);     // copies whose created hooks are running
+    private readonly List<(GameObject obj, double dueAt)> pendingDestroy = new(64);
+    private readonly List<Component> pendingComponentDestroy = new(16);
+    private readonly List<GameObject> toRecycle = new(64);     // destroyed copies of recycled templates
+    private readonly List<GameObject> sceneRoots = new();      // scratch for scene loads
+    private bool destroyedThisFrame;
+    private long firstDeadId = long.MaxValue, firstRemovedOrder = long.MaxValue;
     private long nextOrder;
     private long nextObjectId;
     private string? pendingScene;
@@ -58,10 +63,17 @@ public sealed partial class Engine
 
     public IReadOnlyList<GameObject> Objects => objects;
 
-    internal long NextObjectId() => ++nextObjectId;
+    /// <summary>What every list of the engine holds now (objects, per-frame lists, routines, registries).</summary>
+    public EngineCounts Counts()
+    {
+        int components = 0;
+        for (int i = 0; i < objects.Count; i++) components += objects[i].Components.Count;
+        return new EngineCounts(objects.Count, components, frameList.Count, afterFrameList.Count, pendingStart.Count,
+            pendingDestroy.Count, Routines.Count, Routines.ParkedCount, Invoker.Count, Physics.ColliderCount,
+            Physics.SearcherCount, Render.Renderers.Count, Render.Cameras.Count, Ui.Canvases.Count);
+    }
 
-    /// <summary>Bumped when any object is switched, re-parented or destroyed (active-state caches).</summary>
-    internal int ActivationVersion;
+    internal long NextObjectId() => ++nextObjectId;
 
     // ---------- objects ----------
 
@@ -92,8 +104,10 @@ public sealed partial class Engine
     public GameObject Instantiate(GameObject template, Vector3 position, Vector3 eulerAngles)
     {
         created.Clear();
-        var root = Cloner.Clone(this, template, null, created);
-        root.Name = template.Name + "(Clone)";
+        var pool = template.Pool;
+        var root = pool?.Take(this, created) ?? Cloner.Clone(this, template, null, created, markSource: pool != null);
+        root.IsCopyRoot = pool != null;
+        root.Name = template.CloneName;
         root.Transform.LocalPosition = position;
         root.Transform.LocalEulerAngles = eulerAngles;
         Register(root);
@@ -110,8 +124,40 @@ public sealed partial class Engine
     private void Register(GameObject go)
     {
         objects.Add(go);
-        foreach (var ch in go.Transform.Children) Register(ch.GameObject);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Register(children[i].GameObject);
     }
+
+    /// <summary>
+    /// Recycles the template's destroyed copies (see <see cref="GameObject.RecycleCopies"/>) and makes
+    /// sure at least <paramref name="count"/> copies wait, so the first ones handed out during a run are
+    /// not new either. The waiting copies have never been live: no hook has run on them.
+    /// </summary>
+    public void Prewarm(GameObject template, int count)
+    {
+        template.RecycleCopies = true;
+        var pool = template.Pool!;
+        var scratch = new List<Component>();
+        while (pool.Count < count)
+        {
+            var copy = Cloner.Clone(this, template, null, scratch, markSource: true);
+            copy.IsCopyRoot = true;
+            for (int i = 0; i < scratch.Count; i++) scratch[i].Removed = true;
+            MarkDestroyed(copy);
+            scratch.Clear();
+            pool.Return(copy);
+        }
+    }
+
+    private static void MarkDestroyed(GameObject go)
+    {
+        go.IsAlive = false;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i].GameObject);
+    }
+
+    /// <summary>Destroyed copies of a recycled template waiting to be handed out again.</summary>
+    public static int WaitingCopies(GameObject template) => template.Pool?.Count ?? 0;
 
     public GameObject? FindWithTag(string tag)
     {

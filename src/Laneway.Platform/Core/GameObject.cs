@@ -25,7 +25,8 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public bool IsTemplate { get; }
-    public long Id { get; }
+    /// <summary>Unique in the engine, in creation order; a recycled copy gets a new one.</summary>
+    public long Id { get; internal set; }
 
     /// <summary>Marked to survive scene loads (root objects only take effect).</summary>
     public bool KeepOnLoad { get; set; }
@@ -34,10 +35,77 @@ public sealed class GameObject
     public bool IsAlive
     {
         get => isAlive;
-        internal set { isAlive = value; Engine.ActivationVersion++; }
+        // A destroy or a reuse always covers the whole tree, object by object.
+        internal set { isAlive = value; activeCacheValid = false; }
     }
 
     private bool isAlive = true;
+
+    // ---------- recycling ----------
+
+    internal TemplatePool? Pool;        // on a template whose destroyed copies are recycled
+    internal GameObject? CopiedFrom;    // on every object of such a copy: its template object
+    internal bool IsCopyRoot;           // the root of such a copy
+    private string? cloneName, cloneNameOf;
+
+    /// <summary>
+    /// On a template: destroyed copies are kept and handed out again by <see cref="Engine.Instantiate(GameObject, System.Numerics.Vector3)"/>,
+    /// re-initialised from the template as a fresh copy would be (names, tags, active flags, transforms,
+    /// component fields, enabled flags; created, enabled and first-live hooks run again). A destroyed
+    /// copy is not live until it is handed out again; from then on a reference kept from its earlier
+    /// life sees the new copy. Set it only on templates whose copies nobody refers to after destroying
+    /// them (effects). A copy changed in shape (components or children added or removed) is not reused.
+    /// Components that keep read-only state of their own cannot be recycled: setting this fails for them.
+    /// </summary>
+    public bool RecycleCopies
+    {
+        get => Pool != null;
+        set
+        {
+            if (!IsTemplate) throw new InvalidOperationException($"'{Name}' is not a template: only copies of templates are recycled.");
+            if (!value) { Pool = null; return; }
+            if (Pool != null) return;
+            var blocker = FindUnrecyclable(this);
+            if (blocker != null)
+                throw new InvalidOperationException($"copies of '{Name}' cannot be recycled: {blocker.GetType().Name} on '{blocker.GameObject.Name}' keeps read-only state a copy does not share");
+            Pool = new TemplatePool(this);
+        }
+    }
+
+    private static Component? FindUnrecyclable(GameObject go)
+    {
+        for (int i = 0; i < go.components.Count; i++)
+            if (!ComponentTypeInfo.For(go.components[i].GetType()).Recyclable) return go.components[i];
+        var ch = go.Transform.Children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var found = FindUnrecyclable(ch[i].GameObject);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The name of a copy's root: this template's name with "(Clone)", built once per name.</summary>
+    internal string CloneName
+    {
+        get
+        {
+            if (!ReferenceEquals(cloneNameOf, Name)) { cloneNameOf = Name; cloneName = Name + "(Clone)"; }
+            return cloneName!;
+        }
+    }
+
+    /// <summary>Makes a destroyed copy new again from its template object (fields are copied afterwards).</summary>
+    internal void ResetFrom(GameObject template, long id)
+    {
+        Name = template.Name;
+        Tag = template.Tag;
+        activeSelf = template.activeSelf;
+        KeepOnLoad = false;
+        DestroyRequested = false;
+        Id = id;
+        IsAlive = true;
+    }
 
     internal bool DestroyRequested { get; set; }
 
@@ -50,27 +118,34 @@ public sealed class GameObject
     {
         get
         {
-            // Cached until anything anywhere is switched, re-parented or destroyed.
-            int version = Engine.ActivationVersion;
-            if (activeCacheVersion == version) return activeCache;
+            // Cached until this object or one above it is switched, re-parented or destroyed.
+            if (activeCacheValid) return activeCache;
             bool active = IsAlive;
             for (var t = Transform; active && t != null; t = t.Parent)
                 if (!t.GameObject.activeSelf) active = false;
             activeCache = active;
-            activeCacheVersion = version;
+            activeCacheValid = true;
             return active;
         }
     }
 
     private bool activeCache;
-    private int activeCacheVersion = -1;
+    private bool activeCacheValid;
+
+    /// <summary>Drops the cached active state of this object and everything under it.</summary>
+    internal void InvalidateActiveCache()
+    {
+        activeCacheValid = false;
+        var ch = Transform.Children;
+        for (int i = 0; i < ch.Count; i++) ch[i].GameObject.InvalidateActiveCache();
+    }
 
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
         bool before = ActiveInHierarchy;
         activeSelf = value;
-        Engine.ActivationVersion++;
+        InvalidateActiveCache();
         bool after = ActiveInHierarchy;
         if (before != after) Engine.OnActivationChanged(this, after);
     }
@@ -99,7 +174,7 @@ public sealed class GameObject
 
     internal void RemoveComponentEntry(Component c) => components.Remove(c);
     internal void AddComponentEntry(Component c) => components.Add(c);
-    internal void SetActiveSilently(bool value) { activeSelf = value; Engine.ActivationVersion++; }
+    internal void SetActiveSilently(bool value) { activeSelf = value; InvalidateActiveCache(); }
 
     public T? GetComponent<T>() where T : class
     {

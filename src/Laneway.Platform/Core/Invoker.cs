@@ -16,18 +16,22 @@ public sealed class Invoker
     }
 
     private readonly Engine engine;
-    private readonly List<Call> calls = new();
+    private readonly List<Call> calls = new(32);
+    private readonly Stack<Call> free = new(32);   // calls are scheduled during a run: their records are reused
 
-    internal Invoker(Engine engine) { this.engine = engine; }
+    internal Invoker(Engine engine)
+    {
+        this.engine = engine;
+        for (int i = 0; i < 16; i++) free.Push(new Call());
+    }
 
     internal void Schedule(Component owner, string name, float delay, float rate)
     {
         var target = MethodCache.RequireNoArg(owner, name);
-        calls.Add(new Call
-        {
-            Owner = owner, Name = name, Target = target, Rate = rate,
-            DueAt = engine.Time.TimeSinceStartPrecise + Math.Max(0f, delay),
-        });
+        var c = free.Count > 0 ? free.Pop() : new Call();
+        c.Owner = owner; c.Name = name; c.Target = target; c.Rate = rate; c.Cancelled = false;
+        c.DueAt = engine.Time.TimeSinceStartPrecise + Math.Max(0f, delay);
+        calls.Add(c);
     }
 
     internal void Cancel(Component owner, string? name)
@@ -57,9 +61,35 @@ public sealed class Invoker
             if (!c.Owner.IsActiveAndEnabled && c.Rate >= 0f) continue; // a repeating call waits while its object is off
             if (c.Rate < 0f) c.Cancelled = true;
             else c.DueAt += Math.Max(c.Rate, 1e-4f);
+            engine.EnterCall(c.Owner, c.Name);
             try { c.Target(c.Owner); }
             catch (Exception e) { engine.ReportError($"call {c.Name} on '{c.Owner.GameObject.Name}'", e); }
+            finally { engine.LeaveCall(); }
         }
-        calls.RemoveAll(static c => c.Cancelled);
+        Compact();
     }
+
+    /// <summary>End of frame: calls of destroyed components are dropped.</summary>
+    internal void DropRemovedOwners()
+    {
+        for (int i = 0; i < calls.Count; i++)
+            if (calls[i].Owner.Removed) calls[i].Cancelled = true;
+        Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (!c.Cancelled) { calls[w++] = c; continue; }
+            c.Owner = null!; c.Target = null!; c.Name = "";
+            free.Push(c);
+        }
+        if (w < calls.Count) calls.RemoveRange(w, calls.Count - w);
+    }
+
+    /// <summary>Calls waiting to run.</summary>
+    public int Count => calls.Count;
 }

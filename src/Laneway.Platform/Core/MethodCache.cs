@@ -14,7 +14,7 @@ public static class MethodCache
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> NoArg = new();
     private static readonly ConcurrentDictionary<(Type, string), Action<Component, string>?> StringArg = new();
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Routines = new();
+    private static readonly ConcurrentDictionary<(Type, string, bool), Func<Component, object?, IEnumerator>?> Routines = new();
 
     /// <summary>A caller of a parameterless method, or null when the type has none of that name.</summary>
     public static Action<Component>? FindNoArg(Type type, string name) => NoArg.GetOrAdd((type, name), static key =>
@@ -42,16 +42,28 @@ public static class MethodCache
     public static Action<Component> RequireNoArg(Component c, string name) =>
         FindNoArg(c.GetType(), name) ?? throw new MissingMethodException($"{c.GetType().Name} has no method '{name}()' (on '{c.GameObject.Name}').");
 
-    internal static IEnumerator InvokeRoutine(Component c, string name, object? arg = null)
+    /// <summary>Starts a routine method by name through a compiled caller (no reflection per start).</summary>
+    internal static IEnumerator InvokeRoutine(Component c, string name, object? arg = null, bool withArgument = false)
     {
-        var m = Routines.GetOrAdd((c.GetType(), name + (arg == null ? "" : "/1")), key =>
+        var start = Routines.GetOrAdd((c.GetType(), name, withArgument), static key => BuildRoutineStarter(key.Item1, key.Item2, key.Item3))
+            ?? throw new MissingMethodException($"{c.GetType().Name} has no routine '{name}' (on '{c.GameObject.Name}').");
+        return start(c, arg);
+    }
+
+    private static Func<Component, object?, IEnumerator>? BuildRoutineStarter(Type type, string name, bool withArgument)
+    {
+        foreach (var mi in type.GetMethods(Flags))
         {
-            foreach (var mi in key.Item1.GetMethods(Flags))
-                if (mi.Name == name && typeof(IEnumerator).IsAssignableFrom(mi.ReturnType) && mi.GetParameters().Length == (arg == null ? 0 : 1))
-                    return mi;
-            return null;
-        }) ?? throw new MissingMethodException($"{c.GetType().Name} has no routine '{name}' (on '{c.GameObject.Name}').");
-        return (IEnumerator)m.Invoke(c, arg == null ? null : new[] { arg })!;
+            if (mi.Name != name || !typeof(IEnumerator).IsAssignableFrom(mi.ReturnType)) continue;
+            var ps = mi.GetParameters();
+            if (ps.Length != (withArgument ? 1 : 0)) continue;
+            var c = Expression.Parameter(typeof(Component), "c");
+            var a = Expression.Parameter(typeof(object), "a");
+            var args = withArgument ? new Expression[] { Expression.Convert(a, ps[0].ParameterType) } : Array.Empty<Expression>();
+            var call = Expression.Convert(Expression.Call(Expression.Convert(c, type), mi, args), typeof(IEnumerator));
+            return Expression.Lambda<Func<Component, object?, IEnumerator>>(call, c, a).Compile();
+        }
+        return null;
     }
 
     private static MethodInfo? Find(Type type, string name, Type[] args)

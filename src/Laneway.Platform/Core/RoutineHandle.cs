@@ -16,6 +16,6 @@ public readonly struct RoutineHandle
 
     public void Stop()
     {
-        if (IsRunning) routine!.IsRunning = false;
+        if (IsRunning) routine!.Scheduler.Stop(routine);
     }
 }

@@ -117,7 +117,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        GameObject.Engine.ActivationVersion++;
+        GameObject.InvalidateActiveCache();
         if (keepWorld)
         {
             if (parent == null)
@@ -136,6 +136,16 @@ public sealed class Transform
                 localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
             }
         }
+        MarkDirty();
+    }
+
+    /// <summary>A recycled copy starts again from its template object's local placement.</summary>
+    internal void ResetFrom(Transform template)
+    {
+        localPosition = template.localPosition;
+        localEuler = template.localEuler;
+        localRotation = template.localRotation;
+        localScale = template.localScale;
         MarkDirty();
     }
 

@@ -9,7 +9,7 @@ namespace Laneway.Platform;
 /// </summary>
 public abstract class Collider : Component, IMoveListener
 {
-    private bool registered;
+    [NotCopied] private bool registered;
     private Vector3 center;
     private bool isTrigger;
 
@@ -19,22 +19,23 @@ public abstract class Collider : Component, IMoveListener
     /// <summary>The world-space box this collider occupies now.</summary>
     public abstract Bounds WorldBounds { get; }
 
-    // Bookkeeping of the physics world (never copied meaningfully: templates are never registered).
-    internal int PhysicsIndex = -1;
-    internal bool MovedSinceStep = true;
-    internal Bounds Cached;
-    internal int Serial;
-    internal int Generation;
-    internal int QueryStamp;
-    internal bool HandlesContacts;
-    internal int ActiveIndex = -1;
-    internal bool InGrid;
-    internal bool InBigList;
-    internal int CellZ0, CellZ1, CellY0, CellY1;
-    internal List<PhysicsWorld.Contact>? Contacts, ContactsNext;
+    // Bookkeeping of the physics world, never copied: a recycled copy keeps its own (its contact
+    // generation goes on counting, so contacts from its earlier life are not taken for current ones).
+    [NotCopied] internal int PhysicsIndex = -1;
+    [NotCopied] internal bool MovedSinceStep = true;
+    [NotCopied] internal Bounds Cached;
+    [NotCopied] internal int Serial;
+    [NotCopied] internal int Generation;
+    [NotCopied] internal int QueryStamp;
+    [NotCopied] internal bool HandlesContacts;
+    [NotCopied] internal int ActiveIndex = -1;
+    [NotCopied] internal bool InGrid;
+    [NotCopied] internal bool InBigList;
+    [NotCopied] internal int CellZ0, CellZ1, CellY0, CellY1;
+    [NotCopied] internal List<PhysicsWorld.Contact>? Contacts, ContactsNext;
     // A sphere's world centre and radius, refreshed with Cached (radius 0 for boxes).
-    internal Vector3 SphereCentre;
-    internal float SphereRadius;
+    [NotCopied] internal Vector3 SphereCentre;
+    [NotCopied] internal float SphereRadius;
 
     /// <summary>Refreshes the cached world shape.</summary>
     internal virtual void RefreshShape() => Cached = WorldBounds;

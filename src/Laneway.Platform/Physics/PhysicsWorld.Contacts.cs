@@ -82,8 +82,10 @@ public sealed partial class PhysicsWorld
         {
             var c = comps[i];
             if (!c.TypeInfo.HasTrigger || !c.IsActiveAndEnabled) continue;
+            engine.EnterCall(c, null);
             try { c.OnTriggerEntered(other); }
             catch (Exception e) { engine.ReportError($"trigger contact of {c}", e); }
+            finally { engine.LeaveCall(); }
         }
     }
 }

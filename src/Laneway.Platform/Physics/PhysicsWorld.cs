@@ -26,11 +26,13 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> colliders = new();
     private readonly List<Collider>[] buckets = new List<Collider>[BucketCount];
     private readonly List<Collider> big = new();
-    private readonly List<Collider> moved = new();
+    private readonly List<Collider> moved = new(256);
     private readonly List<Collider> searchers = new();   // triggers whose object handles contacts
-    private readonly List<Collider> scratch = new();
-    private readonly List<Collider> moveScratch = new();
-    private readonly List<Pair> entered = new();
+    private readonly List<Collider> scratch = new(256);
+    private readonly List<Collider> moveScratch = new(256);
+    private readonly List<Pair> entered = new(ContactCapacity);
+    // Contacts of one searching volume at a time, sized up front: the magnet sweeps over rows of coins.
+    private const int ContactCapacity = 64;
     private int stamp;
     private int nextSerial;
 
@@ -78,6 +80,13 @@ public sealed partial class PhysicsWorld
 
     internal void MarkMoved(Collider c) => moved.Add(c);
 
+    /// <summary>End of a frame with destroys: query scratch lists let go of what they last found.</summary>
+    internal void DropTransient()
+    {
+        scratch.Clear();
+        moveScratch.Clear();
+    }
+
     internal void OnShapeChanged(Collider c)
     {
         if (c.PhysicsIndex < 0) return;
@@ -104,8 +113,8 @@ public sealed partial class PhysicsWorld
         {
             c.ActiveIndex = searchers.Count;
             searchers.Add(c);
-            c.Contacts ??= new List<Contact>();
-            c.ContactsNext ??= new List<Contact>();
+            c.Contacts ??= new List<Contact>(ContactCapacity);
+            c.ContactsNext ??= new List<Contact>(ContactCapacity);
         }
         else if (!want && c.ActiveIndex >= 0) RemoveSearcher(c);
     }

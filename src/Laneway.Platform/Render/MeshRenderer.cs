@@ -23,6 +23,8 @@ public sealed class MeshRenderer : Component
     /// <summary>Never moves once placed under its parent; lets the host batch it.</summary>
     public bool IsStatic { get; set; }
 
+    [NotCopied] internal int RegistryIndex = -1;   // place in the render registry while enabled
+
     protected internal override void OnEnable() => Engine.Render.Add(this);
     protected internal override void OnDisable() => Engine.Render.Remove(this);
 

@@ -1,6 +1,6 @@
 namespace Laneway.Platform;
 
-/// <summary>Everything drawable right now, kept as components enable and disable.</summary>
+/// <summary>Everything drawable right now, kept as components enable and disable (in no set order).</summary>
 public sealed class RenderRegistry
 {
     private readonly List<MeshRenderer> renderers = new();
@@ -23,8 +23,26 @@ public sealed class RenderRegistry
         }
     }
 
-    internal void Add(MeshRenderer r) { renderers.Add(r); Version++; }
-    internal void Remove(MeshRenderer r) { renderers.Remove(r); Version++; }
+    internal void Add(MeshRenderer r)
+    {
+        if (r.RegistryIndex >= 0) return;
+        r.RegistryIndex = renderers.Count;
+        renderers.Add(r);
+        Version++;
+    }
+
+    // The last renderer takes the place of the one leaving: effects come and go during a run among
+    // thousands of renderers, and the host sorts what it draws anyway.
+    internal void Remove(MeshRenderer r)
+    {
+        int i = r.RegistryIndex, last = renderers.Count - 1;
+        if (i < 0) return;
+        renderers[i] = renderers[last];
+        renderers[i].RegistryIndex = i;
+        renderers.RemoveAt(last);
+        r.RegistryIndex = -1;
+        Version++;
+    }
     internal void AddCamera(Camera c) => cameras.Add(c);
     internal void RemoveCamera(Camera c) => cameras.Remove(c);
 }

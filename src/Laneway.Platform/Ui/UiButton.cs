@@ -36,13 +36,17 @@ public sealed class UiButton : Component
         {
             var b = bound[i];
             if (!Component.IsAliveObject(b.target)) continue;
+            Engine.EnterCall(b.target, b.method);
             try { b.call(b.target); }
             catch (Exception e) { Engine.ReportError($"click of '{Name}' calling {b.method}", e); }
+            finally { Engine.LeaveCall(); }
         }
         for (int i = 0; i < na && i < actions.Count; i++)
         {
+            Engine.EnterCall(this, null);
             try { actions[i](); }
             catch (Exception e) { Engine.ReportError($"click of '{Name}'", e); }
+            finally { Engine.LeaveCall(); }
         }
         return true;
     }

@@ -91,6 +91,9 @@ public sealed class UiSystem
     /// </summary>
     internal void ProcessPointer()
     {
+        // An element destroyed since (a scene change) is let go, and with it the scene it was in.
+        if (hovered != null && !Component.IsAliveObject(hovered)) hovered = null;
+        if (pressedOn != null && !Component.IsAliveObject(pressedOn)) pressedOn = null;
         if (canvases.Count == 0) { pressedOn = null; hovered = null; return; }
         var input = engine.Input;
         bool moved = input.PointerPosition != lastPointer;
@@ -142,6 +145,7 @@ public sealed class UiSystem
         for (int i = 0; i < n && i < comps.Count; i++)
         {
             if (comps[i] is not IPointerHandler h || !comps[i].IsActiveAndEnabled) continue;
+            engine.EnterCall(comps[i], null);
             try
             {
                 if (what == PointerEvent.Down) h.OnPointerDown();
@@ -149,6 +153,7 @@ public sealed class UiSystem
                 else h.OnPointerExit();
             }
             catch (Exception e) { engine.ReportError($"pointer {what} of {comps[i]}", e); }
+            finally { engine.LeaveCall(); }
         }
     }
 }
