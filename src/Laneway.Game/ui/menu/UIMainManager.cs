@@ -53,15 +53,24 @@ public partial class UIMainManager : Component
     partial void FreeBoxCreated();
     partial void FreeBoxStarted();
 
+    // Set on a second manager, whose object goes at the end of the frame: it must not become the
+    // instance in the start pass that may come first.
+    private bool removing;
+
     protected override void OnCreate()
     {
         // A second manager removes its object; the rest of its creation still runs.
-        if (IsAliveObject(instance) && instance != this) Engine.Destroy(GameObject);
+        if (IsAliveObject(instance) && instance != this)
+        {
+            removing = true;
+            Engine.Destroy(GameObject);
+        }
         FreeBoxCreated();
     }
 
     protected override void OnStart()
     {
+        if (removing) return;
         instance = this;
         if (HasFader) UI_fader!.GameObject.SetActive(true);
         if (HasFader) UI_fader!.Fade(UIFader.FADE.FadeIn, OpeningFadeSeconds, 0f);
