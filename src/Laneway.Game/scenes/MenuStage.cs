@@ -22,7 +22,7 @@ public static class MenuStage
     // The carousel 3.6 units before the camera: a character fills about half the picture's height,
     // its neighbours just outside the picture, so it slides in from the side.
     public static readonly Vector3 CarouselAt = new(0f, 0f, -10.5f);
-    public const float FactorSpace = 3.4f;
+    public const float FactorSpace = 3.8f;
     public static readonly Vector3 DancerAt = new(1.75f, 0f, -7.2f);
     // The loot-box camera stands where the loot-box view's closing click plays, over its stage.
     public static readonly Vector3 LootBoxCameraAt = new(0f, 1.8f, -3.37f);
