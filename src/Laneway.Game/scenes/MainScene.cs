@@ -15,6 +15,8 @@ namespace Laneway.Game.Scenes;
 public static class MainScene
 {
     public const string Name = GameBoot.MenuScene;
+    /// <summary>The run's music, a little quieter under the menu's clicks.</summary>
+    public const float MenuMusicVolume = Tuning.MusicVolume * 0.7f;
 
     /// <summary>What the last build made (the scene's objects; replaced by the next build).</summary>
     public static MainSceneParts? Last { get; private set; }
@@ -42,6 +44,11 @@ public static class MainScene
         var click = ClickSound();
 
         var managerObj = e.CreateObject("UIMainManager");
+        var music = managerObj.AddComponent<AudioSource>();
+        music.Clip = SoundBank.MakeMusic();
+        music.Loop = true;
+        music.Volume = MenuMusicVolume;
+        managerObj.AddComponent(new MenuMusic { music = music });
         var manager = new UIMainManager { sfxButton = click };
         var panels = MenuPanels.Build(e, manager, stage.Shop, click);
 

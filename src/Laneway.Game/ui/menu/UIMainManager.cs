@@ -72,8 +72,11 @@ public partial class UIMainManager : Component
     {
         if (removing) return;
         instance = this;
-        if (HasFader) UI_fader!.GameObject.SetActive(true);
-        if (HasFader) UI_fader!.Fade(UIFader.FADE.FadeIn, OpeningFadeSeconds, 0f);
+        if (HasFader)
+        {
+            UI_fader!.GameObject.SetActive(true);
+            UI_fader.Fade(UIFader.FADE.FadeIn, OpeningFadeSeconds, 0f);
+        }
         SetActive(obj_Main, true);
         SetActive(mainCamera, true);
         SetActive(obj_Info, false);

@@ -22,6 +22,7 @@ public class MenuNavigationTests
         Assert.False(p.InfoPanel.ActiveSelf || p.ShopPanel.ActiveSelf || p.LootBoxPanel.ActiveSelf || p.Notification.ActiveSelf);
         Assert.False(p.LootBoxStage.ActiveSelf || p.LootBoxCamera.ActiveSelf);
         Assert.Same(p.MainCamera.GetComponent<Camera>(), f.Engine.Render.MainCamera);
+        Assert.Contains(f.Host.Audio.SourcePlays, s => s.Clip.Name == SoundBank.Music && s.Source!.Loop);
 
         // The opening fade takes 1 s: 60 frames and one more for the rounding of its sum.
         f.Step(59);
