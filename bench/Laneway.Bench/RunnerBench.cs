@@ -90,7 +90,7 @@ public sealed class RunnerBench : IBenchmark
         var flow = engine.CreateObject("GameController").AddComponent<GameController>();
         flow.patSysm = track;
         flow.cameraFol = camera;
-        flow.playerPref = new[] { RunnerTemplate.Build(engine, new Palette()) };
+        flow.playerPref = new[] { RunnerTemplate.Build(engine, new Palette(), CharacterLooks.Shipped()) };
         Tuning.ApplyTo(flow);
     }
 }

@@ -195,7 +195,7 @@ public sealed class TrackBench : IBenchmark
         var flow = engine.CreateObject("GameController").AddComponent<GameController>();
         flow.patSysm = track;
         flow.cameraFol = camera;
-        flow.playerPref = new[] { RunnerTemplate.Build(engine, new Palette()) };
+        flow.playerPref = new[] { RunnerTemplate.Build(engine, new Palette(), CharacterLooks.Shipped()) };
         Tuning.ApplyTo(flow);
     }
 

@@ -28,7 +28,7 @@ public static class CommandLine
         "  --scene NAME       open this scene first\n" +
         "  --data-dir DIR     keep stored settings in DIR\n" +
         "  --frames N         quit after N frames (N > 0)\n" +
-        "  --screenshot PATH  write the last frame as a PNG to PATH\n" +
+        "  --screenshot PATH  write the last frame as a PNG to PATH (F12 writes PATH-1.png, PATH-2.png...)\n" +
         "  --windowed WxH     window size in pixels (default 1280x720)\n" +
         "  --ads SETTINGS     simulated ads: " + AdSettings.Help + "\n" +
         "  --help             show this text\n";

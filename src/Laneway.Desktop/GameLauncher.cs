@@ -1,6 +1,8 @@
+using System.Globalization;
 using Laneway.Desktop.Ads;
 using Laneway.Platform;
 using Laneway.Desktop.Demo;
+using Raylib_cs;
 using Laneway.Game.Scenes;
 
 namespace Laneway.Desktop;
@@ -70,6 +72,7 @@ public static class GameLauncher
             return 1;
         }
         bool shotOk = true, shotTaken = false;
+        int keyShots = 0;
         try
         {
             engine.LoadScene(scene);
@@ -77,6 +80,12 @@ public static class GameLauncher
             {
                 bool last = o.Frames > 0 && frame >= o.Frames;
                 string? shot = last ? o.ScreenshotPath : null;
+                if (!last && Raylib.IsKeyPressed(KeyboardKey.F12))
+                {
+                    string path = KeyShotPath(o, engine, ++keyShots);
+                    if (!window.Frame(path)) engine.Log.Warning($"could not write the screenshot to {path}");
+                    continue;
+                }
                 shotOk &= window.Frame(shot);
                 shotTaken |= shot != null;
                 if (last) break;
@@ -90,5 +99,16 @@ public static class GameLauncher
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Where F12 writes its n-th picture: beside the --screenshot path with "-n" before ".png", or as
+    /// laneway-n.png in the folder of the stored settings.
+    /// </summary>
+    public static string KeyShotPath(HostOptions o, Engine engine, int n)
+    {
+        string number = n.ToString(CultureInfo.InvariantCulture);
+        if (o.ScreenshotPath != null) return o.ScreenshotPath[..^".png".Length] + "-" + number + ".png";
+        return Path.Combine(engine.Settings.Directory ?? ".", "laneway-" + number + ".png");
     }
 }

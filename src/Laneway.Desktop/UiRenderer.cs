@@ -48,7 +48,7 @@ public sealed class UiRenderer
         if (button != null && !button.Enabled) button = null;
 
         var screenTex = go.GetComponent<UiScreenTexture>();
-        if (screenTex != null && screenTex.Enabled) DrawQuad(area, screenTex.Texture, screenTex.Color, 1f, FillDirection.Horizontal, 0f);
+        if (screenTex != null && screenTex.Enabled) DrawQuad(area, screenTex.Texture, Doubled(screenTex.Color), 1f, FillDirection.Horizontal, 0f);
 
         var image = go.GetComponent<UiImage>();
         if (image != null && image.Enabled)
@@ -71,6 +71,9 @@ public sealed class UiRenderer
         var text = go.GetComponent<UiText>();
         if (text != null && text.Enabled && text.Text.Length > 0) DrawText(go, text, area, scale);
     }
+
+    // A legacy texture's tint counts double: 0.5 is the texture as it is.
+    private static Color4 Doubled(Color4 c) => new(c.R * 2f, c.G * 2f, c.B * 2f, c.A * 2f);
 
     private Rectangle ToRaylib(ScreenRect r) => new(r.X, screenHeight - (r.Y + r.Height), r.Width, r.Height);
 

@@ -1,3 +1,5 @@
+using Laneway.Platform;
+using Laneway.Game.Content;
 using Laneway.Game.Runner;
 
 
@@ -97,13 +99,17 @@ public sealed class RunShot
         return glyphs;
     }
 
+    /// <summary>The shop's characters as the game reads them (content/ beside the game).</summary>
+    public static readonly IReadOnlyList<CharacterLook> Characters = CharacterContent.Load(PatternContent.DefaultDirectory);
+
     /// <summary>
-    /// The runner's screen column: the mean x of its shirt (the first shop look, what a new player
-    /// wears) in the middle of the picture, below the HUD. Null if too little shirt is seen.
+    /// The runner's screen column: the mean x of its shirt (by default the first shop look, what a new
+    /// player wears) in the middle of the picture, below the HUD. Null if too little shirt is seen.
     /// </summary>
-    public float? RunnerX()
+    public float? RunnerX() => RunnerX(Characters[0].Shirt);
+
+    public float? RunnerX(Color4 shirt)
     {
-        var shirt = CharacterLooks.All[0].Outfit;
         long sum = 0;
         int n = 0;
         for (int y = Height * 35 / 100; y < Height * 85 / 100; y++)

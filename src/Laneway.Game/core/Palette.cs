@@ -44,4 +44,5 @@ public sealed class Palette
     public readonly Material Hair = Make("Hair", 0.25f, 0.16f, 0.1f);
     public readonly Material Trousers = Make("Trousers", 0.2f, 0.22f, 0.32f);
     public readonly Material Sneakers = Make("Sneakers", 0.95f, 0.95f, 0.95f);
+    public readonly Material Eyes = Make("Eyes", 0.08f, 0.08f, 0.1f);
 }

@@ -1,28 +1,44 @@
 using Laneway.Platform;
+using Laneway.Game.Content;
+using Laneway.Game.Core;
 
 namespace Laneway.Game.Runner;
 
 /// <summary>
-/// The shop's characters in the shop's order: index i is shop character i and the material the runner
-/// wears when "SelectPlayer" is i. Add a look here to add a character.
+/// The materials of the shop's characters, in the shop's order: index i is shop character i and the
+/// look the runner wears when "SelectPlayer" is i. The characters themselves are designer data in
+/// content/characters.txt.
 /// </summary>
-public static class CharacterLooks
+public sealed class CharacterLooks
 {
-    public static readonly (string Name, Color4 Outfit)[] All =
+    public CharacterLooks(IReadOnlyList<CharacterLook> roster)
     {
-        ("Dash", new Color4(0.15f, 0.45f, 0.95f)),
-        ("Blaze", new Color4(0.9f, 0.2f, 0.15f)),
-        ("Fern", new Color4(0.2f, 0.7f, 0.3f)),
-        ("Violet", new Color4(0.55f, 0.25f, 0.85f)),
-        ("Sunny", new Color4(1f, 0.6f, 0.1f)),
-        ("Onyx", new Color4(0.12f, 0.12f, 0.14f)),
-        ("Frost", new Color4(0.75f, 0.92f, 1f)),
-    };
-
-    public static Material[] Materials()
-    {
-        var m = new Material[All.Length];
-        for (int i = 0; i < m.Length; i++) m[i] = new Material("Outfit_" + All[i].Name, All[i].Outfit);
-        return m;
+        Roster = roster;
+        int n = roster.Count;
+        Shirts = new Material[n];
+        Trousers = new Material[n];
+        Hair = new Material[n];
+        Extras = new Material[n];
+        for (int i = 0; i < n; i++)
+        {
+            var c = roster[i];
+            Shirts[i] = new Material("Outfit_" + c.Name, c.Shirt);
+            Trousers[i] = new Material("Trousers_" + c.Name, c.Trousers);
+            Hair[i] = new Material("Hair_" + c.Name, c.HairColor);
+            // A crown shines a little; everything else is plain cloth.
+            Extras[i] = c.Extra == Accessory.Crown ? Palette.Make("Extra_" + c.Name, c.ExtraColor.R, c.ExtraColor.G, c.ExtraColor.B, 0.35f)
+                : new Material("Extra_" + c.Name, c.ExtraColor);
+        }
     }
+
+    /// <summary>The shipped roster, from the game's content folder.</summary>
+    public static CharacterLooks Shipped() => new(CharacterContent.Load(PatternContent.DefaultDirectory));
+
+    public IReadOnlyList<CharacterLook> Roster { get; }
+    public int Count => Roster.Count;
+    /// <summary>Shirt and sleeves, one per character: the materials <c>SettingMaterial</c> chooses from.</summary>
+    public Material[] Shirts { get; }
+    public Material[] Trousers { get; }
+    public Material[] Hair { get; }
+    public Material[] Extras { get; }
 }

@@ -10,7 +10,7 @@ namespace Laneway.Game.Runner;
 
 /// <summary>
 /// The runner: a figure of primitives on a character mover, with its trigger volume, magnet and
-/// wake-up volumes, the animator graph and the outfit material of the selected shop character.
+/// wake-up volumes, the animator graph, and every shop character's look, of which SettingMaterial puts on the selected one.
 /// </summary>
 public static class RunnerTemplate
 {
@@ -28,7 +28,7 @@ public static class RunnerTemplate
     public static readonly Vector3 ContactSize = new(0.3f, 1.4f, 1.2f);
     public static readonly Vector3 ContactCenter = new(0f, 0.85f, 0.3f);
 
-    public static GameObject Build(Engine e, Palette p)
+    public static GameObject Build(Engine e, Palette p, CharacterLooks looks)
     {
         var root = e.CreateTemplate("Runner");
         root.Tag = Tags.Player;
@@ -42,31 +42,21 @@ public static class RunnerTemplate
         var animator = root.AddComponent<Animator>();
         animator.Graph = Graph();
 
-        // Figure
-        var model = Shapes.Child(e, root, "Model", Vector3.Zero);
-        var outfit = new List<MeshRenderer>();
-        var legL = Shapes.Child(e, model, "LegL", new(-0.12f, 0.82f, 0));
-        Shapes.Add(legL, PrimitiveShape.Box, new(0, -0.38f, 0), new(0.16f, 0.76f, 0.18f), p.Trousers);
-        Shapes.Add(legL, PrimitiveShape.Box, new(0, -0.78f, 0.05f), new(0.17f, 0.1f, 0.28f), p.Sneakers);
-        var legR = Shapes.Child(e, model, "LegR", new(0.12f, 0.82f, 0));
-        Shapes.Add(legR, PrimitiveShape.Box, new(0, -0.38f, 0), new(0.16f, 0.76f, 0.18f), p.Trousers);
-        Shapes.Add(legR, PrimitiveShape.Box, new(0, -0.78f, 0.05f), new(0.17f, 0.1f, 0.28f), p.Sneakers);
-        var torso = Shapes.Child(e, model, "Torso", new(0, 0.82f, 0));
-        outfit.Add(Shapes.Add(torso, PrimitiveShape.Box, new(0, 0.3f, 0), new(0.46f, 0.6f, 0.26f), p.Trousers));
-        var head = Shapes.Child(e, torso, "Head", new(0, 0.78f, 0));
-        Shapes.Add(head, PrimitiveShape.Sphere, Vector3.Zero, new(0.3f, 0.32f, 0.3f), p.Skin);
-        Shapes.Add(head, PrimitiveShape.Box, new(0, 0.11f, -0.02f), new(0.31f, 0.12f, 0.3f), p.Hair);
-        var armL = Shapes.Child(e, torso, "ArmL", new(-0.3f, 0.55f, 0));
-        outfit.Add(Shapes.Add(armL, PrimitiveShape.Box, new(0, -0.16f, 0), new(0.13f, 0.32f, 0.14f), p.Trousers));
-        Shapes.Add(armL, PrimitiveShape.Box, new(0, -0.42f, 0), new(0.11f, 0.24f, 0.12f), p.Skin);
-        var armR = Shapes.Child(e, torso, "ArmR", new(0.3f, 0.55f, 0));
-        outfit.Add(Shapes.Add(armR, PrimitiveShape.Box, new(0, -0.16f, 0), new(0.13f, 0.32f, 0.14f), p.Trousers));
-        Shapes.Add(armR, PrimitiveShape.Box, new(0, -0.42f, 0), new(0.11f, 0.24f, 0.12f), p.Skin);
-
-        var looks = root.AddComponent<SettingMaterial>();
-        looks.materials = CharacterLooks.Materials();
-        looks.renderers = outfit.ToArray();
-        foreach (var r in outfit) r.Material = looks.materials[0];
+        // Figure, wearing look 0 until SettingMaterial puts the selected one on; every look's hair and
+        // accessory are in the template, switched off but for the look worn.
+        var f = CharacterFigure.Build(e, root, p, looks.Shirts[0], looks.Trousers[0]);
+        var parts = new GameObject[looks.Count][];
+        for (int i = 0; i < parts.Length; i++)
+            parts[i] = f.AddLook(e, "Look" + i, looks.Roster[i], looks.Hair[i], looks.Extras[i]);
+        for (int i = 1; i < parts.Length; i++)
+            foreach (var part in parts[i]) part.SetActive(false);
+        var dress = root.AddComponent<SettingMaterial>();
+        dress.materials = looks.Shirts;
+        dress.renderers = f.Outfit.ToArray();
+        dress.legMaterials = looks.Trousers;
+        dress.legRenderers = f.Legs.ToArray();
+        dress.parts = parts;
+        GameObject model = f.Model, torso = f.Torso, head = f.Head, armL = f.ArmL, armR = f.ArmR, legL = f.LegL, legR = f.LegR;
 
         var pose = root.AddComponent<RunnerPose>();
         pose.animator = animator;

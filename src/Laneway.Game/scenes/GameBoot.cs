@@ -9,13 +9,13 @@ public static class GameBoot
     public const string RunScene = SceneNames.GamePlay;
     public const string MenuScene = SceneNames.Main;
 
-    /// <summary>The scene the play command opens.</summary>
-    public static string FirstScene => RunScene;
+    /// <summary>The scene the play command opens: the menu.</summary>
+    public static string FirstScene => MenuScene;
 
     /// <summary>Registers every scene of the game with the engine.</summary>
     public static void RegisterScenes(Engine engine)
     {
         engine.Scenes.Register(RunScene, GamePlayScene.Build);
-        engine.Scenes.Register(MenuScene, MainPlaceholderScene.Build);
+        engine.Scenes.Register(MenuScene, MainScene.Build);
     }
 }

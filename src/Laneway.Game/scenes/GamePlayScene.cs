@@ -38,10 +38,12 @@ public static class GamePlayScene
 
         List<ItemPatternData> itemPatterns;
         List<BuildingPatternData> buildingPatterns;
+        List<CharacterLook> characters;
         try
         {
             itemPatterns = PatternContent.LoadItems(contentDirectory, items);
             buildingPatterns = PatternContent.LoadBuildings(contentDirectory, buildings);
+            characters = CharacterContent.Load(contentDirectory);
         }
         catch (ContentException ex)
         {
@@ -62,13 +64,13 @@ public static class GamePlayScene
         track.patternBuilding = ToSetBuildings(buildingPatterns);
 
         var camera = BuildCamera(e);
-        BuildLight(e);
+        StreetLook.Light(e);
 
         var flow = e.CreateObject("GameController").AddComponent<GameController>();
         flow.patSysm = track;
         flow.cameraFol = camera;
         Tuning.ApplyTo(flow);
-        flow.playerPref = new[] { RunnerTemplate.Build(e, palette) };
+        flow.playerPref = new[] { RunnerTemplate.Build(e, palette, new CharacterLooks(characters)) };
 
         var sound = BuildSound(e);
         var hud = HudBuilder.Build(e, track);
@@ -91,24 +93,12 @@ public static class GamePlayScene
         go.Transform.EulerAngles = new Vector3(Tuning.CameraAngle, 0, 0);
         var cam = go.AddComponent<Camera>();
         cam.FieldOfView = Tuning.CameraFieldOfView;
-        cam.FogStart = Tuning.FogStart;
-        cam.FogEnd = Tuning.FogEnd;
-        cam.Far = Tuning.FogEnd + 20f;
-        cam.ClearColor = new Color4(0.98f, 0.78f, 0.62f);   // evening haze; the fog fades into it
-        cam.SkyTopColor = new Color4(0.32f, 0.42f, 0.75f);
+        StreetLook.Sky(cam);
         var follow = go.AddComponent<CameraFollow>();
         follow.angle = Tuning.CameraAngle;
         follow.distance = Tuning.CameraDistance;
         follow.height = Tuning.CameraHeight;
         return follow;
-    }
-
-    private static void BuildLight(Engine e)
-    {
-        var light = e.CreateObject("Directional Light").AddComponent<DirectionalLight>();
-        light.Direction = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.45f));
-        light.Color = new Color4(1f, 0.9f, 0.78f);
-        light.Ambient = new Color4(0.42f, 0.42f, 0.52f);
     }
 
     private static SoundManager BuildSound(Engine e)

@@ -13,14 +13,15 @@ namespace Laneway.Game.Scenes;
 /// </summary>
 public static class LootBoxScene
 {
-    public static void Build(Engine e, MainSceneParts parts) => Build(e, parts, LoadTable(e, LootTableFile.DefaultPath));
+    public static void Build(Engine e, LootBoxPlaces parts, CharacterLooks looks) =>
+        Build(e, parts, LoadTable(e, LootTableFile.DefaultPath, looks.Count), looks);
 
     /// <summary>The loot table; broken content stops the menu with a message naming file, tier and line.</summary>
-    public static LootTable LoadTable(Engine e, string path)
+    public static LootTable LoadTable(Engine e, string path, int characterCount)
     {
         try
         {
-            return LootTableFile.Load(path, CharacterLooks.All.Length);
+            return LootTableFile.Load(path, characterCount);
         }
         catch (ContentException ex)
         {
@@ -29,7 +30,7 @@ public static class LootBoxScene
         }
     }
 
-    public static void Build(Engine e, MainSceneParts parts, LootTable table)
+    public static void Build(Engine e, LootBoxPlaces parts, LootTable table, CharacterLooks looks)
     {
         var palette = new Palette();
         var lb = parts.lbController;
@@ -50,20 +51,20 @@ public static class LootBoxScene
         lb.colorRare = table.Rare.Colour;
         lb.colorEpic = table.Epic.Colour;
         lb.colorLegendary = table.Legendary.Colour;
-        lb.itemsCommon = Characters(e, palette, table.Common, at);
-        lb.itemsRare = Characters(e, palette, table.Rare, at);
-        lb.itemsEpic = Characters(e, palette, table.Epic, at);
-        lb.itemsLegendary = Characters(e, palette, table.Legendary, at);
+        lb.itemsCommon = Characters(e, palette, looks, table.Common, at);
+        lb.itemsRare = Characters(e, palette, looks, table.Rare, at);
+        lb.itemsEpic = Characters(e, palette, looks, table.Epic, at);
+        lb.itemsLegendary = Characters(e, palette, looks, table.Legendary, at);
 
         LootBoxPanel.Build(e, parts.obj_UILootBox, lb, parts.lootBoxBackButton);
         FreeBoxPopup.Build(e, parts.Manager, parts.obj_UINotification, parts.obj_UINotification_LootBox, parts.obj_UINotification_Reward);
         FreeBoxPopup.DressBadge(parts.obj_AmountBoxNotification, parts.txtAmountBoxNotification);
     }
 
-    private static GameObject[] Characters(Engine e, Palette palette, LootTier tier, System.Numerics.Vector3 at)
+    private static GameObject[] Characters(Engine e, Palette palette, CharacterLooks looks, LootTier tier, System.Numerics.Vector3 at)
     {
         var drops = new GameObject[tier.Characters.Length];
-        for (int i = 0; i < drops.Length; i++) drops[i] = LootDropTemplates.Character(e, palette, tier.Characters[i], at);
+        for (int i = 0; i < drops.Length; i++) drops[i] = LootDropTemplates.Character(e, palette, looks, tier.Characters[i], at);
         return drops;
     }
 }

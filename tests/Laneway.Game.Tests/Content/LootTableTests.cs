@@ -15,7 +15,7 @@ public class LootTableTests
     [Fact]
     public void The_shipped_table_loads_with_rising_bounds_over_every_draw()
     {
-        var t = LootTableFile.Load(LootTableFile.DefaultPath, Laneway.Game.Runner.CharacterLooks.All.Length);
+        var t = LootTableFile.Load(LootTableFile.DefaultPath, Laneway.Game.Runner.CharacterLooks.Shipped().Count);
         Assert.Equal(LootTable.TierNames, t.Tiers.Select(x => x.Name));
         for (int i = 1; i < t.Tiers.Length; i++) Assert.True(t.Tiers[i].Bound >= t.Tiers[i - 1].Bound);
         Assert.True(t.Legendary.Bound >= 99);
@@ -83,7 +83,7 @@ public class LootTableTests
     {
         var engine = new Engine(log: new DebugLog { EchoToConsole = false });
         string path = Path.Combine(Path.GetTempPath(), "laneway-no-such-dir", LootTableFile.FileName);
-        var ex = Assert.Throws<ContentException>(() => LootBoxScene.LoadTable(engine, path));
+        var ex = Assert.Throws<ContentException>(() => LootBoxScene.LoadTable(engine, path, 9));
         Assert.StartsWith("lootbox.txt: file not found", ex.Message);
         Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Text == "Main: " + ex.Message);
     }

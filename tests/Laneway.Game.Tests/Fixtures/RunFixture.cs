@@ -131,7 +131,7 @@ public sealed class RunFixture
 
     private static GameObject BuildRunnerTemplate(Engine engine, RunOptions o)
     {
-        var runner = Laneway.Game.Runner.RunnerTemplate.Build(engine, new Palette());
+        var runner = Laneway.Game.Runner.RunnerTemplate.Build(engine, new Palette(), Laneway.Game.Runner.CharacterLooks.Shipped());
         var c = runner.GetComponent<Controller>()!;
         c.gravity = o.Gravity;
         c.jumpValue = o.JumpValue;

@@ -3,6 +3,7 @@ using Laneway.Game.Audio;
 using Laneway.Game.Core;
 using Laneway.Game.Runner;
 using Laneway.Game.Scenes;
+using Laneway.Game.Ui.Menu;
 using Laneway.Game.Ui.Run;
 
 namespace Laneway.Game.Tests.Scenes;
@@ -65,8 +66,11 @@ public class GamePlaySceneTests
         Assert.Equal(0, GameData.LoadCoin(host.Engine.Settings));          // exit banks nothing
         Assert.Equal(0f, host.Engine.Settings.GetFloat(SavedKeys.Record, 0f));
 
-        host.ClickButton(MainPlaceholderScene.PlayButton);
-        host.Step();
+        // A first visit to the menu offers the free box; the player takes it, then plays.
+        host.Step(2);
+        host.ClickButton(FreeBoxPopup.ReceiveButton);
+        host.ClickButton(MenuPanels.PlayButton);
+        Assert.True(host.StepUntil(() => host.Engine.ActiveSceneName == GameBoot.RunScene, 60), "PLAY never started the run");
         var second = GamePlayScene.Last!;
         Assert.NotSame(first.Run, second.Run);
         Assert.Same(second.Run, GameAttribute.gameAttribute);

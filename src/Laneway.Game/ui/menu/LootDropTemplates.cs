@@ -28,22 +28,16 @@ public static class LootDropTemplates
         return root;
     }
 
-    /// <summary>A character drop: the figure in the outfit of shop character <paramref name="index"/>.</summary>
-    public static GameObject Character(Engine e, Palette p, int index, Vector3 at)
+    /// <summary>A character drop: the figure of shop character <paramref name="index"/> in its own look.</summary>
+    public static GameObject Character(Engine e, Palette p, CharacterLooks looks, int index, Vector3 at)
     {
         var root = Root(e, index.ToString(CultureInfo.InvariantCulture), at);
-        var outfit = new Material("LootOutfit_" + CharacterLooks.All[index].Name, CharacterLooks.All[index].Outfit);
         // The runner's figure at 0.6 scale, so that it fits between the chest and the title, facing the camera.
-        var figure = Shapes.Child(e, root, "Figure", Vector3.Zero);
-        figure.Transform.LocalScale = new Vector3(0.6f);
-        figure.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-        Shapes.Add(figure, PrimitiveShape.Box, new(-0.12f, 0.4f, 0), new(0.16f, 0.8f, 0.18f), p.Trousers);
-        Shapes.Add(figure, PrimitiveShape.Box, new(0.12f, 0.4f, 0), new(0.16f, 0.8f, 0.18f), p.Trousers);
-        Shapes.Add(figure, PrimitiveShape.Box, new(0, 1.12f, 0), new(0.46f, 0.6f, 0.26f), outfit);
-        Shapes.Add(figure, PrimitiveShape.Box, new(-0.3f, 1.2f, 0), new(0.13f, 0.5f, 0.14f), outfit);
-        Shapes.Add(figure, PrimitiveShape.Box, new(0.3f, 1.2f, 0), new(0.13f, 0.5f, 0.14f), outfit);
-        Shapes.Add(figure, PrimitiveShape.Sphere, new(0, 1.6f, 0), new(0.3f, 0.32f, 0.3f), p.Skin);
-        Shapes.Add(figure, PrimitiveShape.Box, new(0, 1.71f, -0.02f), new(0.31f, 0.12f, 0.3f), p.Hair);
+        var holder = Shapes.Child(e, root, "Figure", Vector3.Zero);
+        holder.Transform.LocalScale = new Vector3(0.6f);
+        holder.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var figure = CharacterFigure.Build(e, holder, p, looks.Shirts[index], looks.Trousers[index]);
+        figure.AddLook(e, "Look", looks.Roster[index], looks.Hair[index], looks.Extras[index]);
         return root;
     }
 

@@ -26,12 +26,11 @@ public partial class UIMainManager
     /// <summary>Now, for the free box.</summary>
     public DateTime Now => timeSource?.Invoke() ?? (TrustedClock.IsSetUp ? TrustedClock.Shared.Now : Engine.Clock.Now);
 
-    /// <summary>When the manager is created: reads the end time back and starts the checks, the first at once.</summary>
-    private void StartFreeBox()
-    {
-        unbiasedTimerEndTimestamp = ReadTimestamp(SavedKeys.UnbiasedTimer, Now);
-        InvokeRepeating(nameof(CheckTimeNewBox), 0f, CheckPeriodSeconds);
-    }
+    /// <summary>When the manager is created: reads the end time back.</summary>
+    partial void FreeBoxCreated() => unbiasedTimerEndTimestamp = ReadTimestamp(SavedKeys.UnbiasedTimer, Now);
+
+    /// <summary>When the live manager starts: the checks, the first at once, then every second.</summary>
+    partial void FreeBoxStarted() => InvokeRepeating(nameof(CheckTimeNewBox), 0f, CheckPeriodSeconds);
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Core;
 
 namespace Laneway.Game.Ui.Menu;
 
@@ -33,9 +35,153 @@ public partial class UIMainManager : Component
 
     public static UIMainManager? instance;
 
+    /// <summary>The run's scene, loaded by <see cref="startGame"/>.</summary>
+    public const string RunScene = SceneNames.GamePlay;
+    /// <summary>Covering fade of a click; show and hide follow when it is over.</summary>
+    public const float FadeSeconds = 0.7f;
+    /// <summary>The clearing fade waits this long behind the opaque overlay before it starts.</summary>
+    public const float ClearDelay = 0.2f;
+    /// <summary>The overlay clears over this long when the menu first shows.</summary>
+    public const float OpeningFadeSeconds = 1f;
+    /// <summary>Where the click sound plays: before the main stage's camera; before the loot box's when leaving it.</summary>
+    public static readonly Vector3 ClickPosition = new(0f, 0.4f, -14.09337f);
+    public static readonly Vector3 LootBoxClosePosition = new(0f, 1.8f, -3.37f);
+
+    // The free-box timer's share of creation and of becoming live (UIMainManager.FreeBox.cs).
+    partial void FreeBoxCreated();
+    partial void FreeBoxStarted();
+
+    // Set on a second manager, whose object goes at the end of the frame: it must not become the
+    // instance in the start pass that may come first.
+    private bool removing;
+
     protected override void OnCreate()
     {
-        StartFreeBox();
+        // A second manager removes its object; the rest of its creation still runs.
+        if (IsAliveObject(instance) && instance != this)
+        {
+            removing = true;
+            Engine.Destroy(GameObject);
+        }
+        FreeBoxCreated();
+    }
+
+    protected override void OnStart()
+    {
+        if (removing) return;
+        instance = this;
+        if (HasFader)
+        {
+            UI_fader!.GameObject.SetActive(true);
+            UI_fader.Fade(UIFader.FADE.FadeIn, OpeningFadeSeconds, 0f);
+        }
+        SetActive(obj_Main, true);
+        SetActive(mainCamera, true);
+        SetActive(obj_Info, false);
+        SetActive(obj_Shop, false);
+        SetActive(obj_UILootBox, false);
+        SetActive(objShop, true);
+        SetActive(road, true);
+        SetActive(lootBoxController, false);
+        SetActive(lootBoxCamera, false);
+        FreeBoxStarted();
+    }
+
+    // ---- buttons: sound, covering fade, then show and hide by name once it is opaque ----
+
+    public void clickInfo_Open() => Transition(ClickPosition, nameof(showInfo), nameof(hideMain));
+    public void clickInfo_Close() => Transition(ClickPosition, nameof(showMain), nameof(hideInfo));
+    public void clickShop_Open() => Transition(ClickPosition, nameof(showShop), nameof(hideMain));
+    public void clickShop_Close() => Transition(ClickPosition, nameof(showMain), nameof(hideShop));
+    public void clickLootBox_Open() => Transition(ClickPosition, nameof(showLootBox), nameof(hideMain));
+    public void clickLootBox_Close() => Transition(LootBoxClosePosition, nameof(showMain), nameof(hideLootBox));
+    public void clickPlay() => Transition(ClickPosition, nameof(startGame), null);
+
+    private void Transition(Vector3 soundAt, string show, string? hide)
+    {
+        Engine.Audio.PlayClipAtPoint(sfxButton, soundAt);
+        // Without a fader the panels still switch, unseen behind nothing.
+        if (HasFader)
+        {
+            UI_fader!.GameObject.SetActive(true);
+            UI_fader.Fade(UIFader.FADE.FadeOut, FadeSeconds, 0f);
+        }
+        Invoke(show, FadeSeconds);
+        if (hide != null) Invoke(hide, FadeSeconds);
+    }
+
+    // ---- hide: clear the overlay after a short wait, switch the old panel off ----
+
+    public void hideMain()
+    {
+        ClearFade();
+        SetActive(obj_Main, false);
+    }
+
+    public void hideInfo()
+    {
+        ClearFade();
+        SetActive(obj_Info, false);
+    }
+
+    public void hideShop()
+    {
+        scController?.closeShop();
+        ClearFade();
+        SetActive(obj_Shop, false);
+    }
+
+    public void hideLootBox()
+    {
+        ClearFade();
+        SetActive(road, true);
+        SetActive(lootBoxCamera, false);
+        SetActive(mainCamera, true);
+        SetActive(lootBoxController, false);
+        SetActive(obj_UILootBox, false);
+        SetActive(objShop, true);
+    }
+
+    private void ClearFade()
+    {
+        if (HasFader) UI_fader!.Fade(UIFader.FADE.FadeIn, FadeSeconds, ClearDelay);
+    }
+
+    // ---- show: the new panel (and stage), no fade of their own ----
+
+    public void showMain() => SetActive(obj_Main, true);
+    public void showInfo() => SetActive(obj_Info, true);
+
+    public void showShop()
+    {
+        scController?.StartShop();
+        SetActive(obj_Shop, true);
+    }
+
+    public void showLootBox()
+    {
+        int n = Settings.GetInt(SavedKeys.LootBox, 0);
+        if (lbController != null)
+        {
+            if (lbController.txtLootBoxCount != null)
+                lbController.txtLootBoxCount.Text = LootBoxController.CountText(n);
+            lbController.stateLoots = n <= 0 ? LootBoxController.stateLoot.noHaveBox : LootBoxController.stateLoot.haveBox;
+        }
+        SetActive(road, false);
+        SetActive(lootBoxCamera, true);
+        SetActive(mainCamera, false);
+        SetActive(lootBoxController, true);
+        SetActive(obj_UILootBox, true);
+        SetActive(objShop, false);
+    }
+
+    public void startGame() => Engine.LoadScene(RunScene);
+
+    private bool HasFader => IsAliveObject(UI_fader);
+
+    private static void SetActive(GameObject? go, bool on)
+    {
+        if (go != null && go.IsAlive) go.SetActive(on);
     }
 
     private const long KindLocal = unchecked((long)0x8000_0000_0000_0000UL);

@@ -28,7 +28,8 @@ public sealed class LootBoxFixture
     public TimeSpan ClockShift { get; set; }
     public UIMainManager Menu { get; private set; } = null!;
     public LootBoxController Box { get; private set; } = null!;
-    public MainSceneParts Parts { get; private set; } = null!;
+    public LootBoxPlaces Parts { get; private set; } = null!;
+    public Laneway.Game.Runner.CharacterLooks Looks { get; private set; } = null!;
     public GameObject MainPanel { get; private set; } = null!;
     public int BackClicks { get; private set; }
 
@@ -45,7 +46,8 @@ public sealed class LootBoxFixture
         Host.Engine.Clock.SetUtcNow(() => StartUtc + TimeSpan.FromSeconds(Host.Engine.Time.TimeSinceStartPrecise) + ClockShift);
         if (!freeBoxDue) UIMainManager.WriteTimestamp(Settings, Zone, SavedKeys.UnbiasedTimer, Host.Engine.Clock.Now + UIMainManager.FreeBoxPeriod);
         before?.Invoke(Settings);
-        var loot = table ?? LootTableFile.Load(LootTableFile.DefaultPath, Laneway.Game.Runner.CharacterLooks.All.Length);
+        Looks = new Laneway.Game.Runner.CharacterLooks(CharacterContent.Load(PatternContent.DefaultDirectory));
+        var loot = table ?? LootTableFile.Load(LootTableFile.DefaultPath, Looks.Count);
         Host.Engine.Scenes.Register(SceneName, e => Build(e, loot, withAds));
         Host.Load(SceneName).Step();
     }
@@ -104,8 +106,8 @@ public sealed class LootBoxFixture
         menu.txtAmountBoxNotification = badgeCount;
         menu.lbController = box;
 
-        Parts = new MainSceneParts(menu, lootPanel, stage, box, lootCamera, popup, freeForm, rewardForm, badge, badgeCount, timer, back);
-        LootBoxScene.Build(e, Parts, table);
+        Parts = new LootBoxPlaces(menu, lootPanel, stage, box, lootCamera, popup, freeForm, rewardForm, badge, badgeCount, timer, back);
+        LootBoxScene.Build(e, Parts, table, Looks);
         Menu = menu;
         Box = box;
     }

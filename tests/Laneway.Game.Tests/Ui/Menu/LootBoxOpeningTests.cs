@@ -19,7 +19,7 @@ public class LootBoxOpeningTests
 
     private static void UnlockAll(StoredSettings s)
     {
-        for (int i = 1; i < Laneway.Game.Runner.CharacterLooks.All.Length; i++) s.SetString(SavedKeys.PlayerKey(i), "True");
+        for (int i = 1; i < Laneway.Game.Runner.CharacterLooks.Shipped().Count; i++) s.SetString(SavedKeys.PlayerKey(i), "True");
     }
 
     [Theory]

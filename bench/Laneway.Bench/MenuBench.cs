@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Laneway.Desktop;
+using Laneway.Platform;
+using Laneway.Game.Core;
+using Laneway.Game.Runner;
+using Laneway.Game.Scenes;
+
+namespace Laneway.Bench;
+
+/// <summary>
+/// The menu scene "Main" in a 1280x720 window, uncapped: frame time of the idle main panel and of the
+/// shop while its carousel moves, against an empty frame and against the run's frame measured in
+/// the same process, and the bytes allocated per menu frame in both states (the clicks that start
+/// the carousel are left out: they happen between frames; each character is seen once before measuring,
+/// so the renderer's per-material batches exist). Starts its own Xvfb when DISPLAY is unset.
+/// </summary>
+public sealed class MenuBench : IBenchmark
+{
+    private const int Frames = 1200, Warmup = 120;
+    private const float WarmupSeconds = 12f;
+    private const double BudgetMs = 16.7;
+    // A click every 20 frames keeps the carousel moving: at frame delta x 10 a step of 3.8 units is
+    // still ~1 unit from its stop after 20 frames of 1 ms, so the measured frames all move it.
+    private const int FramesPerClick = 20;
+
+    public string Name => "menu";
+    public string Description => "Main in a 1280x720 window: frame time idle and with the carousel moving vs empty and run frames; bytes a frame";
+
+    public int Run(string[] args)
+    {
+        using var display = VirtualDisplay.Ensure();
+        var log = new DebugLog { EchoToConsole = false };
+        var engine = new Engine(new StoredSettings(log), 1, log);
+        GameBoot.RegisterScenes(engine);
+        var window = new HostWindow(engine, 1280, 720, vsync: false);
+        try
+        {
+            engine.Time.TargetFrameRate = 0;
+            engine.LoadScene(GameBoot.MenuScene);
+            // Warm up over game time, not frames: the dancer's moves and their events are met once each.
+            while (engine.Time.TimeSinceStart < WarmupSeconds) window.Frame();
+            var r = window.Scene;
+            var parts = MainScene.Last!;
+            Console.WriteLine($"menu: {engine.Render.Renderers.Count} renderers; drawn {r.DrawnRenderers} in {r.DrawCalls} calls, {r.DrawnTriangles} triangles");
+            FrameSampler.PrintBatches(r, 8);
+
+            var idle = new FrameSampler(Frames);
+            idle.Measure(window, engine);
+
+            parts.Manager.clickShop_Open();
+            for (int i = 0; i < Warmup; i++) window.Frame();
+            Carousel(window, engine, parts, frames: 2 * FramesPerClick * parts.Shop.players.Length);   // every character seen once
+            var (moving, movingBytes, movedFrames) = Carousel(window, engine, parts, Frames);
+            Console.WriteLine($"shop: drawn {r.DrawnRenderers} renderers, {r.DrawnTriangles} triangles");
+
+            for (int i = 0; i < 30; i++) window.EmptyFrame();
+            var empty = new FrameSampler(Frames);
+            empty.Measure(window.EmptyFrame);
+
+            engine.LoadScene(GameBoot.RunScene);
+            while (GamePlayScene.Last == null || !GamePlayScene.Last.Track.loadingComplete || !Component.IsAliveObject(Controller.instace)) window.Frame();
+            engine.Time.TargetFrameRate = 0;                              // the run set its own frame rate: measure uncapped
+            Controller.instace!.Sprint(Tuning.StarterSpeed + 3f, 1e9f);   // smashes through obstacles: the run never ends
+            for (int i = 0; i < Warmup; i++) window.Frame();
+            var run = new FrameSampler(Frames);
+            run.Measure(window, engine);
+            Console.WriteLine($"run: drawn {r.DrawnRenderers} renderers in {r.DrawCalls} calls, {r.DrawnTriangles} triangles");
+
+            idle.Print("menu frame (idle)");
+            idle.PrintSplit();
+            Console.WriteLine($"menu frame (carousel moving, {movedFrames} of {Frames} frames moving it): median {moving.median:F2} ms, p99 {moving.p99:F2} ms");
+            Console.WriteLine($"  allocated {(movingBytes.game + movingBytes.host) / (double)Frames:F1} bytes a frame (game {movingBytes.game / (double)Frames:F1}, host {movingBytes.host / (double)Frames:F1})");
+            empty.Print("empty frame");
+            run.Print("run frame");
+            Console.WriteLine($"ratio menu/empty: p99 {idle.P99 / empty.P99:F1}x idle, {moving.p99 / empty.P99:F1}x moving");
+            Console.WriteLine($"ratio menu/run: p99 {idle.P99 / run.P99:F2}x idle, {moving.p99 / run.P99:F2}x moving");
+            double worst = Math.Max(idle.P99, moving.p99);
+            Console.WriteLine($"goal: menu p99 within the run's frame budget ({BudgetMs} ms at 60 fps): {(worst <= BudgetMs ? "met" : "missed")} ({worst:F2} ms)");
+        }
+        finally { window.Close(); }
+        return 0;
+    }
+
+    private static ((double median, double p99), (long game, long host) bytes, int moved) Carousel(HostWindow window, Engine engine, MainSceneParts parts, int frames)
+    {
+        var shop = parts.Shop;
+        var ms = new double[frames];
+        long game = 0, host = 0;
+        int moved = 0, direction = 1;
+        for (int i = 0; i < frames; i++)
+        {
+            if (i % FramesPerClick == 0)
+            {
+                if (shop.indexSelect >= shop.players.Length - 1) direction = -1;
+                else if (shop.indexSelect <= 0) direction = 1;
+                if (direction > 0) shop.clickRight(); else shop.clickLeft();
+            }
+            var before = shop.Transform.Position;
+            long t0 = Stopwatch.GetTimestamp();
+            window.Frame();
+            ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            game += window.LastFrame.GameBytes;
+            host += window.LastFrame.HostBytes;
+            if (shop.Transform.Position != before) moved++;
+        }
+        Array.Sort(ms);
+        return ((ms[frames / 2], ms[(int)Math.Ceiling(frames * 0.99) - 1]), (game, host), moved);
+    }
+}

@@ -1,0 +1,91 @@
+using Laneway.Platform;
+using Laneway.Game.Audio;
+using Laneway.Game.Content;
+using Laneway.Game.Core;
+using Laneway.Game.Runner;
+using Laneway.Game.Track;
+using Laneway.Game.Ui.Menu;
+
+namespace Laneway.Game.Scenes;
+
+/// <summary>
+/// The menu scene "Main": the stage (a stretch of the street, the shop's carousel, a dancer, the two
+/// cameras), the panels and the fader, and the manager that switches them, linked as designed.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = GameBoot.MenuScene;
+    /// <summary>The run's music, a little quieter under the menu's clicks.</summary>
+    public const float MenuMusicVolume = Tuning.MusicVolume * 0.7f;
+
+    /// <summary>What the last build made (the scene's objects; replaced by the next build).</summary>
+    public static MainSceneParts? Last { get; private set; }
+
+    public static void Build(Engine e) => Build(e, PatternContent.DefaultDirectory);
+
+    public static void Build(Engine e, string contentDirectory)
+    {
+        var palette = new Palette();
+        var buildings = BuildingTemplates.Build(e, palette);
+        List<CharacterLook> characters;
+        List<BuildingPatternData> patterns;
+        try
+        {
+            characters = CharacterContent.Load(contentDirectory);
+            patterns = PatternContent.LoadBuildings(contentDirectory, buildings);
+        }
+        catch (ContentException ex)
+        {
+            e.Log.Error("Main: " + ex.Message);
+            throw;
+        }
+        var looks = new CharacterLooks(characters);
+        var stage = MenuStage.Build(e, palette, looks, patterns, FloorTemplate.Build(e, palette), buildings);
+        var click = ClickSound();
+
+        var managerObj = e.CreateObject("UIMainManager");
+        var music = managerObj.AddComponent<AudioSource>();
+        music.Clip = SoundBank.MakeMusic();
+        music.Loop = true;
+        music.Volume = MenuMusicVolume;
+        managerObj.AddComponent(new MenuMusic { music = music });
+        var manager = new UIMainManager { sfxButton = click };
+        var panels = MenuPanels.Build(e, manager, stage.Shop, click);
+
+        var lootBox = stage.LootBoxStage.AddComponent<LootBoxController>();
+        manager.UI_fader = panels.Fader;
+        manager.obj_Main = panels.Main;
+        manager.obj_Info = panels.Info;
+        manager.obj_Shop = panels.Shop;
+        manager.obj_UILootBox = panels.LootBox;
+        manager.obj_UINotification = panels.Notification;
+        manager.obj_UINotification_Reward = panels.NotificationReward;
+        manager.obj_UINotification_LootBox = panels.NotificationLootBox;
+        manager.obj_AmountBoxNotification = panels.Badge;
+        manager.objShop = stage.Carousel;
+        manager.mainCamera = stage.MainCamera;
+        manager.lootBoxCamera = stage.LootBoxCamera;
+        manager.lootBoxController = stage.LootBoxStage;
+        manager.road = stage.Street;
+        manager.txtTimerNewBox = panels.TimerText;
+        manager.txtAmountBoxNotification = panels.BadgeText;
+        manager.lbController = lootBox;
+        manager.scController = stage.Shop;
+        managerObj.AddComponent(manager);
+
+        var parts = new MainSceneParts(manager, panels.Fader, stage.Shop, panels.Canvas, panels.Main, panels.Info, panels.Shop,
+            panels.LootBox, stage.LootBoxStage, lootBox, stage.LootBoxCamera, stage.MainCamera, stage.Street,
+            panels.Notification, panels.NotificationReward, panels.NotificationLootBox, panels.Badge, panels.BadgeText,
+            panels.TimerText, panels.TitleText, stage.Dancer, palette, looks, click);
+        LootBoxScene.Build(e, new LootBoxPlaces(manager, panels.LootBox, stage.LootBoxStage, lootBox, stage.LootBoxCamera,
+            panels.Notification, panels.NotificationLootBox, panels.NotificationReward, panels.Badge, panels.BadgeText,
+            panels.TimerText, panels.LootBox.Transform.Find(MenuPanels.LootBoxBackButton)?.GameObject), looks);
+        Last = parts;
+    }
+
+    private static AudioClip? ClickSound()
+    {
+        foreach (var (name, clip) in SoundBank.MakeEffects()) if (name == SoundBank.Click) return clip;
+        return null;
+    }
+}

@@ -1,0 +1,256 @@
+using System.Globalization;
+using System.Numerics;
+using Laneway.Platform;
+using Laneway.Game.Core;
+
+namespace Laneway.Game.Ui.Menu;
+
+/// <summary>
+/// The menu's interface: the main panel (title, hint, Play, Shop, Loot box, Info, best and coins),
+/// the info panel, the shop panel, the loot-box panel and the notification pop-up left for the loot
+/// box's own contents, and the fader's overlay on a canvas above everything. Buttons are bound to
+/// the manager and the shop by name.
+/// </summary>
+public static class MenuPanels
+{
+    // Button object names; tests find the buttons by them.
+    public const string PlayButton = "btnPlay";
+    public const string ShopButton = "btnShop";
+    public const string LootBoxButton = "btnLootBox";
+    public const string InfoButton = "btnInfo";
+    public const string InfoBackButton = "btnInfoBack";
+    public const string ShopBackButton = "btnShopBack";
+    public const string LootBoxBackButton = "btnLootBoxBack";
+    public const string LeftButton = "btnLeft";
+    public const string RightButton = "btnRight";
+    public const string BuyButton = "btnBuy";
+    public const string RunNowButton = "btnRunNow";
+
+    public const string Title = "LANEWAY";
+    public const string Hint = "CLICK PLAY TO START";
+    public const string RunNowCaption = "RUN NOW >";
+
+    private static readonly Color4 Card = new(0.05f, 0.06f, 0.12f, 0.8f);
+    private static readonly Color4 Gold = new(1f, 0.82f, 0.2f);
+    private static readonly Color4 Soft = new(0.78f, 0.82f, 0.95f);
+    private static readonly Color4 Overlay = new(0.03f, 0.035f, 0.07f, 1f);
+    private static readonly Color4 Green = new(0.16f, 0.72f, 0.38f);
+    private static readonly Color4 Grey = new(0.2f, 0.22f, 0.3f, 0.92f);
+
+    public sealed record Panels(GameObject Canvas, GameObject Main, GameObject Info, GameObject Shop, GameObject LootBox,
+        GameObject Notification, GameObject NotificationReward, GameObject NotificationLootBox,
+        GameObject Badge, UiText BadgeText, UiText TimerText, UIFader Fader, UiText TitleText);
+
+    /// <summary>Power-up rows of the info panel: name, colour (as the run's bars show it) and what it does.</summary>
+    public static readonly (string Name, Color4 Colour, string Text)[] PowerUps =
+    {
+        ("DOUBLE JUMP", new(0.35f, 0.9f, 0.45f), $"Green shoes: jump once more in the air, for {Seconds(Tuning.DoubleJumpSeconds)}."),
+        ("SPRINT", new(1f, 0.45f, 0.2f), $"Rocket: race ahead and smash through obstacles, for {Seconds(Tuning.SprintSeconds)}."),
+        ("MAGNET", new(0.9f, 0.25f, 0.35f), $"Pulls in the coins of your lane and the lanes beside it, for {Seconds(Tuning.MagnetSeconds)}."),
+        ("COINS x2", new(1f, 0.82f, 0.2f), $"Star: every coin counts {Tuning.MultiplyFactor.ToString(CultureInfo.InvariantCulture)} times, for {Seconds(Tuning.MultiplySeconds)}."),
+    };
+
+    public static readonly string[] HowToPlay =
+    {
+        "A / D  or drag left / right:  change lane",
+        "W  or drag up:  jump over blocks",
+        "S  or drag down:  roll under gantries (in the air: drop)",
+        "Carts roll towards you: change lane.  One hit ends the run.",
+        "Esc: pause     F11: full screen",
+    };
+
+    public static readonly string[] Credits =
+    {
+        "Laneway: code, models, music and sounds made for this game.",
+        "Built with C# on .NET and raylib (Raylib-cs). Font: DejaVu Sans.",
+    };
+
+    public static Panels Build(Engine e, UIMainManager menu, ShopCharacter_V2 shop, AudioClip? click)
+    {
+        var canvasObj = e.CreateObject("MenuCanvas");
+        canvasObj.AddComponent<UiCanvas>();
+        var root = canvasObj.Transform;
+
+        // ---- main ----
+        var main = Panel(e, "obj_Main", root);
+        var title = Text(e, "Title", main.Transform, Title, 104, Color4.White, bold: true, align: TextAlign.Left);
+        Place(title.GameObject, new(0f, 1f), new(58, -30), new(620, 120));
+        title.GetComponent<UiShadow>()!.Color = new Color4(0.55f, 0.12f, 0.35f, 0.9f);
+        title.GetComponent<UiShadow>()!.Distance = 5f;
+        title.GameObject.AddComponent(new flickText { buttonText = title });
+
+        var hintTexture = PixelFont.Render("HintTexture", Hint, 3, Color4.White, new Color4(0.05f, 0.05f, 0.12f, 0.85f));
+        var hint = e.CreateObject("Hint", main.Transform);
+        Place(hint, new(0f, 1f), new(62, -152), new(hintTexture.Width, hintTexture.Height));
+        hint.AddComponent<UiScreenTexture>().Texture = hintTexture;
+        hint.AddComponent(new AlphaText { speedFade = 3.5f });
+
+        var play = Button(e, PlayButton, main.Transform, "PLAY", new(0f, 1f), new(58, -214), new(340, 100), 48, Green);
+        play.Bind(menu, nameof(UIMainManager.clickPlay));
+        Button(e, ShopButton, main.Transform, "SHOP", new(0f, 1f), new(58, -330), new(340, 72), 32, null).Bind(menu, nameof(UIMainManager.clickShop_Open));
+        // The loot box's caption sits high, over the free box's countdown.
+        var loot = Button(e, LootBoxButton, main.Transform, "", new(0f, 1f), new(58, -418), new(340, 90), 32, null);
+        loot.Bind(menu, nameof(UIMainManager.clickLootBox_Open));
+        Place(Text(e, "Caption", loot.Transform, "LOOT BOX", 32, Color4.White, bold: true).GameObject, new(0.5f, 1f), new(0, -6), new(320, 46));
+        var timer = Text(e, "txtTimerNewBox", loot.Transform, "", 20, Gold, bold: true);
+        Place(timer.GameObject, new(0.5f, 0f), new(0, 8), new(320, 30));
+        var badge = Box(e, "obj_AmountBoxNotification", loot.Transform, new(1f, 1f), new(14, 14), new(40, 40), new Color4(0.92f, 0.18f, 0.2f));
+        badge.GetComponent<UiImage>()!.CornerRadius = 20;
+        var badgeText = Text(e, "txtAmountBoxNotification", badge.Transform, "", 22, Color4.White, bold: true);
+        badge.SetActive(false);
+        Button(e, InfoButton, main.Transform, "INFO", new(0f, 1f), new(58, -526), new(340, 72), 32, null).Bind(menu, nameof(UIMainManager.clickInfo_Open));
+
+        var stats = Box(e, "Stats", main.Transform, new(1f, 1f), new(-40, -34), new(300, 128), Card);
+        var bestLabel = Text(e, "BestLabel", stats.Transform, "BEST", 24, Soft, align: TextAlign.Left);
+        Place(bestLabel.GameObject, new(0f, 1f), new(20, -12), new(120, 48));
+        var best = Text(e, "txtBest", stats.Transform, "0", 36, Color4.White, bold: true, align: TextAlign.Right);
+        Place(best.GameObject, new(1f, 1f), new(-20, -12), new(170, 48));
+        var coinIcon = Box(e, "CoinIcon", stats.Transform, new(0f, 0f), new(20, 20), new(34, 34), Gold);
+        coinIcon.GetComponent<UiImage>()!.CornerRadius = 17;
+        var coins = Text(e, "txtCoins", stats.Transform, "0", 36, Gold, bold: true, align: TextAlign.Right);
+        Place(coins.GameObject, new(1f, 0f), new(-20, 12), new(200, 48));
+        main.AddComponent(new MenuStats { txtBest = best, txtCoins = coins });
+
+        // ---- info ----
+        var info = Panel(e, "obj_Info", root, new Color4(0, 0, 0, 0.35f));
+        var infoCard = Box(e, "InfoCard", info.Transform, new(0.5f, 0.5f), new(0, 10), new(1120, 610), Card);
+        Place(Text(e, "InfoTitle", infoCard.Transform, "HOW TO PLAY", 40, Gold, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(40, -22), new(520, 52));
+        for (int i = 0; i < HowToPlay.Length; i++)
+            Place(Text(e, "HowTo" + i, infoCard.Transform, HowToPlay[i], 21, Color4.White, align: TextAlign.Left).GameObject, new(0f, 1f), new(44, -82 - i * 36), new(560, 34));
+        Place(Text(e, "PowerUpsTitle", infoCard.Transform, "POWER-UPS", 40, Gold, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(640, -22), new(440, 52));
+        for (int i = 0; i < PowerUps.Length; i++)
+        {
+            var (label, colour, text) = PowerUps[i];
+            var icon = Box(e, "PowerUpIcon" + i, infoCard.Transform, new(0f, 1f), new(644, -88 - i * 74), new(36, 36), colour);
+            icon.GetComponent<UiImage>()!.CornerRadius = 8;
+            Place(Text(e, "PowerUpName" + i, infoCard.Transform, label, 22, colour, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(692, -82 - i * 74), new(400, 28));
+            Place(Text(e, "PowerUpText" + i, infoCard.Transform, text, 16, Soft, align: TextAlign.Left).GameObject, new(0f, 1f), new(692, -110 - i * 74), new(410, 26));
+        }
+        Place(Text(e, "CreditsTitle", infoCard.Transform, "CREDITS", 30, Gold, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(40, -384), new(400, 44));
+        for (int i = 0; i < Credits.Length; i++)
+            Place(Text(e, "Credits" + i, infoCard.Transform, Credits[i], 20, Soft, align: TextAlign.Left).GameObject, new(0f, 1f), new(44, -432 - i * 30), new(1000, 30));
+        Button(e, InfoBackButton, infoCard.Transform, "BACK", new(0f, 0f), new(40, 28), new(220, 64), 28, Grey).Bind(menu, nameof(UIMainManager.clickInfo_Close));
+        RunNow(e, infoCard.Transform, click);
+
+        // ---- shop ----
+        var shopPanel = Panel(e, "obj_Shop", root);
+        Place(Text(e, "ShopTitle", shopPanel.Transform, "CHARACTERS", 64, Color4.White, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(58, -30), new(620, 90));
+        var balance = Box(e, "Balance", shopPanel.Transform, new(1f, 1f), new(-40, -34), new(260, 70), Card);
+        var balanceIcon = Box(e, "CoinIcon", balance.Transform, new(0f, 0.5f), new(18, 0), new(36, 36), Gold);
+        balanceIcon.GetComponent<UiImage>()!.CornerRadius = 18;
+        var total = Text(e, "txtTotalCoin", balance.Transform, "00000", 38, Gold, bold: true, align: TextAlign.Right);
+        Place(total.GameObject, new(1f, 0.5f), new(-20, 0), new(180, 56));
+        Button(e, LeftButton, shopPanel.Transform, "<", new(0.5f, 0.5f), new(-330, 40), new(96, 110), 60, Card).Bind(shop, nameof(ShopCharacter_V2.clickLeft));
+        Button(e, RightButton, shopPanel.Transform, ">", new(0.5f, 0.5f), new(330, 40), new(96, 110), 60, Card).Bind(shop, nameof(ShopCharacter_V2.clickRight));
+        // Name on top; price on the left and the button on the right below it, all under the character's feet.
+        var plate = Box(e, "NamePlate", shopPanel.Transform, new(0.5f, 0f), new(0, 18), new(560, 136), Card);
+        var name = Text(e, "txtPlayerName", plate.Transform, "", 42, Color4.White, bold: true);
+        Place(name.GameObject, new(0.5f, 1f), new(0, -6), new(520, 52));
+        var price = e.CreateObject("ObjPrice", plate.Transform);
+        Place(price, new(0f, 0f), new(24, 18), new(220, 60));
+        var priceIcon = Box(e, "CoinIcon", price.Transform, new(0f, 0.5f), new(20, 0), new(30, 30), Gold);
+        priceIcon.GetComponent<UiImage>()!.CornerRadius = 15;
+        var priceText = Text(e, "txtPrice", price.Transform, "", 32, Gold, bold: true, align: TextAlign.Left);
+        Place(priceText.GameObject, new(0f, 0.5f), new(58, 0), new(150, 40));
+        var buy = Button(e, BuyButton, plate.Transform, ShopCharacter_V2.CaptionBuy, new(1f, 0f), new(-20, 14), new(270, 64), 32, Green);
+        buy.Bind(shop, nameof(ShopCharacter_V2.clickBuy));
+        Button(e, ShopBackButton, shopPanel.Transform, "BACK", new(0f, 0f), new(58, 40), new(220, 64), 28, Grey).Bind(menu, nameof(UIMainManager.clickShop_Close));
+        shop.txtPlayerName = name;
+        shop.txtButtonBUY = buy.GetComponent<UiText>();
+        shop.txtPrice = priceText;
+        shop.txtTotalCoin = total;
+        shop.btnBuys = buy;
+        shop.ObjPrice = price;
+
+        // ---- loot box: the panel, its way back, and the pop-up; their contents belong to the loot box ----
+        var lootPanel = Panel(e, "obj_UILootBox", root);
+        Button(e, LootBoxBackButton, lootPanel.Transform, "BACK", new(0f, 0f), new(58, 40), new(220, 64), 28, Grey).Bind(menu, nameof(UIMainManager.clickLootBox_Close));
+        var note = Panel(e, "obj_UINotification", root, new Color4(0, 0, 0, 0.55f));
+        var noteReward = e.CreateObject("obj_UINotification_Reward", note.Transform);
+        Place(noteReward, new(0.5f, 0.5f), Vector2.Zero, new(560, 380));
+        var noteBox = e.CreateObject("obj_UINotification_LootBox", note.Transform);
+        Place(noteBox, new(0.5f, 0.5f), Vector2.Zero, new(560, 380));
+        note.SetActive(false);
+
+        // ---- the overlay, over everything ----
+        var faderCanvas = e.CreateObject("FaderCanvas");
+        faderCanvas.AddComponent<UiCanvas>().SortOrder = 100;
+        var overlay = e.CreateObject("Fader", faderCanvas.Transform);
+        UiRect.Fill(overlay);
+        var img = overlay.AddComponent<UiImage>();
+        img.Color = Overlay;
+        var fader = overlay.AddComponent(new UIFader { img = img });
+
+        return new Panels(canvasObj, main, info, shopPanel, lootPanel, note, noteReward, noteBox, badge, badgeText, timer.GetComponent<UiText>()!, fader, title);
+    }
+
+    /// <summary>The info panel's texture button: straight into a run, no fade.</summary>
+    private static void RunNow(Engine e, Transform parent, AudioClip? click)
+    {
+        var normal = PixelFont.Render("RunNow", RunNowCaption, 4, Color4.White, new Color4(0.06f, 0.3f, 0.14f, 1f), padding: 4, background: Green);
+        var pressed = PixelFont.Render("RunNowPressed", RunNowCaption, 4, Gold, new Color4(0.04f, 0.2f, 0.1f, 1f), padding: 4, background: new Color4(0.1f, 0.5f, 0.26f));
+        var go = e.CreateObject(RunNowButton, parent);
+        Place(go, new(1f, 0f), new(-40, 28), new(normal.Width, normal.Height));
+        go.AddComponent<UiScreenTexture>().Texture = normal;
+        go.AddComponent(new ActionBtn { normal = normal, actived = pressed, levelName = UIMainManager.RunScene, sfxButton = click });
+    }
+
+    private static string Seconds(float s) => s.ToString(CultureInfo.InvariantCulture) + " s";
+
+    private static GameObject Panel(Engine e, string name, Transform parent, Color4? tint = null)
+    {
+        var go = e.CreateObject(name, parent);
+        UiRect.Fill(go);
+        if (tint is { } c) go.AddComponent<UiImage>().Color = c;
+        return go;
+    }
+
+    private static GameObject Box(Engine e, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color4 color)
+    {
+        var go = e.CreateObject(name, parent);
+        UiRect.Place(go, anchor, pos, size);
+        var img = go.AddComponent<UiImage>();
+        img.Color = color;
+        img.CornerRadius = 12;
+        return go;
+    }
+
+    private static UiText Text(Engine e, string name, Transform parent, string text, float size, Color4 color, bool bold = false, TextAlign align = TextAlign.Center)
+    {
+        var go = e.CreateObject(name, parent);
+        UiRect.Fill(go);
+        var t = go.AddComponent<UiText>();
+        t.Text = text; t.FontSize = size; t.Color = color; t.Bold = bold; t.Align = align;
+        go.AddComponent<UiShadow>();
+        return t;
+    }
+
+    private static void Place(GameObject go, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var r = go.GetComponent<UiRect>();
+        if (r != null) r.Stretch = false;
+        UiRect.Place(go, anchor, pos, size);
+    }
+
+    private static UiButton Button(Engine e, string name, Transform parent, string caption, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, Color4? colour)
+    {
+        var go = e.CreateObject(name, parent);
+        UiRect.Place(go, anchor, pos, size);
+        var img = go.AddComponent<UiImage>();
+        img.CornerRadius = 14;
+        var b = go.AddComponent<UiButton>();
+        if (colour is { } c)
+        {
+            b.NormalColor = c;
+            b.HoverColor = Lighter(c, 0.12f);
+            b.PressedColor = Lighter(c, -0.1f);
+        }
+        var t = go.AddComponent<UiText>();
+        t.Text = caption; t.FontSize = fontSize; t.Bold = true; t.Color = Color4.White;
+        go.AddComponent<UiShadow>().Color = new Color4(0, 0, 0, 0.35f);
+        return b;
+    }
+
+    private static Color4 Lighter(Color4 c, float by) =>
+        new(Math.Clamp(c.R + by, 0f, 1f), Math.Clamp(c.G + by, 0f, 1f), Math.Clamp(c.B + by, 0f, 1f), c.A);
+}

@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using Laneway.Platform;
+using Laneway.Game.Core;
+using Laneway.Game.Ui.Menu;
+using Laneway.Game.Ui.Run;
+
+namespace Laneway.Desktop.Tests;
+
+/// <summary>
+/// A new player's first minute in the window: the game opens on the menu, the mouse buys and
+/// selects a character in the shop with banked coins, PLAY starts a run whose runner wears that
+/// character, and the pause panel's MENU button leads back to the menu. Pictures are taken with F12.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class MenuWindowTests : IDisposable
+{
+    private const int W = 960, H = 540;
+    // Violet, character 3: a purple shirt, a colour nothing on the street has.
+    private const int Bought = 3;
+
+    private readonly XDisplay display;
+    private readonly string data = Directory.CreateTempSubdirectory("laneway-menu-").FullName;
+
+    public MenuWindowTests(XDisplay display) { this.display = display; }
+
+    public void Dispose() { try { Directory.Delete(data, recursive: true); } catch (IOException) { } }
+
+    private static bool IsViolet((byte R, byte G, byte B, byte A) p) => p.B > p.G + 70 && p.R > p.G + 30 && p.B > p.R;
+
+    [Fact]
+    public void The_mouse_buys_and_selects_a_character_the_run_wears_it_and_MENU_comes_back()
+    {
+        int price = RunShot.Characters[Bought].Price;
+        using (var seed = new StoredSettings(new DebugLog { EchoToConsole = false }, data))
+        {
+            seed.SetInt(SavedKeys.Coin, price + 100);
+            // The free box is not due yet, so its pop-up does not cover the menu.
+            UIMainManager.WriteTimestamp(seed, TimeZoneInfo.Local, SavedKeys.UnbiasedTimer, DateTime.Now.AddHours(12));
+        }
+
+        var layout = new MenuLayout(W, H);
+        string shot = Artifacts.Screenshot("menu-flow.png");
+        string Shot(int n) => shot[..^4] + "-" + n + ".png";
+        for (int n = 1; n < 60; n++) if (File.Exists(Shot(n))) File.Delete(Shot(n));
+
+        using var game = GameProcess.Start(display.Name, "--frames", "20000", "--screenshot", shot, "--data-dir", data,
+            "--seed", "28", "--windowed", $"{W}x{H}");
+        var window = game.FindWindow();
+        game.XdoTool("windowfocus", "--sync", window);
+        Thread.Sleep(1500);                                        // the opening fade
+        int shots = 0;
+
+        // The menu is what opens, and the shop is a click away.
+        var first = TakeShot(game, window, Shot(++shots));
+        Assert.True(first.Count(0, 0, W / 2, H / 5, p => p.R > 235 && p.G > 235 && p.B > 235) > 400, "no title: the game did not open on the menu, " + Shot(shots));
+
+        Click(game, window, layout[MenuPanels.ShopButton]);
+        Thread.Sleep(1900);
+        for (int i = 0; i < Bought; i++) { Click(game, window, layout[MenuPanels.RightButton]); Thread.Sleep(250); }
+        Thread.Sleep(800);                                         // the carousel settles on the character
+        Click(game, window, layout[MenuPanels.BuyButton]);         // buy...
+        Assert.True(game.WaitForLine($"Buy : {Bought} : True", 5000) != null, "no purchase in the log:\n" + game.OutputText);
+        Thread.Sleep(300);
+        Click(game, window, layout[MenuPanels.BuyButton]);         // ...then select
+        Thread.Sleep(300);
+        var inShop = TakeShot(game, window, Shot(++shots));
+        Assert.True(inShop.Count(W / 3, H / 4, 2 * W / 3, 3 * H / 4, IsViolet) > 800, "the bought character is not in view in the shop, " + Shot(shots));
+        Click(game, window, layout[MenuPanels.ShopBackButton]);
+        Thread.Sleep(1900);
+        Click(game, window, layout[MenuPanels.PlayButton]);
+
+        // The run loads; picture it until the runner shows, in the bought character's shirt.
+        PngImage? run = null;
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < 40)
+        {
+            Thread.Sleep(400);
+            var img = TakeShot(game, window, Shot(++shots));
+            if (new RunShot(img).RunnerX(RunShot.Characters[Bought].Shirt) != null || RunnerIsViolet(img)) { run = img; break; }
+        }
+        Assert.True(run != null, $"no runner in the bought character's shirt within 40 s (last picture {Shot(shots)})");
+        Assert.Null(new RunShot(run!).RunnerX(RunShot.Characters[0].Shirt));   // not in the first character's
+
+        // Pause, MENU, and the menu is back with the selected character on its stage.
+        Key(game, window, "Escape");
+        Thread.Sleep(500);
+        Click(game, window, layout[HudBuilder.ExitButton]);
+        Thread.Sleep(2500);
+        var back = TakeShot(game, window, Shot(++shots));
+        Assert.True(back.Count(0, 0, W / 2, H / 5, p => p.R > 235 && p.G > 235 && p.B > 235) > 400, "no menu title after MENU, " + Shot(shots));
+        Assert.True(back.Count(W / 3, H / 4, 2 * W / 3, 3 * H / 4, IsViolet) > 800, "the menu's stage does not show the selected character, " + Shot(shots));
+
+        var stored = StoredSettings.ReadOnly(new DebugLog { EchoToConsole = false }, data);
+        Assert.Equal(100, stored.GetInt(SavedKeys.Coin, -1));
+        Assert.Equal(Bought, stored.GetInt(SavedKeys.SelectPlayer, -1));
+        Assert.Equal("True", stored.GetString(SavedKeys.PlayerKey(Bought)));
+    }
+
+    // The runner's shirt, shaded: purple in the middle of the picture.
+    private static bool RunnerIsViolet(PngImage img) => img.Count(img.Width / 4, img.Height * 35 / 100, 3 * img.Width / 4, img.Height * 85 / 100, IsViolet) > 500;
+
+    private static PngImage TakeShot(GameProcess game, string window, string path)
+    {
+        Key(game, window, "F12");
+        var sw = Stopwatch.StartNew();
+        while (sw.ElapsedMilliseconds < 5000)
+        {
+            if (File.Exists(path))
+            {
+                try { return PngImage.Load(path); }
+                catch (Exception e) when (e is not OutOfMemoryException) { }   // still being written: try again
+            }
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"F12 wrote no picture to {path}; output:\n{game.OutputText}\n{game.ErrorText}");
+    }
+
+    private static void Key(GameProcess game, string window, string key)
+    {
+        game.XdoTool("keydown", "--window", window, key);
+        Thread.Sleep(150);
+        game.XdoTool("keyup", "--window", window, key);
+    }
+
+    private static void Click(GameProcess game, string window, (string X, string Y) at)
+    {
+        game.XdoTool("mousemove", "--window", window, at.X, at.Y);
+        Thread.Sleep(120);
+        game.XdoTool("mousedown", "1");
+        Thread.Sleep(150);
+        game.XdoTool("mouseup", "1");
+    }
+}
