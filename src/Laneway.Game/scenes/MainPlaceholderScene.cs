@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Ads;
 using Laneway.Game.Core;
 using Laneway.Game.Ui.Run;
 
@@ -26,6 +27,7 @@ public static class MainPlaceholderScene
         var t = play.AddComponent<UiText>();
         t.Text = "PLAY"; t.FontSize = 44; t.Bold = true;
         play.AddComponent<UiButton>().Bind(() => e.LoadScene(GameBoot.RunScene));
+        AdControllerObject.Build(e);
         Text(e, canvas, "Keys", "A / D: change lane    W: jump    S: roll    Esc: pause", 24, new(0, -220), new(1000, 40));
     }
 

@@ -1,0 +1,44 @@
+using Laneway.Platform;
+using Laneway.Game.Ads;
+
+namespace Laneway.Game.Tests.Fixtures;
+
+/// <summary>
+/// The ad controller as the menu builds it (the shipped builder and content/ads.txt), in a scene of its
+/// own that stands in for the menu, and what tests read of the ads network.
+/// </summary>
+public static class AdStandIn
+{
+    public const string MenuScene = "AdMenuStandIn";
+
+    /// <summary>Registers a scene that builds the controller; <paramref name="adjust"/> overrides settings before it becomes live.</summary>
+    public static void Register(HeadlessHost host, Action<ADController>? adjust = null) =>
+        host.Engine.Scenes.Register(MenuScene, e =>
+        {
+            var c = AdControllerObject.Build(e) ?? throw new InvalidOperationException("the ad settings did not load");
+            adjust?.Invoke(c);
+        });
+
+    /// <summary>Loads the stand-in menu and steps until the controller's three ads have loaded (the banner hidden by its loaded event).</summary>
+    public static ADController StartLoaded(HeadlessHost host, Action<ADController>? adjust = null)
+    {
+        Register(host, adjust);
+        host.Load(MenuScene);
+        if (!host.StepUntil(() => IsLoaded(ADController.instance), 600))
+            throw new InvalidOperationException("the controller's ads never loaded");
+        return ADController.instance!;
+    }
+
+    // The banner answered first (its request was made first): once the other two are loaded, its handler has run too.
+    private static bool IsLoaded(ADController? c) =>
+        Component.IsAliveObject(c) && c!.Interstitial?.IsLoaded() == true && c.RewardBasedVideoReady() && c.EventsWaiting == 0;
+
+    public static List<VisibleBanner> VisibleBanners(Engine e)
+    {
+        var list = new List<VisibleBanner>();
+        e.Ads.CopyVisibleBanners(list);
+        return list;
+    }
+
+    public static FullScreenAdKind OnScreen(Engine e) => e.Ads.FullScreen.Kind;
+}
