@@ -25,6 +25,7 @@ public class TesteADS : Component, IAdEventHandlers
     // What tests look at.
     internal BannerAd? BannerView => bannerView;
     internal InterstitialAd? Interstitial => interstitial;
+    internal int EventsWaiting => events.Count;
 
     private AdSdkWatch Watch => sdkWatch ??= new AdSdkWatch(Log, nameof(TesteADS));
 
