@@ -59,7 +59,9 @@ public static class AdTestScene
         Button(e, canvas, HideBannerButton, "HIDE BANNER", new(columns[0], rows[2])).Bind(tester, nameof(TesteADS.HideBanner));
         Button(e, canvas, RequestInterstitialButton, "REQUEST INTERSTITIAL", new(columns[1], rows[0])).Bind(tester, nameof(TesteADS.RequestInterstitial));
         Button(e, canvas, ShowInterstitialButton, "SHOW INTERSTITIAL", new(columns[1], rows[1])).Bind(tester, nameof(TesteADS.ShowInterstitial));
-        Button(e, canvas, DestroyButton, "DESTROY BANNER + INTERSTITIAL", new(columns[1], rows[2])).Bind(tester, nameof(TesteADS.Destroy));
+        var destroy = Button(e, canvas, DestroyButton, "DESTROY BANNER + INTERSTITIAL", new(columns[1], rows[2]));
+        destroy.Bind(tester, nameof(TesteADS.Destroy));
+        destroy.GetComponent<UiText>()!.FontSize = 18;
         Button(e, canvas, RequestVideoButton, "REQUEST VIDEO", new(columns[2], rows[0])).Bind(tester, nameof(TesteADS.RequestRewardBasedVideo));
         Button(e, canvas, ShowVideoButton, "SHOW VIDEO", new(columns[2], rows[1])).Bind(tester, nameof(TesteADS.ShowRewardBasedVideo));
         var ready = Button(e, canvas, VideoReadyButton, VideoReadyCaption, new(columns[2], rows[2]));
