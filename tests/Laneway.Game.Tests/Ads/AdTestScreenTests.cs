@@ -135,5 +135,22 @@ public class AdTestScreenTests
         Assert.Equal(0, AdStandIn.Errors(a.Log));
     }
 
+    [Fact]
+    public void With_an_SDK_that_throws_every_button_still_works_and_one_warning_says_so()
+    {
+        var (a, _) = Open(o => o.Throws = true);
+        foreach (var button in new[]
+        {
+            AdTestScene.RequestBannerButton, AdTestScene.ShowBannerButton, AdTestScene.HideBannerButton,
+            AdTestScene.RequestInterstitialButton, AdTestScene.ShowInterstitialButton, AdTestScene.DestroyButton,
+            AdTestScene.RequestVideoButton, AdTestScene.ShowVideoButton, AdTestScene.VideoReadyButton,
+        })
+            a.Host.ClickButton(button);
+        Assert.Equal(AdTestScene.VideoReadyNo, Caption(a, AdTestScene.VideoReadyButton));
+        var warning = Assert.Single(a.Log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.StartsWith(nameof(TesteADS) + ": the ads SDK failed in initialise (AdNetworkException", warning.Text);
+        Assert.Equal(0, AdStandIn.Errors(a.Log));
+    }
+
     private static string Caption(AdsHost a, string button) => a.Engine.Ui.FindButton(button)!.GetComponent<UiText>()!.Text;
 }

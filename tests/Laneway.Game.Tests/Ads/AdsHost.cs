@@ -29,15 +29,16 @@ public sealed class AdsHost
     public List<string> VideoLines() =>
         Log.Entries.Where(e => e.Text.StartsWith("HandleRewardBasedVideo", StringComparison.Ordinal)).Select(e => e.Text).ToList();
 
-    /// <summary>Sets the menu's loot-box hook for the test's life.</summary>
+    /// <summary>Sets the menu's loot-box hook for the test's life, then puts back what was there.</summary>
     public static IDisposable Seam(Action<Laneway.Game.Ui.Menu.UIMainManager> receive)
     {
+        var before = MenuLootBoxSeam.ReceiveADLootBox;
         MenuLootBoxSeam.ReceiveADLootBox = receive;
-        return new Reset();
+        return new Restore(before);
     }
 
-    private sealed class Reset : IDisposable
+    private sealed class Restore(Action<Laneway.Game.Ui.Menu.UIMainManager>? before) : IDisposable
     {
-        public void Dispose() => MenuLootBoxSeam.ReceiveADLootBox = null;
+        public void Dispose() => MenuLootBoxSeam.ReceiveADLootBox = before;
     }
 }
