@@ -17,5 +17,6 @@ public static class GameBoot
     {
         engine.Scenes.Register(RunScene, GamePlayScene.Build);
         engine.Scenes.Register(MenuScene, MainScene.Build);
+        engine.Scenes.Register(AdTestScene.Name, AdTestScene.Build);
     }
 }

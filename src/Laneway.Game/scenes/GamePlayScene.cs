@@ -29,6 +29,8 @@ public static class GamePlayScene
 
     public static void Build(Engine e, string contentDirectory)
     {
+        // Each run draws from a seed of its own: a run is the same whatever the menu drew before it.
+        e.Random.BeginStream();
         var palette = new Palette();
         var coinEffect = EffectTemplates.Coin(e, palette);
         var powerEffect = EffectTemplates.PowerUp(e, palette);

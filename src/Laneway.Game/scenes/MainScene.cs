@@ -1,4 +1,5 @@
 using Laneway.Platform;
+using Laneway.Game.Ads;
 using Laneway.Game.Audio;
 using Laneway.Game.Content;
 using Laneway.Game.Core;
@@ -39,6 +40,8 @@ public static class MainScene
             e.Log.Error("Main: " + ex.Message);
             throw;
         }
+        // The ad controller outlives this scene; a later copy (coming back from a run) removes itself.
+        AdControllerObject.Build(e);
         var looks = new CharacterLooks(characters);
         var stage = MenuStage.Build(e, palette, looks, patterns, FloorTemplate.Build(e, palette), buildings);
         var click = ClickSound();

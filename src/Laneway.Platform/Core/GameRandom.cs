@@ -5,10 +5,27 @@ public sealed class GameRandom
 {
     private Random rng;
 
-    public GameRandom(int seed) { rng = new Random(seed); Seed = seed; }
+    private int streams;
+
+    public GameRandom(int seed) { rng = new Random(seed); Seed = seed; BaseSeed = seed; }
     public GameRandom() : this(Environment.TickCount) { }
 
     public int Seed { get; private set; }
+    /// <summary>The seed the source was made with (the launch's seed).</summary>
+    public int BaseSeed { get; }
+
+    /// <summary>
+    /// Reseeds for the next independent stretch of play (a run): the first from the base seed itself,
+    /// each later one from the base seed and its number. What came before (a menu's idle draws) then
+    /// never changes what a run draws.
+    /// </summary>
+    public int BeginStream()
+    {
+        int seed = streams == 0 ? BaseSeed : unchecked((int)((uint)BaseSeed * 0x9E3779B1u ^ (uint)streams * 0x85EBCA6Bu));
+        streams++;
+        Reseed(seed);
+        return seed;
+    }
 
     public void Reseed(int seed) { rng = new Random(seed); Seed = seed; }
 

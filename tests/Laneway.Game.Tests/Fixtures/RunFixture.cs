@@ -28,6 +28,7 @@ public sealed class RunOptions
     public float JumpValue = Tuning.JumpValue;
     public bool KeyInput = Tuning.KeyInput;
     public bool TouchInput = Tuning.TouchInput;
+    /// <summary>The ad controller, built by the menu stand-in before the run.</summary>
     public bool WithAds = true;
     public float SpeedAddEveryDistance = Tuning.SpeedAddEveryDistance;
     public float SpeedAdd = Tuning.SpeedAdd;
@@ -51,6 +52,8 @@ public sealed class RunFixture
         InstanceSlots.Clear();
         Host = new HeadlessHost(Options.Delta);
         Host.Engine.Scenes.Register(SceneName, Build);
+        // As in the game, the controller comes from the menu, its ads loaded before the run starts.
+        if (Options.WithAds) Ads = AdStandIn.StartLoaded(Host);
         Host.Load(SceneName);
     }
 
@@ -107,8 +110,6 @@ public sealed class RunFixture
         Run = engine.CreateObject("GameAttribute").AddComponent<GameAttribute>();
         Run.starterSpeed = o.StarterSpeed;
         Run.starterLife = o.StarterLife;
-
-        if (o.WithAds) Ads = engine.CreateObject("ADController").AddComponent<ADController>();
 
         // Stand-in for the track generator: published at once, loading flag set by the test.
         Track = engine.CreateObject("PatternSystem").AddComponent<PatternSystem>();

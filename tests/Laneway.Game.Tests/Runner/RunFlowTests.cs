@@ -21,7 +21,7 @@ public class RunFlowTests
         Assert.True(f.Run.isPlaying);
         Assert.False(f.Run.pause);
         Assert.True(f.Run.GameObject.KeepOnLoad);
-        Assert.True(f.Ads!.bannerShown);
+        Assert.Single(AdStandIn.VisibleBanners(f.Engine));   // the run shows the banner the menu loaded
     }
 
     [Theory]
@@ -148,7 +148,7 @@ public class RunFlowTests
         Assert.False(f.Run.isPlaying);
         Assert.Equal(0, f.Flow.countAddSpeed);
         Assert.Equal(0f, f.Flow.distanceCheck);
-        if (withAds) Assert.Equal(1, f.Ads!.interstitialRequests);
+        Assert.Equal(withAds ? FullScreenAdKind.Interstitial : FullScreenAdKind.None, AdStandIn.OnScreen(f.Engine));
     }
 
     [Fact]

@@ -52,6 +52,8 @@ public sealed class SettingsKillTests(ITestOutputHelper output) : IDisposable
             var log = new DebugLog { EchoToConsole = false };
             using var read = StoredSettings.ReadOnly(log, dir.Path);
             int? n = Progress.WholeWrite(read, out string? mismatch);
+            // Killed before it ever wrote: no file yet is the right answer.
+            if (n == null && fileN == 0 && acknowledged == 0 && !File.Exists(Path.Combine(dir.Path, StoredSettings.FileName))) n = 0;
             if (n == null || log.Entries.Count > 0 || dir.SetAsideNames().Length > 0)
             {
                 damaged++;

@@ -58,7 +58,7 @@ public sealed class LootBoxFixture
 
     private void Build(Engine e, LootTable table, bool withAds)
     {
-        if (withAds) e.CreateObject("ADController").AddComponent<ADController>();
+        if (withAds) AdControllerObject.Build(e);
         var mainCamera = e.CreateObject("Main Camera");
         mainCamera.AddComponent<Camera>();
         var lootCamera = e.CreateObject("LootBox Camera");

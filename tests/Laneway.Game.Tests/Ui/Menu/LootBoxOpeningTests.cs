@@ -294,24 +294,22 @@ public class LootBoxOpeningTests
         var f = WithBoxes(0, withAds: true);
         var ads = Laneway.Game.Ads.ADController.instance!;
         var reward = f.Box.goButtonReward!;
-        Assert.False(reward.ActiveSelf);
+        Assert.False(reward.ActiveSelf);   // the network has not answered yet
 
-        ads.rewardBasedVideoLoaded = true;
-        f.Host.StepSeconds(0.5f);
-        bool shownAfterHalf = reward.ActiveSelf;
-        f.Host.StepSeconds(0.6f);
+        Assert.True(f.Host.StepUntil(ads.RewardBasedVideoReady, 600), "no video loaded");
+        // Polled, not followed frame by frame: the answer came between two polls.
+        bool shownWhenReady = reward.ActiveSelf;
+        f.Host.StepSeconds(1.05f);
         Assert.True(reward.ActiveSelf);
 
         f.Host.ClickButton(LootBoxPanel.RewardButton);
-        Assert.Equal(1, ads.rewardBasedVideoShows);
+        Assert.Equal(FullScreenAdKind.RewardedVideo, f.Engine.Ads.FullScreen.Kind);
+        Assert.False(ads.RewardBasedVideoReady());
         Assert.Equal(0, f.StoredBoxes);   // the box comes later, through the menu's pop-up
 
-        ads.rewardBasedVideoLoaded = false;
         f.Host.StepSeconds(1.05f);
         Assert.False(reward.ActiveSelf);
-        // Polled, not followed frame by frame: half a second after it became ready it was not yet shown
-        // (the first poll ran when the stage became live, the next one second later).
-        Assert.False(shownAfterHalf);
+        Assert.False(shownWhenReady);
     }
 
     [Fact]

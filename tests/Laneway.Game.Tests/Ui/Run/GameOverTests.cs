@@ -1,6 +1,7 @@
 using Laneway.Game.Ads;
 using Laneway.Game.Core;
 using Laneway.Game.Ui.Run;
+using Laneway.Game.Tests.Fixtures;
 
 
 namespace Laneway.Game.Tests.Ui.Run;
@@ -74,8 +75,10 @@ public class GameOverTests
     public void Exit_banks_nothing_hides_the_banner_and_loads_the_menu()
     {
         var f = new HudFixture(loaded: true);
-        var ads = f.Engine.CreateObject("Ads").AddComponent<ADController>();
+        var ads = AdControllerObject.Build(f.Engine)!;
+        Assert.True(f.Host.StepUntil(() => ads.Interstitial?.IsLoaded() == true, 120), "the ads never loaded");
         ads.ShowBanner();
+        Assert.Single(AdStandIn.VisibleBanners(f.Engine));
         f.Engine.Settings.SetFloat("record", 10f);
         f.Run.coin = 30;
         f.Run.distance = 500;
@@ -84,7 +87,8 @@ public class GameOverTests
         f.Host.Step();
         Assert.Equal(1, f.MenuLoads);
         Assert.Equal(SceneNames.Main, f.Engine.ActiveSceneName);
-        Assert.False(ads.bannerShown);
+        Assert.Empty(AdStandIn.VisibleBanners(f.Engine));
+        Assert.Same(ads, ADController.instance);   // the controller stays for the menu
         Assert.Equal(0, GameData.LoadCoin(f.Engine.Settings));
         Assert.Equal(10f, f.Engine.Settings.GetFloat("record"));
     }
