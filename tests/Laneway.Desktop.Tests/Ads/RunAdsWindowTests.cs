@@ -98,7 +98,7 @@ public sealed class RunAdsWindowTests
     [Fact]
     public void The_end_of_a_run_brings_the_interstitial_over_the_game_over_panel()
     {
-        var r = PlayFromMenu("ads-run-interstitial.png", EndingSeed, 1500, "latency=0.2,interstitial=60");
+        var r = PlayFromMenu("ads-run-interstitial.png", EndingSeed, 700, "latency=0.2,interstitial=60");
         var card = AdLayout.Card(W, H);
         Assert.True(Share(r.Shot, card, AdLook.Card) > 0.7f, "no interstitial in " + r.ShotPath);
         Assert.Equal(0, r.Shot.Count(0, 0, W, H, p => Near(p, AdLook.BannerFill)));   // the run's banner is under it
