@@ -1,0 +1,238 @@
+using Laneway.Game.Runner;
+
+namespace Laneway.Game.Content.Checks;
+
+/// <summary>Where the last ways through from one entry lane ended: the frame, and what ended them.</summary>
+internal sealed record Blocked(int Lane, int Frame, IReadOnlyList<(int Item, Loss Loss)> Causes);
+
+/// <summary>The result of one search: the entry lanes that get through, what stopped the others, and on request
+/// one way through per lane (a command per frame) or the states at chosen frames.</summary>
+internal sealed class SearchOutcome
+{
+    public byte EntryMask;
+    public byte PassMask;
+    public readonly List<Blocked> Blocked = new();
+    public readonly Dictionary<int, Controller.DirectionInput[]> Ways = new();
+    public readonly Dictionary<int, RunnerState[]> Snapshots = new();
+    /// <summary>Most states held at one decision (a measure of the search's size).</summary>
+    public int Widest;
+    public long Frames;
+}
+
+/// <summary>
+/// Reachability over the runner's states, one decision at a time: at every decision frame each state may
+/// take one command (none, left, right, jump, roll or drop) and then runs on without one until the next
+/// decision; states that round to the same grid point are merged (their entry lanes joined, the longer
+/// roll kept). Commands that cannot matter are not tried: a jump or a roll with nothing within its reach,
+/// a lane command towards the lane already chosen, a jump in the air without a second one.
+/// </summary>
+internal sealed class PassSearch
+{
+    private struct Entry
+    {
+        public RunnerState S;
+        public int Parent;
+        public int Next;
+        public Controller.DirectionInput Cmd;
+    }
+
+    private readonly Timeline t;
+    private readonly RunnerStep step;
+    private readonly bool keepWays;
+    private readonly Dictionary<StateKey, int> heads = new();
+    private List<Entry> current = new(), next = new();
+    private readonly List<Entry[]> history = new();
+    private readonly int[] causes;
+    private readonly Controller.DirectionInput[] commands = new Controller.DirectionInput[5];
+
+    public PassSearch(Timeline timeline, bool keepWays = false)
+    {
+        t = timeline;
+        step = new RunnerStep(timeline);
+        this.keepWays = keepWays;
+        causes = new int[3 * Math.Max(1, timeline.Stretch.Items.Length + 1) * LossKinds];
+    }
+
+    private const int LossKinds = 5;
+
+    /// <summary>Searches from the given states at a decision frame until the runner is past everything.</summary>
+    public SearchOutcome Run(RunnerState[] start, int startFrame = 0, IReadOnlyCollection<int>? snapshotFrames = null)
+    {
+        var result = new SearchOutcome();
+        current.Clear();
+        history.Clear();
+        foreach (var s in start)
+        {
+            var e = new Entry { S = s, Parent = -1, Next = -1 };
+            current.Add(e);
+            result.EntryMask |= s.Mask;
+        }
+        byte alive = result.EntryMask, won = 0;
+        var wins = new List<(int Layer, int Entry, Controller.DirectionInput Cmd, byte Mask)>();
+        int f = startFrame;
+        while (alive != 0)
+        {
+            if (keepWays) history.Add(current.ToArray());
+            if (snapshotFrames != null && snapshotFrames.Contains(f)) result.Snapshots[f] = Live(current);
+            if (f >= t.Frames) { result.PassMask |= alive; break; }
+            int frames = Math.Min(t.DecisionFrames, t.Frames - f);
+            next.Clear();
+            heads.Clear();
+            Array.Clear(causes);
+            for (int idx = 0; idx < current.Count; idx++)
+            {
+                var e = current[idx];
+                if (e.S.Mask == 0) continue;
+                int n = Commands(in e.S, f);
+                for (int c = 0; c < n; c++)
+                {
+                    var s = e.S;
+                    var outcome = Outcome.Alive;
+                    for (int j = 0; j < frames && !outcome.Ended; j++)
+                        outcome = step.Frame(ref s, j == 0 ? commands[c] : Controller.DirectionInput.Null, f + j);
+                    result.Frames += frames;
+                    if (outcome.Won)
+                    {
+                        won |= e.S.Mask;
+                        if (keepWays) wins.Add((history.Count - 1, idx, commands[c], e.S.Mask));
+                    }
+                    else if (outcome.Loss != Loss.None) Count(e.S.Mask, outcome);
+                    else Insert(s, idx, commands[c]);
+                }
+            }
+            byte now = 0;
+            foreach (var e in next) now |= e.S.Mask;
+            for (int lane = 0; lane < 3; lane++)
+            {
+                byte bit = (byte)(1 << lane);
+                if ((alive & bit) != 0 && (now & bit) == 0 && (won & bit) == 0) result.Blocked.Add(new Blocked(lane, f, CausesOf(lane)));
+            }
+            result.Widest = Math.Max(result.Widest, next.Count);
+            alive = (byte)(now & ~won);
+            (current, next) = (next, current);
+            f += frames;
+        }
+        result.PassMask |= won;
+        if (keepWays) CollectWays(result, wins, startFrame);
+        return result;
+    }
+
+    // The commands worth trying from a state at decision frame f.
+    private int Commands(in RunnerState s, int f)
+    {
+        int n = 0;
+        commands[n++] = Controller.DirectionInput.Null;
+        if (s.Is(RunnerState.Locked)) return n;
+        if (s.Lane != (byte)Controller.Position.Left) commands[n++] = Controller.DirectionInput.Left;
+        if (s.Lane != (byte)Controller.Position.Right) commands[n++] = Controller.DirectionInput.Right;
+        int k = t.DecisionFrames;
+        if (s.Grounded)
+        {
+            bool keepsSecond = s.DoubleJumpLeft > 0 && !s.Is(RunnerState.JumpSecond);
+            if (keepsSecond || t.NearIn(f, f + t.AirFrames + k)) commands[n++] = Controller.DirectionInput.Up;
+            if (t.RollNearIn(f, f + t.Stretch.Model.Runner.RollFrames + k)) commands[n++] = Controller.DirectionInput.Down;
+        }
+        else
+        {
+            if (s.Is(RunnerState.JumpSecond)) commands[n++] = Controller.DirectionInput.Up;
+            commands[n++] = Controller.DirectionInput.Down;
+        }
+        return n;
+    }
+
+    private static int Roll(in RunnerState s) => s.Is(RunnerState.Rolling) ? s.RollLeft : 0;
+
+    // Keeps, per grid point, the states not outdone by another: a longer roll serves every lane it carries.
+    private void Insert(RunnerState s, int parent, Controller.DirectionInput cmd)
+    {
+        if (!s.Is(RunnerState.Rolling)) s.RollLeft = 0;
+        var key = new StateKey(in s);
+        int roll = Roll(in s);
+        byte mask = s.Mask;
+        if (!heads.TryGetValue(key, out int head)) head = -1;
+        int same = -1;
+        for (int i = head; i >= 0; i = next[i].Next)
+        {
+            var e = next[i];
+            if (e.S.Mask == 0) continue;
+            int er = Roll(in e.S);
+            if (er > roll) mask &= (byte)~e.S.Mask;
+            else if (er == roll) same = i;
+        }
+        if (mask == 0) return;
+        for (int i = head; i >= 0; i = next[i].Next)
+        {
+            var e = next[i];
+            if (e.S.Mask == 0 || Roll(in e.S) >= roll) continue;
+            e.S.Mask &= (byte)~mask;
+            next[i] = e;
+        }
+        if (same >= 0)
+        {
+            var e = next[same];
+            e.S.Mask |= mask;
+            next[same] = e;
+            return;
+        }
+        s.Mask = mask;
+        next.Add(new Entry { S = s, Parent = parent, Next = head, Cmd = cmd });
+        heads[key] = next.Count - 1;
+    }
+
+    private void Count(byte mask, Outcome o)
+    {
+        int items = t.Stretch.Items.Length + 1;
+        for (int lane = 0; lane < 3; lane++)
+            if ((mask & (1 << lane)) != 0) causes[(lane * items + o.Item + 1) * LossKinds + (int)o.Loss]++;
+    }
+
+    private List<(int, Loss)> CausesOf(int lane)
+    {
+        int items = t.Stretch.Items.Length + 1;
+        var list = new List<(int, Loss)>();
+        for (int i = 0; i < items; i++)
+            for (int l = 1; l < LossKinds; l++)
+                if (causes[(lane * items + i) * LossKinds + l] > 0) list.Add((i - 1, (Loss)l));
+        return list;
+    }
+
+    private static RunnerState[] Live(List<Entry> layer)
+    {
+        var list = new List<RunnerState>(layer.Count);
+        foreach (var e in layer) if (e.S.Mask != 0) list.Add(e.S);
+        return list.ToArray();
+    }
+
+    // One way through per passing lane, traced back from the last decision (or the winning pickup).
+    private void CollectWays(SearchOutcome result, List<(int Layer, int Entry, Controller.DirectionInput Cmd, byte Mask)> wins, int startFrame)
+    {
+        var last = history[^1];
+        for (int lane = 0; lane < 3; lane++)
+        {
+            byte bit = (byte)(1 << lane);
+            if ((result.PassMask & bit) == 0) continue;
+            int layer = -1, entry = -1;
+            Controller.DirectionInput? tail = null;
+            for (int i = 0; i < last.Length && layer < 0; i++)
+                if ((last[i].S.Mask & bit) != 0) { layer = history.Count - 1; entry = i; }
+            if (layer < 0)
+                foreach (var w in wins)
+                    if ((w.Mask & bit) != 0) { layer = w.Layer; entry = w.Entry; tail = w.Cmd; break; }
+            if (layer < 0) continue;
+            // history[l][i].Cmd is the command taken at decision l - 1 to reach it.
+            var decisions = new List<Controller.DirectionInput>();
+            for (int l = layer, i = entry; l > 0; l--)
+            {
+                var e = history[l][i];
+                decisions.Add(e.Cmd);
+                i = e.Parent;
+            }
+            decisions.Reverse();
+            if (tail is { } c) decisions.Add(c);
+            var perFrame = new Controller.DirectionInput[Math.Max(0, t.Frames - startFrame)];
+            for (int k = 0; k < decisions.Count && k * t.DecisionFrames < perFrame.Length; k++)
+                perFrame[k * t.DecisionFrames] = decisions[k];
+            result.Ways[lane] = perFrame;
+        }
+    }
+}
