@@ -97,7 +97,7 @@ internal sealed class PassSearch
                         if (keepWays) wins.Add((history.Count - 1, idx, commands[c], e.S.Mask));
                     }
                     else if (outcome.Loss != Loss.None) Count(e.S.Mask, outcome);
-                    else Insert(s, idx, commands[c]);
+                    else Insert(s, idx, commands[c], f + frames);
                 }
             }
             byte now = 0;
@@ -106,6 +106,14 @@ internal sealed class PassSearch
             {
                 byte bit = (byte)(1 << lane);
                 if ((alive & bit) != 0 && (now & bit) == 0 && (won & bit) == 0) result.Blocked.Add(new Blocked(lane, f, CausesOf(lane)));
+            }
+            if (next.Count > result.Widest && Environment.GetEnvironmentVariable("PROBE") != null)
+            {
+                var lat = new HashSet<(int, int, int, int)>(); var ver = new HashSet<(int, int, int)>(); var rol = new HashSet<int>(); var dj = new HashSet<int>(); var bits = new HashSet<int>();
+                int live = 0;
+                foreach (var e in next) { if (e.S.Mask == 0) continue; live++; lat.Add((e.S.Lane, (int)MathF.Round(e.S.X * 128), (int)e.S.DirX, e.S.Bits & 1)); ver.Add(((int)MathF.Round(e.S.Y * 128), (int)MathF.Round(e.S.Vy * 32), e.S.LastFlags)); rol.Add(e.S.RollLeft); dj.Add(e.S.DoubleJumpLeft); bits.Add(e.S.Bits | (int)(e.S.Taken << 4) | (int)(e.S.RollOverlap << 8)); }
+                Console.WriteLine($"f={f} live {live} lateral {lat.Count} vertical {ver.Count} roll {rol.Count} dj {dj.Count} bits {bits.Count}");
+                if (f == -1) { foreach (var l in lat.OrderBy(q => q)) Console.Write($"{l} "); Console.WriteLine(); foreach (var l in ver.OrderBy(q => q)) Console.Write($"{l} "); Console.WriteLine(); }
             }
             result.Widest = Math.Max(result.Widest, next.Count);
             alive = (byte)(now & ~won);
@@ -128,26 +136,55 @@ internal sealed class PassSearch
         int k = t.DecisionFrames;
         if (s.Grounded)
         {
-            bool keepsSecond = s.DoubleJumpLeft > 0 && !s.Is(RunnerState.JumpSecond);
-            if (keepsSecond || t.NearIn(f, f + t.AirFrames + k)) commands[n++] = Controller.DirectionInput.Up;
+            // A jump with nothing within its reach changes nothing, except that a jump with the power-up on
+            // keeps a second jump for after it runs out: worth trying once, shortly before it does.
+            bool canSecond = s.DoubleJumpLeft > 0 || s.Is(RunnerState.JumpSecond);
+            bool keepsSecond = s.DoubleJumpLeft > 0 && !s.Is(RunnerState.JumpSecond)
+                && s.DoubleJumpLeft <= t.AirFrames + 2 * k && f + s.DoubleJumpLeft < t.Frames;
+            if (keepsSecond || t.NearIn(f, f + (canSecond ? t.AirFrames : t.JumpFrames) + k)) commands[n++] = Controller.DirectionInput.Up;
             if (t.RollNearIn(f, f + t.Stretch.Model.Runner.RollFrames + k)) commands[n++] = Controller.DirectionInput.Down;
         }
         else
         {
-            if (s.Is(RunnerState.JumpSecond)) commands[n++] = Controller.DirectionInput.Up;
-            commands[n++] = Controller.DirectionInput.Down;
+            // In the air: a second jump, or a drop (which also lands sooner, so a later jump can come
+            // sooner), both worth trying only with something within reach of what they lead to.
+            int air = s.DoubleJumpLeft > 0 || s.Is(RunnerState.JumpSecond) ? t.AirFrames : t.JumpFrames;
+            if (s.Is(RunnerState.JumpSecond) && t.NearIn(f, f + t.AirFrames + k)) commands[n++] = Controller.DirectionInput.Up;
+            if (t.NearIn(f, f + 2 * air + k)) commands[n++] = Controller.DirectionInput.Down;
         }
         return n;
     }
 
-    private static int Roll(in RunnerState s) => s.Is(RunnerState.Rolling) ? s.RollLeft : 0;
-
-    // Keeps, per grid point, the states not outdone by another: a longer roll serves every lane it carries.
-    private void Insert(RunnerState s, int parent, Controller.DirectionInput cmd)
+    // Differences that cannot matter any more are dropped: a roll that ends before any roll obstacle is
+    // within reach, the vertical speed of a runner on the ground, and the settling onto a lane centre once
+    // within the settle band (the runner counts as settled there; it is at most the band's width off).
+    private void Canonical(ref RunnerState s, int f)
     {
+        if (s.Is(RunnerState.Rolling) && !t.RollNearIn(f, f + s.RollLeft)) s.Set(RunnerState.Rolling, false);
         if (!s.Is(RunnerState.Rolling)) s.RollLeft = 0;
+        var r = t.Stretch.Model.Runner;
+        float centre = r.LaneCentres[s.Lane];
+        if (s.DirX == 0f && !s.Is(RunnerState.Locked) && MathF.Abs(s.X - centre) <= r.SettleBand) s.X = centre;
+        // On the ground the vertical speed is set afresh before it is used.
+        if (s.Grounded) s.Vy = 0f;
+        // A power-up behind the runner cannot be taken again either way.
+        if (s.Taken != 0)
+            foreach (var it in t.Stretch.Items)
+                if (it.PickupBit >= 0 && t.Z[Math.Min(f, t.Frames)] + r.ReachBehind > it.MaxZ + t.Step) s.Taken &= ~(1UL << it.PickupBit);
+    }
+
+    // More roll time, more second-jump time and a second jump in hand each only add ways through.
+    private static bool Covers(in RunnerState a, in RunnerState b) =>
+        a.RollLeft >= b.RollLeft && a.DoubleJumpLeft >= b.DoubleJumpLeft && (a.Is(RunnerState.JumpSecond) || !b.Is(RunnerState.JumpSecond));
+
+    private static bool Same(in RunnerState a, in RunnerState b) =>
+        a.RollLeft == b.RollLeft && a.DoubleJumpLeft == b.DoubleJumpLeft && a.Is(RunnerState.JumpSecond) == b.Is(RunnerState.JumpSecond);
+
+    // Keeps, per grid point, the states not outdone by another for some entry lane.
+    private void Insert(RunnerState s, int parent, Controller.DirectionInput cmd, int f)
+    {
+        Canonical(ref s, f);
         var key = new StateKey(in s);
-        int roll = Roll(in s);
         byte mask = s.Mask;
         if (!heads.TryGetValue(key, out int head)) head = -1;
         int same = -1;
@@ -155,15 +192,14 @@ internal sealed class PassSearch
         {
             var e = next[i];
             if (e.S.Mask == 0) continue;
-            int er = Roll(in e.S);
-            if (er > roll) mask &= (byte)~e.S.Mask;
-            else if (er == roll) same = i;
+            if (Same(in e.S, in s)) same = i;
+            else if (Covers(in e.S, in s)) mask &= (byte)~e.S.Mask;
         }
         if (mask == 0) return;
         for (int i = head; i >= 0; i = next[i].Next)
         {
             var e = next[i];
-            if (e.S.Mask == 0 || Roll(in e.S) >= roll) continue;
+            if (e.S.Mask == 0 || i == same || !Covers(in s, in e.S)) continue;
             e.S.Mask &= (byte)~mask;
             next[i] = e;
         }

@@ -47,8 +47,9 @@ internal struct RunnerState
     };
 }
 
-/// <summary>A state rounded to the grid on which two ways through count as the same (the roll's time
-/// and the entry lanes are kept beside it, since a longer roll and more lanes only add ways through).</summary>
+/// <summary>A state rounded to the grid on which two ways through count as the same. The roll's time, the
+/// second jump's time and whether a second jump is in hand are kept beside it (more of each only adds ways
+/// through), as are the entry lanes.</summary>
 internal readonly struct StateKey : IEquatable<StateKey>
 {
     // 1/128 unit in position, 1/32 unit/s in speed, 1/64 s in the lockout count.
@@ -67,7 +68,7 @@ internal readonly struct StateKey : IEquatable<StateKey>
         lockCount = (int)MathF.Round(s.LockCount * TimeGrid);
         rollOverlap = s.RollOverlap;
         taken = s.Taken;
-        small = s.Lane | (s.LastFlags << 2) | ((s.Bits & ~RunnerState.Rolling) << 5) | (s.DoubleJumpLeft << 10);
+        small = s.Lane | (s.LastFlags << 2) | ((s.Bits & RunnerState.Locked) << 5);
     }
 
     public bool Equals(StateKey o) => x == o.x && y == o.y && vy == o.vy && dir == o.dir && lockCount == o.lockCount

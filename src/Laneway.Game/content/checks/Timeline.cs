@@ -61,7 +61,8 @@ internal sealed class Timeline
         }
         nearPrefix = near;
         rollPrefix = rollNear;
-        AirFrames = LongestAirFrames(r);
+        AirFrames = AirFramesOf(r, second: true);
+        JumpFrames = AirFramesOf(r, second: false);
     }
 
     // Reach is widened a little so that a frame's move never carries a volume into an item unseen.
@@ -83,6 +84,8 @@ internal sealed class Timeline
     public int[][] Active { get; }
     /// <summary>Frames of the longest time in the air (a jump and a second jump at its top).</summary>
     public int AirFrames { get; }
+    /// <summary>Frames in the air of a jump without a second one.</summary>
+    public int JumpFrames { get; }
 
     private readonly int[] nearPrefix;
     private readonly int[] rollPrefix;
@@ -142,11 +145,10 @@ internal sealed class Timeline
         return 1f;
     }
 
-    // A jump from the ground with the second jump at its top, until it is back on the ground.
-    private static int LongestAirFrames(RunnerModel r)
+    // A jump from the ground (with the second jump at its top), until it is back on the ground.
+    private static int AirFramesOf(RunnerModel r, bool second)
     {
         float vy = r.JumpValue, y = 0f;
-        bool second = true;
         int frames = 0;
         while (frames < 100_000)
         {
