@@ -107,14 +107,6 @@ internal sealed class PassSearch
                 byte bit = (byte)(1 << lane);
                 if ((alive & bit) != 0 && (now & bit) == 0 && (won & bit) == 0) result.Blocked.Add(new Blocked(lane, f, CausesOf(lane)));
             }
-            if (next.Count > result.Widest && Environment.GetEnvironmentVariable("PROBE") != null)
-            {
-                var lat = new HashSet<(int, int, int, int)>(); var ver = new HashSet<(int, int, int)>(); var rol = new HashSet<int>(); var dj = new HashSet<int>(); var bits = new HashSet<int>();
-                int live = 0;
-                foreach (var e in next) { if (e.S.Mask == 0) continue; live++; lat.Add((e.S.Lane, (int)MathF.Round(e.S.X * 128), (int)e.S.DirX, e.S.Bits & 1)); ver.Add(((int)MathF.Round(e.S.Y * 128), (int)MathF.Round(e.S.Vy * 32), e.S.LastFlags)); rol.Add(e.S.RollLeft); dj.Add(e.S.DoubleJumpLeft); bits.Add(e.S.Bits | (int)(e.S.Taken << 4) | (int)(e.S.RollOverlap << 8)); }
-                Console.WriteLine($"f={f} live {live} lateral {lat.Count} vertical {ver.Count} roll {rol.Count} dj {dj.Count} bits {bits.Count}");
-                if (f == -1) { foreach (var l in lat.OrderBy(q => q)) Console.Write($"{l} "); Console.WriteLine(); foreach (var l in ver.OrderBy(q => q)) Console.Write($"{l} "); Console.WriteLine(); }
-            }
             result.Widest = Math.Max(result.Widest, next.Count);
             alive = (byte)(now & ~won);
             (current, next) = (next, current);

@@ -16,7 +16,8 @@ namespace Laneway.Game.Content.Checks;
 ///   outruns the ramp: its speed, and the speed it leaves behind, are not checked.
 /// - Commands: at most one per slot of road (every 1/speed seconds, in whole frames, from the entry on);
 ///   a command lasts one frame, as a key press does. Passing with this slower hand proves passing with a
-///   faster one; a floor that needs frame-perfect timing may be called blocked.
+///   faster one; a floor that needs frame-perfect timing may be called blocked. (The search first tries a
+///   command every 4, then every 2 slots: a way through found with fewer commands is one with more.)
 /// - Entry: each floor is entered at its near edge standing settled in one of the three lanes, with no
 ///   second jump; a pair is entered so at its first floor, and the search runs on across the edge from every
 ///   state the first floor can leave, so the second floor meets exactly what the first leaves.
@@ -57,6 +58,9 @@ public sealed class PatternChecker
         for (int i = 0; i < verdicts.Length; i++) verdicts[i] = Verdict(stretch, Model.Speeds[i], readability: false);
         return new StretchReport(PairName(first, second), first.Hard || second.Hard, verdicts);
     }
+
+    /// <summary>Slots of road per command in the tries, ending with the model's one per slot.</summary>
+    private static readonly int[] CoarseFirst = { 4, 2, 1 };
 
     public static string PairName(ItemPatternData first, ItemPatternData second) => $"{first.Name} > {second.Name}";
 
@@ -118,8 +122,16 @@ public sealed class PatternChecker
     private SpeedVerdict Verdict(Stretch stretch, float speed, bool readability)
     {
         if (!stretch.HasObstacles) return new SpeedVerdict(speed, true, true, null, null, null);
-        var timeline = new Timeline(stretch, speed, stretch.StartZ);
-        var outcome = new PassSearch(timeline).Run(EntryStates());
+        // A way through with fewer commands is a way through: try a command every few slots first, and
+        // search with one per slot only where that fails.
+        Timeline timeline = null!;
+        SearchOutcome outcome = null!;
+        foreach (int slots in CoarseFirst)
+        {
+            timeline = new Timeline(stretch, speed, stretch.StartZ, slots);
+            outcome = new PassSearch(timeline).Run(EntryStates());
+            if (outcome.PassMask == outcome.EntryMask) break;
+        }
         if (outcome.PassMask != outcome.EntryMask)
         {
             var (text, pattern, slot) = Describe(stretch, outcome);

@@ -9,7 +9,8 @@ namespace Laneway.Game.Content.Checks;
 /// </summary>
 internal sealed class Timeline
 {
-    public Timeline(Stretch stretch, float speed, float startZ)
+    /// <param name="slotsPerCommand">the road between two commands, in slots (1: a command per slot)</param>
+    public Timeline(Stretch stretch, float speed, float startZ, int slotsPerCommand = 1)
     {
         Stretch = stretch;
         Speed = speed;
@@ -18,7 +19,7 @@ internal sealed class Timeline
         if (!(Step > 0f)) throw new ArgumentOutOfRangeException(nameof(speed), "the checker needs a forward speed above 0");
         // One command per slot of road at most: every 1/speed seconds, in whole frames.
         float slot = SlotSpacing(stretch.Model);
-        DecisionFrames = Math.Max(1, (int)(slot / Step + 1e-4f));
+        DecisionFrames = Math.Max(1, (int)(slot * slotsPerCommand / Step + 1e-4f));
 
         var z = new List<float> { startZ };
         float end = stretch.EndZ - r.ReachBehind;
