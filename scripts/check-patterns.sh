@@ -4,5 +4,9 @@
 # Options go to the checker (see --help): --content DIR, --pattern NAME, --no-pairs, --quiet, --time-load.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-dotnet build tools/Laneway.PatternCheck -c Release -nologo -v quiet >&2
+if ! out=$(dotnet build tools/Laneway.PatternCheck -c Release -nologo -v quiet 2>&1); then
+  echo "$out" >&2
+  echo "check-patterns: build failed" >&2
+  exit 2
+fi
 exec dotnet tools/Laneway.PatternCheck/bin/Release/net10.0/Laneway.PatternCheck.dll "$@"

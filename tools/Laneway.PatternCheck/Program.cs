@@ -20,10 +20,11 @@ var only = new Option<string[]>("--pattern")
 };
 var noPairs = new Option<bool>("--no-pairs") { Description = "check single patterns only" };
 var quiet = new Option<bool>("--quiet") { Description = "print only what fails and the summary" };
+var timeLoad = new Option<bool>("--time-load") { Description = "measure how long loading items.txt takes with and without the check at load, then stop" };
 
 var root = new RootCommand("Laneway pattern checker: is every floor passable and readable at every speed of the ramp?")
 {
-    content, only, noPairs, quiet,
+    content, only, noPairs, quiet, timeLoad,
 };
 root.SetAction(parse =>
 {
@@ -31,6 +32,7 @@ root.SetAction(parse =>
     var engine = new Engine();
     var palette = new Palette();
     var templates = ItemTemplates.Build(engine, palette, EffectTemplates.Coin(engine, palette), EffectTemplates.PowerUp(engine, palette));
+    if (parse.GetValue(timeLoad)) return LoadTiming.Measure(Console.Out, dir, templates);
     List<ItemPatternData> patterns;
     try
     {

@@ -37,7 +37,7 @@ public static class ReportPrinter
         {
             if (quiet && p.Passes) continue;
             string state = p.Passes ? "ok" : p.Hard ? "HARD (marked)" : "FAIL";
-            o.WriteLine($"  {p.Name.PadRight(width)}  {state,-13}  passable {p.PassableRanges}; readable {p.ReadableRanges}");
+            o.WriteLine($"  {p.Name.PadRight(width)}  {state,-13}  passable {p.PassableRanges}; passable and readable {p.GoodRanges}");
             var first = p.FirstFailure;
             if (first != null)
                 o.WriteLine($"      at {StretchReport.Format(first.Speed)}: {first.Problem}");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Items;
@@ -91,19 +92,44 @@ public static class PatternContent
         return result;
     }
 
-    // Every floor a pattern can make must be passable from every lane at every speed of the ramp.
+    // Every floor a pattern can make must be passable from every lane at every speed of the ramp. A run start
+    // after the first in a process checks only patterns it has not yet seen pass with the same items.
     private static void CheckPassable(string fileName, List<ItemPatternData> patterns, IReadOnlyList<GameObject> templates)
     {
-        var report = new PatternChecker(CheckModel.FromGame(templates)).CheckAll(patterns, pairs: false, readability: false);
-        foreach (var p in report.Patterns)
+        var model = CheckModel.FromGame(templates);
+        string items = model.Fingerprint();
+        var unproved = new List<ItemPatternData>();
+        var keys = new Dictionary<ItemPatternData, string>();
+        foreach (var p in patterns)
         {
-            var fail = p.FirstFailure;
-            if (fail == null) continue;
+            keys[p] = items + "|" + LanesText(p);
+            lock (Proved) if (!Proved.Contains(keys[p])) unproved.Add(p);
+        }
+        if (unproved.Count == 0) return;
+        var report = new PatternChecker(model).CheckAll(unproved, pairs: false, readability: false);
+        for (int i = 0; i < unproved.Count; i++)
+        {
+            var p = report.Patterns[i];
+            if (p.Passes) { lock (Proved) Proved.Add(keys[unproved[i]]); continue; }
+            var fail = p.FirstFailure!;
             string problem = $"not passable at speed {p.Ranges(v => !v.Passable)}: {fail.Problem}";
             if (!p.Hard) throw new ContentException(fileName, p.Name, fail.Slot, problem);
             if (templates.Count > 0)
                 templates[0].Engine.Log.Warning(new ContentException(fileName, p.Name, fail.Slot, $"marked {PatternFile.HardWord}, {problem}").Message);
         }
+    }
+
+    private static readonly HashSet<string> Proved = new(StringComparer.Ordinal);
+
+    private static string LanesText(ItemPatternData p)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var lane in p.Lanes)
+        {
+            foreach (var e in lane) sb.Append(e.X.ToString("R", CultureInfo.InvariantCulture)).Append(',').Append(e.Y.ToString("R", CultureInfo.InvariantCulture)).Append(';');
+            sb.Append('/');
+        }
+        return sb.ToString();
     }
 
     public static List<BuildingPatternData> ConvertBuildings(PatternFile file, IReadOnlyList<GameObject> templates)

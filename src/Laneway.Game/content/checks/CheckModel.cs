@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Core;
@@ -53,6 +54,23 @@ public sealed class CheckModel
         var palette = new Palette();
         var items = ItemTemplates.Build(engine, palette, EffectTemplates.Coin(engine, palette), EffectTemplates.PowerUp(engine, palette));
         return FromGame(items);
+    }
+
+    /// <summary>The item kinds as the checker sees them, in text: two models with the same fingerprint give the same verdicts
+    /// (the runner, slots and speeds are the process's own).</summary>
+    public string Fingerprint()
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var i in Items)
+        {
+            sb.Append(i.Name).Append(':').Append((int)i.Type).Append(':').Append(i.Speed.ToString("R", CultureInfo.InvariantCulture))
+              .Append(':').Append(i.Duration.ToString("R", CultureInfo.InvariantCulture)).Append(':').Append(i.EffectValue.ToString("R", CultureInfo.InvariantCulture));
+            foreach (var b in i.Contacts) sb.Append("c").Append(b.ToString());
+            foreach (var b in i.Solids) sb.Append("s").Append(b.ToString());
+            sb.Append('|');
+        }
+        sb.Append(View).Append('|').Append(ReadSeconds.ToString("R", CultureInfo.InvariantCulture));
+        return sb.ToString();
     }
 
     /// <summary>The same model with other parts (tests use it to build a case the shipped tuning does not make).</summary>
