@@ -6,15 +6,14 @@ namespace Laneway.Game.Content.Checks;
 internal sealed record Blocked(int Lane, int Frame, IReadOnlyList<(int Item, Loss Loss)> Causes);
 
 /// <summary>The result of one search: the entry lanes that get through, what stopped the others, and on request
-/// one way through per lane (a command per frame) or the states at chosen frames.</summary>
+/// one way through per lane (a command per frame from the start).</summary>
 internal sealed class SearchOutcome
 {
     public byte EntryMask;
     public byte PassMask;
     public readonly List<Blocked> Blocked = new();
     public readonly Dictionary<int, Controller.DirectionInput[]> Ways = new();
-    public readonly Dictionary<int, RunnerState[]> Snapshots = new();
-    /// <summary>Most states held at one decision (a measure of the search's size).</summary>
+    /// <summary>Most states held at one decision, and frames run: the search's size.</summary>
     public int Widest;
     public long Frames;
 }
@@ -56,7 +55,7 @@ internal sealed class PassSearch
     private const int LossKinds = 5;
 
     /// <summary>Searches from the given states at a decision frame until the runner is past everything.</summary>
-    public SearchOutcome Run(RunnerState[] start, int startFrame = 0, IReadOnlyCollection<int>? snapshotFrames = null)
+    public SearchOutcome Run(RunnerState[] start, int startFrame = 0)
     {
         var result = new SearchOutcome();
         current.Clear();
@@ -73,7 +72,6 @@ internal sealed class PassSearch
         while (alive != 0)
         {
             if (keepWays) history.Add(current.ToArray());
-            if (snapshotFrames != null && snapshotFrames.Contains(f)) result.Snapshots[f] = Live(current);
             if (f >= t.Frames) { result.PassMask |= alive; break; }
             int frames = Math.Min(t.DecisionFrames, t.Frames - f);
             next.Clear();
@@ -222,13 +220,6 @@ internal sealed class PassSearch
             for (int l = 1; l < LossKinds; l++)
                 if (causes[(lane * items + i) * LossKinds + l] > 0) list.Add((i - 1, (Loss)l));
         return list;
-    }
-
-    private static RunnerState[] Live(List<Entry> layer)
-    {
-        var list = new List<RunnerState>(layer.Count);
-        foreach (var e in layer) if (e.S.Mask != 0) list.Add(e.S);
-        return list.ToArray();
     }
 
     // One way through per passing lane, traced back from the last decision (or the winning pickup).

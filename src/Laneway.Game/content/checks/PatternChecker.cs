@@ -21,7 +21,9 @@ namespace Laneway.Game.Content.Checks;
 /// - Entry: each floor is entered at its near edge standing settled in one of the three lanes, with no
 ///   second jump; a pair is entered so at its first floor, and the search runs on across the edge from every
 ///   state the first floor can leave, so the second floor meets exactly what the first leaves.
-///   Passable means: from every entry lane, some way through reaches the far end.
+///   Passable means: from every entry lane, some way through reaches the far end. Runs of three floors or
+///   more are not searched as one: a moving obstacle meets the runner at most one floor before its own, so
+///   what two floors do to each other is what a pair holds.
 /// - Items: obstacles cost life on the first frame their contact volume meets the runner's (a roll
 ///   obstacle only when the runner is not rolling then; it is reported once per contact); a solid that stops
 ///   the forward move counts as lost (the runner stands against the obstacle until its volume meets it).
