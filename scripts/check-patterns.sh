@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Checks the item patterns: every pattern and every ordered pair of patterns, at every speed of the ramp,
 # passable from every lane and readable. Exit 0 when everything not marked hard passes, 1 otherwise.
-# Options go to the checker (see --help): --content DIR, --pattern NAME, --no-pairs, --quiet, --time-load.
+# Options go to the checker (see --help): --content DIR, --pattern NAME, --no-pairs, --quiet.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 if ! out=$(dotnet build tools/Laneway.PatternCheck -c Release -nologo -v quiet 2>&1); then

@@ -20,11 +20,10 @@ var only = new Option<string[]>("--pattern")
 };
 var noPairs = new Option<bool>("--no-pairs") { Description = "check single patterns only" };
 var quiet = new Option<bool>("--quiet") { Description = "print only what fails and the summary" };
-var timeLoad = new Option<bool>("--time-load") { Description = "measure how long loading items.txt takes with and without the check at load, then stop" };
 
 var root = new RootCommand("Laneway pattern checker: is every floor passable and readable at every speed of the ramp?")
 {
-    content, only, noPairs, quiet, timeLoad,
+    content, only, noPairs, quiet,
 };
 root.SetAction(parse =>
 {
@@ -32,7 +31,6 @@ root.SetAction(parse =>
     var engine = new Engine();
     var palette = new Palette();
     var templates = ItemTemplates.Build(engine, palette, EffectTemplates.Coin(engine, palette), EffectTemplates.PowerUp(engine, palette));
-    if (parse.GetValue(timeLoad)) return LoadTiming.Measure(Console.Out, dir, templates);
     List<ItemPatternData> patterns;
     try
     {
