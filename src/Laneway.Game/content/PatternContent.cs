@@ -1,18 +1,23 @@
+using System.Globalization;
 using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Items;
+using Laneway.Game.Content.Checks;
 
 namespace Laneway.Game.Content;
 
-/// <summary>An item pattern ready for the generator: per lane (Left..Right), per slot, (item kind, height).</summary>
-public sealed record ItemPatternData(string Name, Vector2[][] Lanes);
+/// <summary>An item pattern ready for the generator: per lane (Left..Right), per slot, (item kind, height);
+/// <paramref name="Hard"/> when the file marks it as deliberately hard.</summary>
+public sealed record ItemPatternData(string Name, Vector2[][] Lanes, bool Hard = false);
 
 /// <summary>A building pattern ready for the generator: building kind per slot, left and right.</summary>
 public sealed record BuildingPatternData(string Name, int[] Left, int[] Right);
 
 /// <summary>
 /// Reads the pattern files of content/ and checks them against the templates: every legend name must
-/// be a template, obstacles stand in the three running lanes, and no pattern walls off every lane.
+/// be a template, obstacles stand in the three running lanes, no pattern walls off every lane, and the
+/// pattern checker finds every pattern passable at every speed of the ramp (a pattern marked hard is
+/// reported to the log instead of refused).
 /// </summary>
 public static class PatternContent
 {
@@ -33,7 +38,9 @@ public static class PatternContent
     public static List<BuildingPatternData> LoadBuildings(string directory, IReadOnlyList<GameObject> buildingTemplates) =>
         ConvertBuildings(PatternFile.Load(Path.Combine(directory, BuildingsFile), BuildingSides, BuildingSlots), buildingTemplates);
 
-    public static List<ItemPatternData> ConvertItems(PatternFile file, IReadOnlyList<GameObject> templates)
+    /// <param name="checkPassable">run the pattern checker on every single pattern (pairs are checked by
+    /// ./scripts/check-patterns.sh and the tests: too slow for every run start)</param>
+    public static List<ItemPatternData> ConvertItems(PatternFile file, IReadOnlyList<GameObject> templates, bool checkPassable = true)
     {
         var kinds = KindsOf(file, templates);
         var result = new List<ItemPatternData>(file.Patterns.Count);
@@ -79,9 +86,50 @@ public static class PatternContent
             }
             if (cartLanes == RunningLanes.Length)
                 throw new ContentException(file.FileName, p.Name, null, "moving obstacles in all three lanes leave no way through");
-            result.Add(new ItemPatternData(p.Name, lanes));
+            result.Add(new ItemPatternData(p.Name, lanes, p.Hard));
         }
+        if (checkPassable) CheckPassable(file.FileName, result, templates);
         return result;
+    }
+
+    // Every floor a pattern can make must be passable from every lane at every speed of the ramp. A run start
+    // after the first in a process checks only patterns it has not yet seen pass with the same items.
+    private static void CheckPassable(string fileName, List<ItemPatternData> patterns, IReadOnlyList<GameObject> templates)
+    {
+        var model = CheckModel.FromGame(templates);
+        string items = model.Fingerprint();
+        var unproved = new List<ItemPatternData>();
+        var keys = new Dictionary<ItemPatternData, string>();
+        foreach (var p in patterns)
+        {
+            keys[p] = items + "|" + LanesText(p);
+            lock (Proved) if (!Proved.Contains(keys[p])) unproved.Add(p);
+        }
+        if (unproved.Count == 0) return;
+        var report = new PatternChecker(model).CheckAll(unproved, pairs: false, readability: false);
+        for (int i = 0; i < unproved.Count; i++)
+        {
+            var p = report.Patterns[i];
+            if (p.Passes) { lock (Proved) Proved.Add(keys[unproved[i]]); continue; }
+            var fail = p.FirstFailure!;
+            string problem = $"not passable at speed {p.Ranges(v => !v.Passable)}: {fail.Problem}";
+            if (!p.Hard) throw new ContentException(fileName, p.Name, fail.Slot, problem);
+            if (templates.Count > 0)
+                templates[0].Engine.Log.Warning(new ContentException(fileName, p.Name, fail.Slot, $"marked {PatternFile.HardWord}, {problem}").Message);
+        }
+    }
+
+    private static readonly HashSet<string> Proved = new(StringComparer.Ordinal);
+
+    private static string LanesText(ItemPatternData p)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var lane in p.Lanes)
+        {
+            foreach (var e in lane) sb.Append(e.X.ToString("R", CultureInfo.InvariantCulture)).Append(',').Append(e.Y.ToString("R", CultureInfo.InvariantCulture)).Append(';');
+            sb.Append('/');
+        }
+        return sb.ToString();
     }
 
     public static List<BuildingPatternData> ConvertBuildings(PatternFile file, IReadOnlyList<GameObject> templates)

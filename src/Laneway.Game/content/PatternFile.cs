@@ -5,8 +5,9 @@ namespace Laneway.Game.Content;
 /// <summary>One character of a pattern file's legend: what it places and how high.</summary>
 public sealed record LegendEntry(char Symbol, string? Template, float Height, int Line);
 
-/// <summary>One authored pattern: rows of symbols, row r being slot r, one column per lane or side.</summary>
-public sealed record PatternGrid(string Name, int Line, char[][] Rows);
+/// <summary>One authored pattern: rows of symbols, row r being slot r, one column per lane or side;
+/// <paramref name="Hard"/> when the designer marked it as deliberately hard.</summary>
+public sealed record PatternGrid(string Name, int Line, char[][] Rows, bool Hard = false);
 
 /// <summary>
 /// A pattern file as written, before it meets the templates: a legend and named grids.
@@ -16,9 +17,11 @@ public sealed record PatternGrid(string Name, int Line, char[][] Rows);
 ///   .  none
 ///   c  Coin  0        (symbol, template name, height added to the slot)
 /// end
-/// pattern NAME
+/// pattern NAME [hard]
 ///   one row per slot, one symbol per column, separated by spaces
 /// </code>
+/// "hard" marks a pattern the designer ships knowing the pattern checker finds it not passable or not
+/// readable at some speed: the checker reports it instead of refusing it.
 /// </summary>
 public sealed class PatternFile
 {
@@ -34,6 +37,7 @@ public sealed class PatternFile
     public List<PatternGrid> Patterns { get; } = new();
 
     public const string NoneWord = "none";
+    public const string HardWord = "hard";
 
     /// <summary>Reads a file from disk; <paramref name="columnNames"/> name the columns in messages.</summary>
     public static PatternFile Load(string path, string[] columnNames, int slots)
@@ -50,6 +54,7 @@ public sealed class PatternFile
         bool inLegend = false, sawLegend = false;
         string? pattern = null;
         int patternLine = 0;
+        bool hard = false;
         List<char[]>? rows = null;
         var names = new HashSet<string>(StringComparer.Ordinal);
 
@@ -59,7 +64,7 @@ public sealed class PatternFile
             if (rows!.Count != slots)
                 throw new ContentException(fileName, pattern, rows.Count < slots ? rows.Count : slots,
                     $"has {rows.Count} slot rows, expected {slots} (slot 0 first)");
-            file.Patterns.Add(new PatternGrid(pattern, patternLine, rows.ToArray()));
+            file.Patterns.Add(new PatternGrid(pattern, patternLine, rows.ToArray(), hard));
             pattern = null;
         }
 
@@ -89,10 +94,12 @@ public sealed class PatternFile
             if (words[0] == "pattern")
             {
                 Finish();
-                if (words.Length != 2) throw new ContentException(fileName, null, null, $"line {lineNo}: write 'pattern NAME' with a one-word name");
+                if (words.Length < 2 || words.Length > 3 || (words.Length == 3 && words[2] != HardWord))
+                    throw new ContentException(fileName, null, null, $"line {lineNo}: write 'pattern NAME' with a one-word name, or 'pattern NAME {HardWord}'");
                 if (!names.Add(words[1])) throw new ContentException(fileName, words[1], null, $"line {lineNo}: a second pattern of that name");
                 pattern = words[1];
                 patternLine = lineNo;
+                hard = words.Length == 3;
                 rows = new List<char[]>(slots);
                 continue;
             }

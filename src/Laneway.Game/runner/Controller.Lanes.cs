@@ -7,9 +7,13 @@ namespace Laneway.Game.Runner;
 // Three lanes: lane commands, the slide between lanes, settling on a lane centre, and the roll command.
 public partial class Controller
 {
-    private const float LaneX = 1.8f;
-    private const float SettleBand = 0.05f;
-    private const float SlideSpeed = 6f;
+    // Read by the pattern checker, which models the same motion.
+    internal const float LaneX = 1.8f;
+    internal const float SettleBand = 0.05f;
+    internal const float SlideSpeed = 6f;
+    // The slide reaches its speed at once (factor x dt, clamped); settling eases onto the centre.
+    internal const float SlideEase = 500f;
+    internal const float SettleRate = 6f;
 
     public void CheckLane()
     {
@@ -61,13 +65,13 @@ public partial class Controller
     }
 
     private void Slide(float speedX, float dt) =>
-        direction = MathUtil.Lerp(direction, new Vector3(speedX, 0f, 0f), 500f * dt);
+        direction = MathUtil.Lerp(direction, new Vector3(speedX, 0f, 0f), SlideEase * dt);
 
     private void Settle(float laneX, float dt)
     {
         direction = Vector3.Zero;
         checkSideCollision = false;
         var p = Transform.Position;
-        Transform.Position = MathUtil.Lerp(p, new Vector3(laneX, p.Y, p.Z), 6f * dt);
+        Transform.Position = MathUtil.Lerp(p, new Vector3(laneX, p.Y, p.Z), SettleRate * dt);
     }
 }

@@ -8,6 +8,13 @@ namespace Laneway.Game.Runner;
 // Forward motion under gravity, jumps and the side-collision bounce.
 public partial class Controller
 {
+    // Read by the pattern checker, which models the same motion.
+    internal const float SecondJumpFactor = 1.15f;
+    internal const float DropFactor = 3f;
+    // An outer lane counts as settled beyond this x: no bounce there.
+    internal const float SideHitEdge = 1.75f;
+    internal const float LockoutSeconds = 1.0f;
+
     /// <summary>Vertical and forward motion of this frame, then the move itself.</summary>
     public void MoveForward()
     {
@@ -37,7 +44,7 @@ public partial class Controller
             }
             else if (directInput == DirectionInput.Down)
             {
-                moveDir.Y += -3f * jumpValue;
+                moveDir.Y += -DropFactor * jumpValue;
             }
         }
 
@@ -57,11 +64,11 @@ public partial class Controller
     public void JumpSeccond()
     {
         anim?.JumpSecond();
-        moveDir.Y += 1.15f * jumpValue;
+        moveDir.Y += SecondJumpFactor * jumpValue;
     }
 
     /// <summary>Fast drop; free for bindings.</summary>
-    public void QuickGround() => moveDir.Y += -3f * jumpValue;
+    public void QuickGround() => moveDir.Y += -DropFactor * jumpValue;
 
     /// <summary>Sends the runner back to the lane it came from when a lane change runs into something.</summary>
     public void CheckSideCollision()
@@ -70,24 +77,24 @@ public partial class Controller
         bool hit = flags == CollisionFlags.Sides || flags == (CollisionFlags.Sides | CollisionFlags.Below);
         float x = Transform.Position.X;
 
-        if (positionStand == Position.Right && hit && x < 1.75f && !checkSideCollision)
+        if (positionStand == Position.Right && hit && x < SideHitEdge && !checkSideCollision)
         {
             Bounce();
             positionStand = Position.Middle;
         }
-        if (positionStand == Position.Left && hit && x > -1.75f && !checkSideCollision)
+        if (positionStand == Position.Left && hit && x > -SideHitEdge && !checkSideCollision)
         {
             Bounce();
             positionStand = Position.Middle;
         }
         if (positionStand == Position.Middle && hit)
         {
-            if (x < -0.05f && !checkSideCollision)
+            if (x < -SettleBand && !checkSideCollision)
             {
                 Bounce();
                 positionStand = Position.Left;
             }
-            else if (x > 0.05f && !checkSideCollision)
+            else if (x > SettleBand && !checkSideCollision)
             {
                 Bounce();
                 positionStand = Position.Right;
@@ -97,7 +104,7 @@ public partial class Controller
         if (checkSideCollision)
         {
             countDeleyInput += Time.DeltaTime;
-            if (countDeleyInput >= 1.0f)
+            if (countDeleyInput >= LockoutSeconds)
             {
                 countDeleyInput = 0f;
                 checkSideCollision = false;

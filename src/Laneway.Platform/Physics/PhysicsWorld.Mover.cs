@@ -6,7 +6,7 @@ namespace Laneway.Platform;
 public sealed partial class PhysicsWorld
 {
     // Faces closer than this are treated as touching, so floors laid edge to edge have no seams.
-    private const float Tolerance = 1e-3f;
+    public const float Tolerance = 1e-3f;
 
     /// <summary>
     /// Moves a mover by a displacement: vertical first, then x, then z, each swept so a fast move cannot
