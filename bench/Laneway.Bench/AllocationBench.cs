@@ -19,8 +19,10 @@ namespace Laneway.Bench;
 /// median frame (goal within 3x) with what the extra time went to. Exits 1 when a frame after the
 /// warm-up allocated. The play is deterministic, so the measured passes (no probe, timed) and the
 /// diagnostic pass (with the engine's frame probe) see the same frames.
+/// Also the load to a controllable runner (wall time from asking for the scene to the runner's per-frame
+/// routine running, headless, cold and warm) and the process's peak resident memory (VmHWM).
 /// "--minutes N", "--warmup S" (simulated seconds, default 60), "--recycle-effects" (recycles the pickup
-/// effect templates, with copies made up front, as the game is to do).
+/// effect templates, with copies made up front; the game now does so itself).
 /// </summary>
 public sealed class AllocationBench : IBenchmark
 {
@@ -51,9 +53,11 @@ public sealed class AllocationBench : IBenchmark
         var recycling = new bool[frames];
         bool replayed = true;
         Session? measured = null;
+        var warmLoads = new List<double>();
         for (int pass = 0; pass < TimedPasses; pass++)
         {
             var s = new Session(recycleEffects);
+            warmLoads.Add(s.LoadMs);
             for (int i = 0; i < frames; i++)
             {
                 s.Step(out long b, out long t);
@@ -72,7 +76,26 @@ public sealed class AllocationBench : IBenchmark
         if (!replayed) Console.WriteLine("note: the timed passes did not replay the same frames; per-frame figures mix passes");
         int rc = ReportBytes(bytes, warmupFrames, recycleEffects);
         ReportSpikes(ticks, recycling, warmupFrames, recycleEffects);
+        Console.WriteLine($"load to a controllable runner (headless, wall): {warm.LoadMs:F0} ms cold (first in the process), {warmLoads.Min():F0} ms warm; " +
+                          $"{measured.LoadFrames} frames, {measured.LoadFrames / (double)FramesPerSecond:F1} simulated s");
+        Console.WriteLine($"peak resident memory of the bench process (VmHWM): {PeakResidentMb()}");
         return rc;
+    }
+
+    // The process's resident high-water mark, from /proc/self/status (Linux).
+    private static string PeakResidentMb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                {
+                    var kb = long.Parse(line.AsSpan(6).Trim().ToString().Split(' ')[0]);
+                    return $"{kb / 1024.0:F0} MB";
+                }
+        }
+        catch (IOException) { }
+        return "unknown (no /proc/self/status)";
     }
 
     private static int ReportBytes(long[] bytes, int warmup, bool recycleEffects)
@@ -285,6 +308,7 @@ public sealed class AllocationBench : IBenchmark
             engine = host.Engine;
             engine.Audio.Backend = new SilentAudioBackend();   // the test host records every sound; a real host keeps none
             GameBoot.RegisterScenes(engine);
+            var load = Stopwatch.StartNew();
             host.Load(GameBoot.RunScene).Step();
             var parts = GamePlayScene.Last!;
             track = parts.Track;
@@ -292,13 +316,20 @@ public sealed class AllocationBench : IBenchmark
             if (recycleEffects)
                 foreach (var template in track.item_Pref)
                     if (template.GetComponent<Item>()?.effectHit is { } effect) engine.Prewarm(effect, EffectsPrewarmed);
-            if (!host.StepUntil(() => track.loadingComplete && Component.IsAliveObject(Controller.instace), 60 * 60))
+            // Controllable: the runner is live and its per-frame routine reads the player's commands.
+            if (!host.StepUntil(() => track.loadingComplete && Component.IsAliveObject(Controller.instace)
+                                      && engine.Routines.IsRunningNamed(Controller.instace!, nameof(Controller.UpdateAction)), 60 * 60))
                 throw new InvalidOperationException("the run scene never became playable");
+            LoadMs = load.Elapsed.TotalMilliseconds;
+            LoadFrames = (int)host.Frame;
             foreach (var go in track.item_Obj) if (go.GetComponent<Item>() is { } item) items.Add(item);
             engine.Probe = probe;
         }
 
         public bool Recycling { get; private set; }
+        /// <summary>Wall time from asking for the scene to a controllable runner, and the frames it took.</summary>
+        public double LoadMs { get; }
+        public int LoadFrames { get; }
 
         public string Events() =>
             $"recycles {recycles}, deaths {deaths}, restarts {restarts}, pauses {pauses}, power-ups {powerUps}, magnet pulls {pulls}, distance of the last run {run.distance:F0}";

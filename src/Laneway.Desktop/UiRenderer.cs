@@ -69,7 +69,7 @@ public sealed class UiRenderer
         }
 
         var text = go.GetComponent<UiText>();
-        if (text != null && text.Enabled && text.Text.Length > 0) DrawText(go, text, area, scale);
+        if (text != null && text.Enabled && text.Chars.Length > 0) DrawText(go, text, area, scale);
     }
 
     // A legacy texture's tint counts double: 0.5 is the texture as it is.
@@ -111,7 +111,7 @@ public sealed class UiRenderer
             utf8 = new Utf8Text();
             texts[text] = utf8;
         }
-        utf8.Set(text.Text);
+        utf8.Set(text.Chars);
         float size = MathF.Max(1f, text.FontSize * scale);
         var font = fonts.Pick(text.Bold, size);
         float spacing = fonts.IsTrueType ? 0f : size / 10f;

@@ -10,8 +10,11 @@ namespace Laneway.Desktop;
 public sealed class Utf8Text
 {
     private byte[] bytes = new byte[32];
+    // The characters last set as characters, to see whether they changed.
+    private char[] chars = new char[32];
+    private int charCount = -1;
 
-    /// <summary>The string the bytes were made from (compared by reference: strings do not change).</summary>
+    /// <summary>The string the bytes were made from (compared by reference: strings do not change); null when set from characters.</summary>
     public string? Source { get; private set; }
     /// <summary>The buffer: the text's bytes, then a zero, then unused room.</summary>
     public byte[] Bytes => bytes;
@@ -21,6 +24,22 @@ public sealed class Utf8Text
     {
         if (ReferenceEquals(text, Source)) return;
         Source = text;
+        Encode(text);
+    }
+
+    /// <summary>Encodes characters (a number shown without a string) unless they are the ones already held.</summary>
+    public void Set(ReadOnlySpan<char> text)
+    {
+        if (Source == null && charCount >= 0 && text.SequenceEqual(chars.AsSpan(0, charCount))) return;
+        Source = null;
+        if (text.Length > chars.Length) chars = new char[Math.Max(text.Length, chars.Length * 2)];
+        text.CopyTo(chars);
+        charCount = text.Length;
+        Encode(text);
+    }
+
+    private void Encode(ReadOnlySpan<char> text)
+    {
         int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (needed > bytes.Length)
         {

@@ -43,4 +43,35 @@ public class Utf8TextTests
         Assert.Same(buffer, t.Bytes);
         Assert.Equal(values[^1], Held(t));
     }
+
+    [Fact]
+    public void Characters_are_held_like_strings_and_a_counter_shown_without_strings_reuses_its_buffer()
+    {
+        var t = new Utf8Text();
+        t.Set("BEST 4000000");
+        t.Set("12".AsSpan());
+        Assert.Equal("12", Held(t));
+        Assert.Null(t.Source);
+        t.Set("→ ★".AsSpan());
+        Assert.Equal("→ ★", Held(t));
+        t.Set("7");
+        Assert.Equal("7", Held(t));
+        t.Set(new string('x', 100).AsSpan());
+        Assert.Equal(new string('x', 100), Held(t));
+
+        var text = new Laneway.Platform.HeadlessHost().Engine.CreateObject("hud").AddComponent<Laneway.Platform.UiText>();
+        text.SetNumber(1000);
+        t.Set(text.Chars);
+        var buffer = t.Bytes;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++)
+        {
+            text.SetNumber(1000 + i * 37);
+            t.Set(text.Chars);
+            t.Set(text.Chars);   // unchanged: nothing to do
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(buffer, t.Bytes);
+        Assert.Equal((1000 + 499 * 37).ToString(), Held(t));
+    }
 }

@@ -28,6 +28,11 @@ public class GameController : Component
 
     public static GameController? instace;
 
+    // The end of a run, a body started again at every run's end.
+    private readonly RoutineBodyPool<RunEnd> runEnds;
+
+    public GameController() => runEnds = new RoutineBodyPool<RunEnd>(() => new RunEnd(this));
+
     protected override void OnStart()
     {
         if (!Time.IsPlaying) return;
@@ -98,7 +103,9 @@ public class GameController : Component
     }
 
     /// <summary>The end of a run: playing stops, the HUD banks and shows game over, an interstitial is offered.</summary>
-    public IEnumerator ResetGame()
+    public IEnumerator ResetGame() => runEnds.Take().Begin();
+
+    private void EndRun()
     {
         var run = GameAttribute.gameAttribute;
         if (IsAliveObject(run)) run!.isPlaying = false;
@@ -108,6 +115,27 @@ public class GameController : Component
         if (IsAliveObject(ads)) ads!.ShowInterstitial();
         distanceCheck = 0;
         countAddSpeed = 0;
-        yield return null;
+    }
+
+    /// <summary>The end-of-run routine: its work in the first step, then a frame's wait.</summary>
+    private sealed class RunEnd(GameController flow) : RoutineBody
+    {
+        private bool done;
+
+        public override string Name => nameof(ResetGame);
+
+        public RunEnd Begin()
+        {
+            done = false;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (done) return false;
+            done = true;
+            flow.EndRun();
+            return true;
+        }
     }
 }

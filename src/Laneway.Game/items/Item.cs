@@ -48,6 +48,17 @@ public class Item : Component
     /// <summary>Where hidden and reset items wait, out of sight.</summary>
     public static readonly Vector3 ParkingPosition = new(-100, -100, -100);
 
+    // The item's routines are bodies it keeps and starts again: travel (no state of its own, so any
+    // number run side by side) and magnet pulls (one body each; a coin may get two pulls at once).
+    private readonly Travel travel;
+    private readonly RoutineBodyPool<Pull> pulls;
+
+    public Item()
+    {
+        travel = new Travel(this);
+        pulls = new RoutineBodyPool<Pull>(() => new Pull(this));
+    }
+
     protected override void OnStart() => instance = this;
 
     /// <summary>The runner touched this item.</summary>
@@ -149,44 +160,73 @@ public class Item : Component
     /// <summary>Called by the wake-up volume: one more travel routine for this obstacle.</summary>
     public void UseMovingItem() => StartRoutine(MovingItem());
 
-    public IEnumerator MovingItem()
+    public IEnumerator MovingItem() => travel;
+
+    /// <summary>The magnet pull: eases toward the target and is collected within 0.6 of it.</summary>
+    public IEnumerator UseAbsorb(GameObject targetObj) => pulls.Take().Begin(targetObj);
+
+    /// <summary>A moving obstacle's travel: backwards along its own axes each unpaused frame while it stands on a floor.</summary>
+    private sealed class Travel(Item item) : RoutineBody
     {
-        while (itemActive)
+        public override string Name => nameof(MovingItem);
+
+        public override bool MoveNext()
         {
+            if (!item.itemActive) return false;
             var game = GameAttribute.gameAttribute;
-            if (IsAliveObject(game) && !game!.pause) Transform.Translate(new Vector3(0, 0, -speedMove * Time.DeltaTime));
-            yield return null;
+            if (IsAliveObject(game) && !game!.pause) item.Transform.Translate(new Vector3(0, 0, -item.speedMove * item.Time.DeltaTime));
+            return true;
         }
     }
 
-    /// <summary>The magnet pull: eases toward the target and is collected within 0.6 of it.</summary>
-    public IEnumerator UseAbsorb(GameObject targetObj)
+    /// <summary>
+    /// One magnet pull: every frame the coin closes on the target; within 0.6 it is collected, stays a
+    /// frame, and then every pull of the coin ends.
+    /// </summary>
+    private sealed class Pull(Item item) : RoutineBody
     {
-        useAbsorb = true;
-        bool over = false;
-        while (true)
+        private GameObject? target;
+        private bool started, over;
+
+        public override string Name => nameof(UseAbsorb);
+
+        public Pull Begin(GameObject targetObj)
         {
-            var game = GameAttribute.gameAttribute;
-            if (!IsAliveObject(game) || !Engine.IsAlive(targetObj))
-            {
-                useAbsorb = false;
-                yield break;
-            }
-            var target = targetObj.Transform.Position;
-            Transform.Position = MathUtil.Lerp(Transform.Position, target, game!.speed * 2 * Time.SmoothDeltaTime);
-            if (Vector3.Distance(Transform.Position, target) < 0.6f)
-            {
-                PlaySound(SoundBank.GetCoin);
-                HitCoin();
-                over = true;
-            }
-            yield return null;
+            target = targetObj;
+            started = over = false;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
             if (over)
             {
-                Reset();
-                StopRoutine(nameof(UseAbsorb));
-                yield break;
+                target = null;
+                item.Reset();
+                item.StopRoutine(nameof(UseAbsorb));
+                return false;
             }
+            if (!started)
+            {
+                started = true;
+                item.useAbsorb = true;
+            }
+            var game = GameAttribute.gameAttribute;
+            if (!IsAliveObject(game) || !Engine.IsAlive(target))
+            {
+                target = null;
+                item.useAbsorb = false;
+                return false;
+            }
+            var to = target!.Transform.Position;
+            item.Transform.Position = MathUtil.Lerp(item.Transform.Position, to, game!.speed * 2 * item.Time.SmoothDeltaTime);
+            if (Vector3.Distance(item.Transform.Position, to) < 0.6f)
+            {
+                PlaySound(SoundBank.GetCoin);
+                item.HitCoin();
+                over = true;
+            }
+            return true;
         }
     }
 

@@ -22,6 +22,10 @@ public class CameraFollow : Component
 
     private const float ShakeTime = 0.2f;
     private const float ShakeAmplitude = 0.05f;
+    // Shakes may overlap: each runs in a body of its own, reused once it is over.
+    private readonly RoutineBodyPool<Shake> shakes;
+
+    public CameraFollow() => shakes = new RoutineBodyPool<Shake>(() => new Shake(this), prepared: 2);
 
     protected override void OnStart() => instace = this;
 
@@ -78,17 +82,18 @@ public class CameraFollow : Component
     }
 
     /// <summary>About 0.2 s of sideways jitter at the runner's height and distance, then back to the eased spot.</summary>
-    public IEnumerator ShakeCamera()
+    public IEnumerator ShakeCamera() => shakes.Take().Begin();
+
+    // One frame of a shake: the camera keeps the runner's height and distance and wanders sideways.
+    private void Jitter()
     {
-        float count = 0f;
-        while (count <= ShakeTime)
-        {
-            count += Time.SmoothDeltaTime;
-            var t = TargetOrOwnSpot();
-            var p = Transform.Position;
-            Transform.Position = new Vector3(p.X + Random.Range(-ShakeAmplitude, ShakeAmplitude), t.Y + height, t.Z + distance);
-            yield return null;
-        }
+        var t = TargetOrOwnSpot();
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X + Random.Range(-ShakeAmplitude, ShakeAmplitude), t.Y + height, t.Z + distance);
+    }
+
+    private void EndShake()
+    {
         Transform.Position = posCamera;
         var end = TargetOrOwnSpot();
         posCamera = new Vector3(posCamera.X, end.Y + height, end.Z + distance);
@@ -97,6 +102,32 @@ public class CameraFollow : Component
         angleCam = new Vector3(angle, e.Y, e.Z);
         Transform.EulerAngles = angleCam;
         shake = false;
+    }
+
+    /// <summary>The shake routine: jitter each frame while its count is within the shake time, then the end.</summary>
+    private sealed class Shake(CameraFollow camera) : RoutineBody
+    {
+        private float count;
+
+        public override string Name => nameof(ShakeCamera);
+
+        public Shake Begin()
+        {
+            count = 0f;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (count <= ShakeTime)
+            {
+                count += camera.Time.SmoothDeltaTime;
+                camera.Jitter();
+                return true;
+            }
+            camera.EndShake();
+            return false;
+        }
     }
 
     // Without a runner the shake keeps the camera's own height and distance.

@@ -41,51 +41,69 @@ public partial class Controller
         StartRoutine(CancleMultiply());
     }
 
-    // The countdowns ignore the pause: the bars keep shrinking while the run is paused.
-    public IEnumerator CancelSprint()
+    // The countdowns ignore the pause: the bars keep shrinking while the run is paused. Each is a
+    // body kept by the runner and started again on every pickup (it holds no state of its own).
+    private readonly Countdown sprintCountdown, magnetCountdown, jumpCountdown, multiplyCountdown;
+
+    public IEnumerator CancelSprint() => sprintCountdown;
+
+    public IEnumerator CancleMagnet() => magnetCountdown;
+
+    public IEnumerator CancleJumpDouble() => jumpCountdown;
+
+    public IEnumerator CancleMultiply() => multiplyCountdown;
+
+    private enum PowerUp { Sprint, Magnet, JumpDouble, Multiply }
+
+    private ref float TimeLeft(PowerUp p)
     {
-        while (timeSprint > 0f)
+        switch (p)
         {
-            timeSprint -= Time.DeltaTime;
-            yield return null;
+            case PowerUp.Sprint: return ref timeSprint;
+            case PowerUp.Magnet: return ref timeMagnet;
+            case PowerUp.JumpDouble: return ref timeJump;
+            default: return ref timeMultiply;
         }
+    }
+
+    private void EndPowerUp(PowerUp p)
+    {
+        switch (p)
+        {
+            case PowerUp.Sprint: EndSprint(); break;
+            case PowerUp.Magnet: magnet?.SetActive(false); break;
+            case PowerUp.JumpDouble: isDoubleJump = false; break;
+            default: isMultiply = false; break;
+        }
+    }
+
+    private static void EndSprint()
+    {
         var run = GameAttribute.gameAttribute;
-        if (!IsAliveObject(run)) yield break;
+        if (!IsAliveObject(run)) return;
         // Rebuilt from the start speed and the ramp's steps, one step more than taken, with no ceiling.
         run!.speed = run.starterSpeed;
         var flow = GameController.instace;
-        if (!IsAliveObject(flow)) yield break;
+        if (!IsAliveObject(flow)) return;
         int steps = flow!.countAddSpeed + 1;
         for (int i = 0; i < steps; i++) run.speed += flow.speedAdd;
     }
 
-    public IEnumerator CancleMagnet()
+    /// <summary>A countdown routine: while time is left, take this frame's delta off it; then end the effect.</summary>
+    private sealed class Countdown(Controller runner, PowerUp powerUp, string name) : RoutineBody
     {
-        while (timeMagnet > 0f)
-        {
-            timeMagnet -= Time.DeltaTime;
-            yield return null;
-        }
-        magnet?.SetActive(false);
-    }
+        public override string Name => name;
 
-    public IEnumerator CancleJumpDouble()
-    {
-        while (timeJump > 0f)
+        public override bool MoveNext()
         {
-            timeJump -= Time.DeltaTime;
-            yield return null;
+            ref float left = ref runner.TimeLeft(powerUp);
+            if (left > 0f)
+            {
+                left -= runner.Time.DeltaTime;
+                return true;
+            }
+            runner.EndPowerUp(powerUp);
+            return false;
         }
-        isDoubleJump = false;
-    }
-
-    public IEnumerator CancleMultiply()
-    {
-        while (timeMultiply > 0f)
-        {
-            timeMultiply -= Time.DeltaTime;
-            yield return null;
-        }
-        isMultiply = false;
     }
 }

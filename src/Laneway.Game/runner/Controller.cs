@@ -51,6 +51,20 @@ public partial class Controller : Component
     /// <summary>The roll clip's event that ends the roll.</summary>
     public const string EndRollEvent = "EndRoll";
 
+    // The per-frame routine and the step back, each a body started again on every run.
+    private readonly RoutineBodyPool<RunLoop> runLoops;
+    private readonly RoutineBodyPool<StepBack> stepBacks;
+
+    public Controller()
+    {
+        runLoops = new RoutineBodyPool<RunLoop>(() => new RunLoop(this));
+        stepBacks = new RoutineBodyPool<StepBack>(() => new StepBack(this));
+        sprintCountdown = new Countdown(this, PowerUp.Sprint, nameof(CancelSprint));
+        magnetCountdown = new Countdown(this, PowerUp.Magnet, nameof(CancleMagnet));
+        jumpCountdown = new Countdown(this, PowerUp.JumpDouble, nameof(CancleJumpDouble));
+        multiplyCountdown = new Countdown(this, PowerUp.Multiply, nameof(CancleMultiply));
+    }
+
     protected override void OnStart()
     {
         instace = this;
@@ -61,35 +75,41 @@ public partial class Controller : Component
         initialRunSpeed = speedMove;
         jumpSecond = false;
         magnet?.SetActive(false);
+        // Pickup flashes ride on the runner: room for as many as can be alive at once.
+        Transform.ReserveChildren(Transform.ChildCount + EffectTemplates.CoinEffectsAtOnce + EffectTemplates.PowerUpEffectsAtOnce);
         Invoke(nameof(WaitStart), StartDelay);
     }
 
     public void WaitStart() => StartRoutine(UpdateAction());
 
     /// <summary>Per-frame routine: commands, lanes, forward motion; death once life is gone.</summary>
-    public IEnumerator UpdateAction()
+    public IEnumerator UpdateAction() => runLoops.Take().Begin();
+
+    // One frame of the per-frame routine; false once the run is lost (the step back has begun).
+    private bool RunFrame()
     {
-        while (true)
+        var run = GameAttribute.gameAttribute;
+        if (IsAliveObject(run) && !(run!.life > 0))
         {
-            var run = GameAttribute.gameAttribute;
-            if (IsAliveObject(run) && !(run!.life > 0))
-            {
-                StartRoutine(MoveBack());
-                anim!.isDead = true;
-                yield return DeathWait;
-                var flow = GameController.instace;
-                if (IsAliveObject(flow)) flow!.StartRoutine(flow.ResetGame());
-                yield break;
-            }
-            if (IsAliveObject(run) && !run!.pause && run.isPlaying && TrackReady())
-            {
-                if (keyInput) KeyInput();
-                if (touchInput) DirectionAngleInput();
-                CheckLane();
-                MoveForward();
-            }
-            yield return null;
+            StartRoutine(MoveBack());
+            anim!.isDead = true;
+            return false;
         }
+        if (IsAliveObject(run) && !run!.pause && run.isPlaying && TrackReady())
+        {
+            if (keyInput) KeyInput();
+            if (touchInput) DirectionAngleInput();
+            CheckLane();
+            MoveForward();
+        }
+        return true;
+    }
+
+    // Two seconds after the death: the run flow ends the run.
+    private static void EndRun()
+    {
+        var flow = GameController.instace;
+        if (IsAliveObject(flow)) flow!.StartRoutine(flow.ResetGame());
     }
 
     private static bool TrackReady()
@@ -99,17 +119,60 @@ public partial class Controller : Component
     }
 
     /// <summary>Eases the character half a unit back along the road at death.</summary>
-    public IEnumerator MoveBack()
+    public IEnumerator MoveBack() => stepBacks.Take().Begin(Transform.Position.Z - 0.5f);
+
+    /// <summary>The per-frame routine: a frame at a time until the run is lost, then the death wait, then the end.</summary>
+    private sealed class RunLoop(Controller runner) : RoutineBody
     {
-        float zTarget = Transform.Position.Z - 0.5f;
-        while (true)
+        private bool dying;
+
+        public override string Name => nameof(UpdateAction);
+
+        public RunLoop Begin()
         {
-            var p = Transform.Position;
-            Transform.Position = MathUtil.Lerp(p, new Vector3(p.X, p.Y, zTarget), 2f * Time.DeltaTime);
-            if (Transform.Position.Z - zTarget < 0.05f) break;
-            yield return null;
+            dying = false;
+            Current = null;
+            return this;
         }
-        yield return null;
+
+        public override bool MoveNext()
+        {
+            if (dying)
+            {
+                EndRun();
+                return false;
+            }
+            if (runner.RunFrame()) return true;
+            dying = true;
+            Current = DeathWait;
+            return true;
+        }
+    }
+
+    /// <summary>The step back: eases towards the target every frame until within 0.05 of it, then one more frame.</summary>
+    private sealed class StepBack(Controller runner) : RoutineBody
+    {
+        private float zTarget;
+        private bool arrived;
+
+        public override string Name => nameof(MoveBack);
+
+        public StepBack Begin(float target)
+        {
+            zTarget = target;
+            arrived = false;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (arrived) return false;
+            var t = runner.Transform;
+            var p = t.Position;
+            t.Position = MathUtil.Lerp(p, new Vector3(p.X, p.Y, zTarget), 2f * runner.Time.DeltaTime);
+            if (t.Position.Z - zTarget < 0.05f) arrived = true;
+            return true;
+        }
     }
 
     /// <summary>Raised by the roll clip; "EndRoll" ends the roll.</summary>

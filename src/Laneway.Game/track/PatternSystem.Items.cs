@@ -16,20 +16,35 @@ public partial class PatternSystem
         for (int lane = 0; lane < ItemLaneCount; lane++)
             CountLane(LaneEntries(p, lane), lane == LaneLeft ? i : 0, LaneCounts(lane));
 
+        // Each slot, kind by kind from 1: only the kind its entry names can be placed there, so that
+        // one is tried (an entry that names no kind 1..m leaves the slot empty).
         int kinds = amountItemSpawn.Length;
         for (int lane = 0; lane < ItemLaneCount; lane++)
         {
-            int slotCount = LaneEntries(p, lane).Length;
-            for (int s = 0; s < slotCount; s++)
-                for (int k = 1; k <= kinds; k++) AddItemInLane(lane, floor, s, k);
+            var entries = LaneEntries(p, lane);
+            for (int s = 0; s < entries.Length; s++)
+            {
+                int k = KindNamed(entries[s].X, kinds);
+                if (k > 0) AddItemInLane(lane, floor, s, k);
+            }
         }
+    }
+
+    // The kind 1..kinds that an entry's x equals, or 0 when it equals none (0, 2.5, m + 1).
+    private static int KindNamed(float x, int kinds)
+    {
+        if (!(x >= 1f && x <= kinds)) return 0;
+        int k = (int)x;
+        return k == x ? k : 0;
     }
 
     private static void CountLane(Vector2[] lane, int first, List<int> counts)
     {
         for (int e = first; e < lane.Length; e++)
-            for (int k = 1; k <= counts.Count; k++)
-                if (lane[e].X == k) counts[k - 1]++;
+        {
+            int k = KindNamed(lane[e].X, counts.Count);
+            if (k > 0) counts[k - 1]++;
+        }
     }
 
     public void AddItemWihtType_Left(QueueFloor floor, int slotIndex, int type) => AddItemInLane(LaneLeft, floor, slotIndex, type);
@@ -53,9 +68,10 @@ public partial class PatternSystem
         var slots = LaneSlots(floor.floorItemSlotClass!, lane);
         var pool = item_Type_Script[type - 1].itemList;
         int limit = LaneCounts(lane)[type - 1];
-        for (int idx = 0; idx < limit; idx++)
+        // Once the slot is taken nothing more can be placed in it: the rest of the loop would do nothing.
+        for (int idx = 0; idx < limit && !slots[slotIndex]; idx++)
         {
-            if (idx < pool.Count && !pool[idx].itemActive && !slots[slotIndex])
+            if (idx < pool.Count && !pool[idx].itemActive)
             {
                 PlaceItem(lane, slotIndex, type - 1, idx, floor, entry.Y);
                 idx = 0;

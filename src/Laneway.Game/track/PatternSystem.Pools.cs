@@ -151,6 +151,7 @@ public partial class PatternSystem
             queued.getBuilding.Capacity = slots.floor_Slot_Left.Length + slots.floor_Slot_Right.Length;
             queued.getItem.Capacity = itemSlots.floor_Slot_Left.Length + itemSlots.floor_Slot_SubLeft.Length
                 + itemSlots.floor_Slot_Middle.Length + itemSlots.floor_Slot_SubRight.Length + itemSlots.floor_Slot_Right.Length;
+            floorObj.Transform.ReserveChildren(floorObj.Transform.ChildCount + queued.getBuilding.Capacity + queued.getItem.Capacity);
             queneFloor.Add(queued);
             yield return null;
         }

@@ -112,6 +112,10 @@ public partial class PatternSystem : Component
         posStart = new Vector3(-100, -100, -100);
         angleLeft = new Vector3(0, 180, 0);
         angleRight = new Vector3(0, 0, 0);
+        layouts = new RoutineBodyPool<Layout>(() => new Layout(this));
+        checkPointWait = new CheckPointWait(this);
+        emptyings = new RoutineBodyPool<Emptying>(() => new Emptying(this));
+        refills = new RoutineBodyPool<Refill>(() => new Refill(this));
         SettingVariableFirst();
     }
 

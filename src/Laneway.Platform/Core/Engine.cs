@@ -136,6 +136,7 @@ public sealed partial class Engine
     public void Prewarm(GameObject template, int count)
     {
         template.RecycleCopies = true;
+        _ = template.CloneName;   // the copies' name too, made once
         var pool = template.Pool!;
         var scratch = new List<Component>();
         while (pool.Count < count)

@@ -64,13 +64,15 @@ public sealed class RoutineScheduler
         var r = free.Count > 0 ? free.Pop() : new Routine(this);
         r.Owner = owner;
         r.Body = body;
-        r.Name = name ?? NameOf(body);
+        var hand = body as RoutineBody;
+        r.Name = name ?? hand?.Name ?? NameOf(body);
         r.Seq = ++nextSeq;
         r.IsRunning = true;
         r.ResumeAt = 0;
         r.LastStepFrame = engine.Time.FrameCount;
         running.Add(r);
         var handle = new RoutineHandle(r);
+        if (hand != null) hand.Handle = handle;   // before the first step: a body knows it runs from inside
         Step(r);   // the first step runs inside the starting call
         return handle;
     }

@@ -16,9 +16,12 @@ public sealed class StoredSettings : IDisposable
     /// <summary>How the one warning about a <see cref="SaveProblem"/> begins in the log.</summary>
     public const string NotSaving = "settings: progress is not being saved: ";
 
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    // Room for a game's keys up front: a value stored for the first time during a run (the first
+    // record) allocates nothing.
+    private const int KeysExpected = 16;
+    private readonly Dictionary<string, int> ints = new(KeysExpected, StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(KeysExpected, StringComparer.Ordinal);
+    private readonly Dictionary<string, string> strings = new(KeysExpected, StringComparer.Ordinal);
     private readonly DebugLog log;
     private readonly SettingsFolder? folder;
     private readonly bool readOnly;

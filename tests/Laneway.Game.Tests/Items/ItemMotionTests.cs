@@ -104,6 +104,49 @@ public class ItemMotionTests
     }
 
     [Fact]
+    public void A_moving_obstacle_woken_twice_travels_at_twice_the_speed_until_freed()
+    {
+        var f = Scene(new ItemTemplate(Item.TypeItem.Moving_Obstacle, SpeedMove: 2, DecreaseLife: 1));
+        var obstacle = f.PlaceItemCopy(1, new Vector3(0, 0, 10));
+        obstacle.UseMovingItem();
+        obstacle.UseMovingItem();
+        Assert.Equal(10f - 0.08f, obstacle.Transform.Position.Z, 4);
+        f.Step(5);
+        Assert.Equal(10f - 0.48f, obstacle.Transform.Position.Z, 4);
+        Assert.Equal(2, f.Engine.Routines.CountRunningNamed(obstacle, nameof(Item.MovingItem)));
+        obstacle.itemActive = false;
+        f.Step();
+        Assert.Equal(0, f.Engine.Routines.CountRunningNamed(obstacle, nameof(Item.MovingItem)));
+    }
+
+    [Fact]
+    public void A_coin_pulled_twice_at_once_closes_twice_as_fast_and_both_pulls_end_when_it_arrives()
+    {
+        var f = Scene(ItemTemplate.Coin());
+        f.Game.speed = 5;
+        var magnet = Volume<Magnet>(f, new Vector3(0, 50, 0), new Vector3(1, 1, 1));
+        var coin = f.PlaceItemCopy(1, new Vector3(0, 0, 1.5f));
+        coin.StartRoutine(coin.UseAbsorb(magnet));
+        coin.StartRoutine(coin.UseAbsorb(magnet));
+        // Two fifths of the gap closed in turn in the same frame: 50.02 x 0.8 x 0.8.
+        Assert.Equal(Vector3.Distance(new Vector3(0, 0, 1.5f), magnet.Transform.Position) * 0.64f,
+            Vector3.Distance(coin.Transform.Position, magnet.Transform.Position), 3);
+        Assert.Equal(2, f.Engine.Routines.CountRunningNamed(coin, nameof(Item.UseAbsorb)));
+        Assert.True(f.Host.StepUntil(() => f.Host.Audio.CountOneShots(SoundBank.GetCoin) > 0, 100));
+        f.Step();
+        Assert.Equal(0, f.Engine.Routines.CountRunningNamed(coin, nameof(Item.UseAbsorb)));
+        Assert.False(coin.useAbsorb);
+        Assert.Equal(Item.ParkingPosition, coin.Transform.Position);
+
+        // The next coin's pull starts from scratch in a body of its own.
+        var next = f.PlaceItemCopy(1, new Vector3(0, 0, 1.5f));
+        next.StartRoutine(next.UseAbsorb(magnet));
+        Assert.True(next.useAbsorb);
+        Assert.Equal(Vector3.Distance(new Vector3(0, 0, 1.5f), magnet.Transform.Position) * 0.8f,
+            Vector3.Distance(next.Transform.Position, magnet.Transform.Position), 3);
+    }
+
+    [Fact]
     public void The_wake_up_volume_spins_coins_with_a_spin_holder_and_does_not_move_them()
     {
         var f = Scene(new ItemTemplate(Item.TypeItem.Coin, ScoreAdd: 1, WithSpin: true), ItemTemplate.Coin());

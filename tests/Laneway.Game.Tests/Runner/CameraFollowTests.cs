@@ -1,4 +1,6 @@
 using System.Numerics;
+using Laneway.Game.Core;
+using Laneway.Game.Runner;
 using Laneway.Game.Tests.Fixtures;
 
 namespace Laneway.Game.Tests.Runner;
@@ -82,6 +84,38 @@ public class CameraFollowTests
         Assert.True(moved);
         Assert.Equal(easedX, f.CameraPos.X);
         Assert.Equal(15f, f.Camera.Transform.EulerAngles.X);
+    }
+
+    [Fact]
+    public void A_shake_started_during_another_runs_beside_it_and_the_first_to_end_clears_the_flag()
+    {
+        var f = new RunFixture(new RunOptions { PosStart = RunOptions.PastStartLine }).StartRunning();
+        f.Step(30);
+        var routines = f.Engine.Routines;
+        f.Camera.ActiveShake();
+        f.Step(6);
+        GameAttribute.gameAttribute!.ActiveShakeCamera();   // an obstacle contact: a second shake
+        Assert.Equal(2, routines.CountRunningNamed(f.Camera, nameof(CameraFollow.ShakeCamera)));
+
+        // The first ends 13 frames after its start and clears the flag; the second, 6 frames younger,
+        // runs on for 6 frames more.
+        f.Step(7);
+        Assert.False(f.Camera.shake);
+        Assert.Equal(1, routines.CountRunningNamed(f.Camera, nameof(CameraFollow.ShakeCamera)));
+        f.Step(5);
+        Assert.Equal(1, routines.CountRunningNamed(f.Camera, nameof(CameraFollow.ShakeCamera)));
+        f.Step();
+        Assert.Equal(0, routines.CountRunningNamed(f.Camera, nameof(CameraFollow.ShakeCamera)));
+
+        // Each shake after them reuses their bodies: a third and fourth overlap just the same.
+        f.Camera.ActiveShake();
+        f.Step(3);
+        f.Camera.ActiveShake();
+        Assert.Equal(2, routines.CountRunningNamed(f.Camera, nameof(CameraFollow.ShakeCamera)));
+        f.Step(10);
+        Assert.False(f.Camera.shake);
+        f.Step(3);
+        Assert.Equal(0, routines.CountRunningNamed(f.Camera, nameof(CameraFollow.ShakeCamera)));
     }
 
     [Fact]

@@ -36,7 +36,8 @@ public class GUIManager_V2 : Component
 
     public const string MenuScene = SceneNames.Main;
 
-    // What the texts show now, so a frame builds a string only when a shown value changes.
+    // What the texts show now, so a text is written only when its shown value changes (into the
+    // text's own buffer: no string is made).
     private int shownDistance = int.MinValue;
     private float shownCoin = float.NaN;
 
@@ -98,14 +99,14 @@ public class GUIManager_V2 : Component
     {
         if (value == shownDistance || txtDistance == null) return;
         shownDistance = value;
-        txtDistance.Text = HudFormat.Integer(value);
+        txtDistance.SetNumber(value);
     }
 
     private void ShowCoin(float value)
     {
         if (value.Equals(shownCoin) || txtCoin == null) return;
         shownCoin = value;
-        txtCoin.Text = HudFormat.Float(value);
+        txtCoin.SetNumber(value, HudFormat.FloatFormat);
     }
 
     private static void ShowPowerUp(float timeLeft, GameObject? indicator, UiSlider? bar)
@@ -168,9 +169,9 @@ public class GUIManager_V2 : Component
             record = distance;
         }
 
-        if (txtBestScore != null) txtBestScore.Text = HudFormat.Integer(HudFormat.Truncate(record));
-        if (txtScore != null) txtScore.Text = HudFormat.Integer(HudFormat.Truncate(distance));
-        if (txtTotalCoins != null) txtTotalCoins.Text = HudFormat.Integer(banked);
+        if (txtBestScore != null) txtBestScore.SetNumber(HudFormat.Truncate(record));
+        if (txtScore != null) txtScore.SetNumber(HudFormat.Truncate(distance));
+        if (txtTotalCoins != null) txtTotalCoins.SetNumber(banked);
 
         SetActive(UI_Game, false);
         SetActive(UI_GameOver, true);

@@ -10,6 +10,9 @@ public static class HudFormat
 
     public static string Integer(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The general form with at most 7 significant digits (with the invariant culture).</summary>
+    public const string FloatFormat = "G7";
+
     /// <summary>15.0 is "15", 7.5 is "7.5".</summary>
-    public static string Float(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+    public static string Float(float value) => value.ToString(FloatFormat, CultureInfo.InvariantCulture);
 }
