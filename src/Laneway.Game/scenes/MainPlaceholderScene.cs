@@ -18,7 +18,7 @@ public static class MainPlaceholderScene
         var canvas = e.CreateObject("MenuCanvas");
         canvas.AddComponent<UiCanvas>();
         Text(e, canvas, "Title", "LANEWAY", 110, new(0, 140), new(1000, 140));
-        string best = HudFormat.Integer(HudFormat.Truncate(e.Settings.GetFloat(SavedKeys.Record, 0f)));
+        string best = HudFormat.Integer(HudFormat.Truncate(StoredValues.Record(e.Settings)));
         string coins = HudFormat.Integer(GameData.LoadCoin(e.Settings));
         Text(e, canvas, "Stats", $"BEST {best}    COINS {coins}", 34, new(0, 30), new(900, 50));
         var play = e.CreateObject(PlayButton, canvas.Transform);
