@@ -35,6 +35,7 @@ public static class PatternContent
 
     public static List<ItemPatternData> ConvertItems(PatternFile file, IReadOnlyList<GameObject> templates)
     {
+        ItemHeights.Check(file);
         var kinds = KindsOf(file, templates);
         var result = new List<ItemPatternData>(file.Patterns.Count);
         foreach (var p in file.Patterns)
@@ -114,7 +115,7 @@ public static class PatternContent
                 if (templates[i].Name == entry.Template) { found = i + 1; break; }
             if (found == 0)
                 throw new ContentException(file.FileName, null, null,
-                    $"line {entry.Line}: legend symbol '{entry.Symbol}' names '{entry.Template}', which is not a template ({TemplateNames(templates)})");
+                    $"line {entry.Line}: legend symbol '{ContentText.Excerpt(entry.Symbol)}' names '{ContentText.Excerpt(entry.Template)}', which is not a template ({TemplateNames(templates)})");
             kinds[entry.Symbol] = found;
         }
         return kinds;
