@@ -66,6 +66,22 @@ public class StoredValueTests
         Assert.Equal(3, StoredValues.LootBoxes(store));
     }
 
+    [Fact]
+    public void A_value_of_another_kind_reads_as_absent_with_one_warning()
+    {
+        var store = new StoredSettings(new DebugLog { EchoToConsole = false });
+        store.SetString(SavedKeys.Coin, "500");
+        store.SetInt(SavedKeys.Record, 42);
+        store.SetFloat(SavedKeys.LootBox, 2f);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(0, GameData.LoadCoin(store));
+            Assert.Equal(0f, StoredValues.Record(store));
+            Assert.Equal(0, StoredValues.LootBoxes(store));
+        }
+        Assert.Equal(3, store.Log.Entries.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("a value of another kind")));
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(5, -7, 0)]                       // a price above the balance leaves 0, never a negative balance
