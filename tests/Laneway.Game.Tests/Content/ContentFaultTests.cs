@@ -35,7 +35,8 @@ public class ContentFaultTests
     private static List<ItemPatternData> Load(string text) =>
         PatternContent.ConvertItems(PatternFile.Parse("items.txt", text, PatternContent.ItemLanes, 31), Templates());
 
-    private static readonly string Huge = new('x', 10_000_000);
+    // Stands for a 10-million-character run of 'x' in the cases below (made only while a case runs).
+    private const string Huge = "{HUGE}";
 
     public static TheoryData<string, string> Faults => new()
     {
@@ -59,6 +60,7 @@ public class ContentFaultTests
     [MemberData(nameof(Faults))]
     public void A_fault_is_named_with_its_line_and_quotes_only_a_short_excerpt(string text, string says)
     {
+        text = text.Replace(Huge, new string('x', 10_000_000));
         var e = Assert.Throws<ContentException>(() => Load(text));
         Assert.Contains(says, e.Message);
         Assert.StartsWith("items.txt", e.Message);
