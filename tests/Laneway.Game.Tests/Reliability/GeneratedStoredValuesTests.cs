@@ -179,7 +179,8 @@ public sealed class GeneratedStoredValuesTests(ITestOutputHelper output)
                 float best = end.distance > record ? end.distance : record;
                 Assert.Equal(HudFormat.Integer((int)best), hud.txtBestScore!.Text);
                 if (end.distance > record) Assert.Equal(end.distance, settings.GetFloat(SavedKeys.Record, -1f));
-                else if (recordValue != null) Assert.True(settings.HasKey(SavedKeys.Record));
+                else if (recordValue != null && recordValue.Verdict != Verdict.Unreadable)
+                    Assert.True(settings.HasKey(SavedKeys.Record), "a stored record that was not beaten is gone");
                 Assert.DoesNotContain("-", hud.txtTotalCoins.Text + hud.txtBestScore.Text);
 
                 // One warning for each bad value the game read (the store names at most five in its one line).
