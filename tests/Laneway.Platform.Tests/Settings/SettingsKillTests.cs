@@ -52,6 +52,8 @@ public sealed class SettingsKillTests(ITestOutputHelper output) : IDisposable
             var log = new DebugLog { EchoToConsole = false };
             using var read = StoredSettings.ReadOnly(log, dir.Path);
             int? n = Progress.WholeWrite(read, out string? mismatch);
+            // Killed before its first write ever: there is no file yet, and nothing to lose.
+            if (n == null && fileN == 0 && acknowledged == 0 && !File.Exists(dir.FilePath) && log.Entries.Count == 0) continue;
             if (n == null || log.Entries.Count > 0 || dir.SetAsideNames().Length > 0)
             {
                 damaged++;
