@@ -84,7 +84,7 @@ public sealed class GeneratedPatternFileTests(ITestOutputHelper output)
             return Bytes(string.Join("\n", lines));
         }));
 
-    private static readonly Gen<Mutation> Lines_ = Gen.Select(Gen.Double[0, 1], Gen.Int[1, 40], Gen.Bool)
+    private static readonly Gen<Mutation> DropOrRepeat = Gen.Select(Gen.Double[0, 1], Gen.Int[1, 40], Gen.Bool)
         .Select((at, count, drop) => new Mutation(drop ? $"{count} lines dropped" : $"a line repeated {count} times", b =>
         {
             var lines = Lines(b).ToList();
@@ -95,7 +95,7 @@ public sealed class GeneratedPatternFileTests(ITestOutputHelper output)
         }));
 
     private static readonly Gen<Mutation> Mutations =
-        Gen.Frequency((2, Truncate), (3, Flip), (2, HugeLine), (1, HugeWordInRow), (2, LineEnds), (3, OddNumber), (2, Lines_));
+        Gen.Frequency((2, Truncate), (3, Flip), (2, HugeLine), (1, HugeWordInRow), (2, LineEnds), (3, OddNumber), (2, DropOrRepeat));
 
     public sealed record Case(bool Items, Mutation[] Changes)
     {

@@ -2,7 +2,6 @@ using Laneway.Platform;
 using Laneway.Game.Core;
 using Laneway.Game.Runner;
 using Laneway.Game.Scenes;
-using Laneway.Game.Ui.Run;
 
 namespace Laneway.Game.Tests.Reliability;
 
@@ -12,11 +11,11 @@ public sealed class RealGame
     public const float Delta = 1f / 60f;
     private const int LoadFrames = 60 * 60;
 
-    public RealGame(int seed, string? dataDirectory = null, bool throwOnErrors = true)
+    /// <summary>Errors in hooks and routines are thrown (the headless host's way), so none goes unseen.</summary>
+    public RealGame(int seed, string? dataDirectory = null)
     {
         InstanceSlots.Clear();
         Host = new HeadlessHost(Delta, seed, dataDirectory);
-        Host.Engine.ThrowOnErrors = throwOnErrors;
         GameBoot.RegisterScenes(Host.Engine);
     }
 
@@ -40,10 +39,5 @@ public sealed class RealGame
         run.distance = distance;
         run.life = 0;
         if (!Host.StepUntil(() => Run.Hud.UI_GameOver!.ActiveSelf, 60 * 10)) throw new InvalidOperationException("no game over");
-    }
-
-    public void Menu()
-    {
-        Host.Load(GameBoot.MenuScene).Step();
     }
 }
