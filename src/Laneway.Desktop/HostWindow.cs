@@ -21,6 +21,7 @@ public sealed class HostWindow
     private readonly UiRenderer ui;
     private readonly IAudioBackend audio;
     private readonly AdOverlay ads;
+    private readonly SaveProblemStrip saveProblem = new();
     private int appliedFps = int.MinValue;
     private bool paused;
     private bool closed;
@@ -94,6 +95,7 @@ public sealed class HostWindow
         long tUi = Stopwatch.GetTimestamp();
         ui.Draw(engine, h);
         ads.Draw(w, h);
+        saveProblem.Draw(engine.Settings, fonts, w, h);
         profile.UiTicks = Stopwatch.GetTimestamp() - tUi;
         bool ok = screenshotPath == null || ScreenshotWriter.Write(screenshotPath);
         long t1 = Stopwatch.GetTimestamp();

@@ -26,7 +26,10 @@ public sealed class GameProcess : IDisposable
     public static GameProcess Start(string display, params string[] args) => Start(display, unprivileged: false, args);
 
     /// <summary>Unprivileged: without root's right to ignore file permissions (setpriv), so permission faults are real as root.</summary>
-    public static GameProcess Start(string display, bool unprivileged, params string[] args)
+    public static GameProcess Start(string display, bool unprivileged, params string[] args) => StartCopy(GameDll, display, unprivileged, args);
+
+    /// <summary>A copy of the game elsewhere (its own content folder beside it).</summary>
+    public static GameProcess StartCopy(string gameDll, string display, bool unprivileged, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (unprivileged && Environment.IsPrivilegedProcess)
@@ -36,7 +39,7 @@ public sealed class GameProcess : IDisposable
             psi.ArgumentList.Add("-dac_override,-dac_read_search");
             psi.ArgumentList.Add("dotnet");
         }
-        psi.ArgumentList.Add(GameDll);
+        psi.ArgumentList.Add(gameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         var p = new Process { StartInfo = psi };

@@ -30,7 +30,7 @@ public sealed class ContentException : Exception
     private static string Compose(string file, string? pattern, int? slot, string problem)
     {
         string where = file;
-        if (pattern != null) where += $", pattern '{pattern}'";
+        if (pattern != null) where += $", pattern '{ContentText.Excerpt(pattern)}'";
         if (slot != null) where += $", slot {slot}";
         return $"{where}: {problem}";
     }

@@ -42,6 +42,7 @@ public static class PatternContent
     /// ./scripts/check-patterns.sh and the tests: too slow for every run start)</param>
     public static List<ItemPatternData> ConvertItems(PatternFile file, IReadOnlyList<GameObject> templates, bool checkPassable = true)
     {
+        ItemHeights.Check(file);
         var kinds = KindsOf(file, templates);
         var result = new List<ItemPatternData>(file.Patterns.Count);
         foreach (var p in file.Patterns)
@@ -162,7 +163,7 @@ public static class PatternContent
                 if (templates[i].Name == entry.Template) { found = i + 1; break; }
             if (found == 0)
                 throw new ContentException(file.FileName, null, null,
-                    $"line {entry.Line}: legend symbol '{entry.Symbol}' names '{entry.Template}', which is not a template ({TemplateNames(templates)})");
+                    $"line {entry.Line}: legend symbol '{ContentText.Excerpt(entry.Symbol)}' names '{ContentText.Excerpt(entry.Template)}', which is not a template ({TemplateNames(templates)})");
             kinds[entry.Symbol] = found;
         }
         return kinds;

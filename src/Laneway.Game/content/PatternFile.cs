@@ -7,7 +7,11 @@ public sealed record LegendEntry(char Symbol, string? Template, float Height, in
 
 /// <summary>One authored pattern: rows of symbols, row r being slot r, one column per lane or side;
 /// <paramref name="Hard"/> when the designer marked it as deliberately hard.</summary>
-public sealed record PatternGrid(string Name, int Line, char[][] Rows, bool Hard = false);
+public sealed record PatternGrid(string Name, int Line, char[][] Rows, bool Hard = false, int[]? RowLines = null)
+{
+    /// <summary>The file line of slot row <paramref name="slot"/> (the pattern's own line when not known).</summary>
+    public int LineOf(int slot) => RowLines != null && slot >= 0 && slot < RowLines.Length ? RowLines[slot] : Line;
+}
 
 /// <summary>
 /// A pattern file as written, before it meets the templates: a legend and named grids.
@@ -43,19 +47,29 @@ public sealed class PatternFile
     public static PatternFile Load(string path, string[] columnNames, int slots)
     {
         string name = Path.GetFileName(path);
+        if (Directory.Exists(path)) throw new ContentException(name, null, null, $"{path} is a folder, not a file");
         if (!File.Exists(path)) throw new ContentException(name, null, null, $"file not found at {path}");
-        return Parse(name, File.ReadAllText(path), columnNames, slots);
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            throw new ContentException(name, null, null, $"{path} cannot be read ({e.Message})");
+        }
+        return Parse(name, text, columnNames, slots);
     }
 
     public static PatternFile Parse(string fileName, string text, string[] columnNames, int slots)
     {
         var file = new PatternFile(fileName, columnNames.Length, slots);
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        // CR LF, LF and a lone CR each end a line.
+        var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         bool inLegend = false, sawLegend = false;
+        int legendLine = 0;
         string? pattern = null;
         int patternLine = 0;
         bool hard = false;
         List<char[]>? rows = null;
+        List<int>? rowLines = null;
         var names = new HashSet<string>(StringComparer.Ordinal);
 
         void Finish()
@@ -63,8 +77,8 @@ public sealed class PatternFile
             if (pattern == null) return;
             if (rows!.Count != slots)
                 throw new ContentException(fileName, pattern, rows.Count < slots ? rows.Count : slots,
-                    $"has {rows.Count} slot rows, expected {slots} (slot 0 first)");
-            file.Patterns.Add(new PatternGrid(pattern, patternLine, rows.ToArray(), hard));
+                    $"line {patternLine}: has {rows.Count} slot rows, expected {slots} (slot 0 first)");
+            file.Patterns.Add(new PatternGrid(pattern, patternLine, rows.ToArray(), hard, rowLines!.ToArray()));
             pattern = null;
         }
 
@@ -81,6 +95,8 @@ public sealed class PatternFile
             if (inLegend)
             {
                 if (words[0] == "end") { inLegend = false; continue; }
+                if (words[0] is "pattern" or "legend")
+                    throw new ContentException(fileName, null, null, $"line {lineNo}: '{words[0]}' inside the legend of line {legendLine}: the legend has no 'end' before it");
                 file.AddLegend(words, lineNo);
                 continue;
             }
@@ -89,6 +105,7 @@ public sealed class PatternFile
                 if (sawLegend) throw new ContentException(fileName, null, null, $"line {lineNo}: a second legend");
                 if (pattern != null || file.Patterns.Count > 0) throw new ContentException(fileName, null, null, $"line {lineNo}: the legend must come before the patterns");
                 inLegend = sawLegend = true;
+                legendLine = lineNo;
                 continue;
             }
             if (words[0] == "pattern")
@@ -101,9 +118,10 @@ public sealed class PatternFile
                 patternLine = lineNo;
                 hard = words.Length == 3;
                 rows = new List<char[]>(slots);
+                rowLines = new List<int>(slots);
                 continue;
             }
-            if (pattern == null) throw new ContentException(fileName, null, null, $"line {lineNo}: a row outside any pattern ('{line}')");
+            if (pattern == null) throw new ContentException(fileName, null, null, $"line {lineNo}: a row outside any pattern ('{ContentText.Excerpt(line)}')");
 
             int slot = rows!.Count;
             if (slot >= slots) throw new ContentException(fileName, pattern, slot, $"line {lineNo}: more than {slots} slot rows");
@@ -114,15 +132,16 @@ public sealed class PatternFile
             for (int c = 0; c < words.Length; c++)
             {
                 if (words[c].Length != 1)
-                    throw new ContentException(fileName, pattern, slot, $"line {lineNo}: '{words[c]}' in {columnNames[c]} is not a single character");
+                    throw new ContentException(fileName, pattern, slot, $"line {lineNo}: '{ContentText.Excerpt(words[c])}' in {columnNames[c]} is not a single character");
                 char symbol = words[c][0];
                 if (!file.Legend.ContainsKey(symbol))
-                    throw new ContentException(fileName, pattern, slot, $"line {lineNo}: '{symbol}' in {columnNames[c]} is not in the legend");
+                    throw new ContentException(fileName, pattern, slot, $"line {lineNo}: '{ContentText.Excerpt(symbol)}' in {columnNames[c]} is not in the legend");
                 row[c] = symbol;
             }
             rows.Add(row);
+            rowLines!.Add(lineNo);
         }
-        if (inLegend) throw new ContentException(fileName, null, null, "the legend has no 'end'");
+        if (inLegend) throw new ContentException(fileName, null, null, $"line {legendLine}: the legend has no 'end'");
         Finish();
         if (!sawLegend) throw new ContentException(fileName, null, null, "no legend");
         if (file.Patterns.Count == 0) throw new ContentException(fileName, null, null, "no patterns");
@@ -131,16 +150,17 @@ public sealed class PatternFile
 
     private void AddLegend(string[] words, int lineNo)
     {
-        if (words[0].Length != 1) throw new ContentException(FileName, null, null, $"line {lineNo}: legend symbol '{words[0]}' is not a single character");
+        if (words[0].Length != 1) throw new ContentException(FileName, null, null, $"line {lineNo}: legend symbol '{ContentText.Excerpt(words[0])}' is not a single character");
         char symbol = words[0][0];
-        if (Legend.ContainsKey(symbol)) throw new ContentException(FileName, null, null, $"line {lineNo}: legend symbol '{symbol}' defined twice");
-        if (words.Length < 2) throw new ContentException(FileName, null, null, $"line {lineNo}: legend symbol '{symbol}' names no template (or '{NoneWord}')");
+        string shown = ContentText.Excerpt(symbol);
+        if (Legend.ContainsKey(symbol)) throw new ContentException(FileName, null, null, $"line {lineNo}: legend symbol '{shown}' defined twice");
+        if (words.Length < 2) throw new ContentException(FileName, null, null, $"line {lineNo}: legend symbol '{shown}' names no template (or '{NoneWord}')");
         string? template = words[1] == NoneWord ? null : words[1];
         float height = 0;
         if (words.Length > 3) throw new ContentException(FileName, null, null, $"line {lineNo}: write 'symbol template [height]'");
         if (words.Length == 3 && !float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out height))
-            throw new ContentException(FileName, null, null, $"line {lineNo}: height '{words[2]}' is not a number");
-        if (!float.IsFinite(height)) throw new ContentException(FileName, null, null, $"line {lineNo}: height '{words[2]}' is not a finite number");
+            throw new ContentException(FileName, null, null, $"line {lineNo}: height '{ContentText.Excerpt(words[2])}' is not a number");
+        if (!float.IsFinite(height)) throw new ContentException(FileName, null, null, $"line {lineNo}: height '{ContentText.Excerpt(words[2])}' is not a finite number");
         Legend[symbol] = new LegendEntry(symbol, template, height, lineNo);
     }
 }

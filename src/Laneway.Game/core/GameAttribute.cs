@@ -25,6 +25,9 @@ public class GameAttribute : Component
 
     protected override void OnStart()
     {
+        // A run state kept from an earlier run is replaced: at most one lives.
+        var earlier = gameAttribute;
+        if (IsAliveObject(earlier) && earlier != this) Engine.Destroy(earlier!.GameObject);
         gameAttribute = this;
         GameObject.KeepOnLoad = true;
         SetStartValues();

@@ -10,8 +10,8 @@ public static class GameData
 {
     public const string CoinKey = "Coin";
 
-    /// <summary>The banked balance, 0 when nothing was ever banked.</summary>
-    public static int LoadCoin(StoredSettings settings) => settings.GetInt(CoinKey, 0);
+    /// <summary>The banked balance, 0 when nothing was ever banked (or when a negative one was stored).</summary>
+    public static int LoadCoin(StoredSettings settings) => StoredValues.Count(settings, CoinKey);
 
     /// <summary>Stores the balance as given: no clamping, no validation.</summary>
     public static void SaveCoin(StoredSettings settings, int coin) => settings.SetInt(CoinKey, coin);

@@ -49,9 +49,11 @@ public static class GamePlayScene
         }
         catch (ContentException ex)
         {
-            // The run cannot start on broken content: say where, and stop here.
+            // The run cannot start on broken content: say where, in the log and in the window, and offer the menu.
             e.Log.Error("GamePlay: " + ex.Message);
-            throw;
+            Last = null;
+            ContentErrorScene.Build(e, ex.Message);
+            return;
         }
 
         var run = e.CreateObject("GameAttribute").AddComponent<GameAttribute>();

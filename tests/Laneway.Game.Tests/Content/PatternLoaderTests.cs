@@ -74,7 +74,7 @@ public class PatternLoaderTests
         { Legend + Pattern("p") + Pattern("p"), "items.txt, pattern 'p'" },                  // duplicate name
         { Legend, "items.txt: no patterns" },
         { Rows(1), "items.txt: line 1" },
-        { "legend\n . none\n", "items.txt: the legend has no 'end'" },
+        { "legend\n . none\n", "items.txt: line 1: the legend has no 'end'" },
         { "legend\n c Coin high\nend\n" + Pattern("p"), "items.txt: line 2" },
         { "legend\n . none\n z Zeppelin 0\nend\n" + Pattern("p"), "items.txt: line 3" },       // not a template
         { "legend\n . none\n . Coin\nend\n", "items.txt: line 3" },                            // symbol twice

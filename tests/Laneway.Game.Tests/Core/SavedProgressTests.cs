@@ -23,12 +23,12 @@ public class SavedProgressTests
     [InlineData(-5)]
     [InlineData(0)]
     [InlineData(int.MaxValue)]
-    public void SaveCoin_stores_the_value_as_given(int coin)
+    public void SaveCoin_stores_the_value_as_given_and_LoadCoin_reads_a_negative_one_as_absent(int coin)
     {
         var store = Store();
         GameData.SaveCoin(store, coin);
-        Assert.Equal(coin, GameData.LoadCoin(store));
         Assert.Equal(coin, store.GetInt("Coin", 12345));
+        Assert.Equal(Math.Max(coin, 0), GameData.LoadCoin(store));
     }
 
     [Theory]

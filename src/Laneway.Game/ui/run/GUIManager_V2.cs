@@ -159,10 +159,10 @@ public class GUIManager_V2 : Component
         float distance = run?.distance ?? 0f;
         float coin = run?.coin ?? 0f;
 
-        GameData.SaveCoin(Settings, GameData.LoadCoin(Settings) + HudFormat.Truncate(coin));
+        GameData.SaveCoin(Settings, StoredValues.AddCoins(GameData.LoadCoin(Settings), HudFormat.Truncate(coin)));
         int banked = GameData.LoadCoin(Settings);
 
-        float record = Settings.GetFloat(SavedKeys.Record, 0f);
+        float record = StoredValues.Record(Settings);
         if (distance > record)
         {
             Settings.SetFloat(SavedKeys.Record, distance);
