@@ -16,6 +16,7 @@ public sealed class GpuMesh
     public Vector3 BoundsCenter { get; }
     public float BoundsRadius { get; }
     public int TriangleCount => Mesh.TriangleCount;
+    public int VertexCount => Mesh.VertexCount;
 
     /// <summary>
     /// Uploads triangles. Each triangle is wound counter-clockwise (right-handed, raylib's way) about

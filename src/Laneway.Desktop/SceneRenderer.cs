@@ -5,9 +5,11 @@ using Raylib_cs;
 namespace Laneway.Desktop;
 
 /// <summary>
-/// Draws the sky and every active mesh renderer from the main camera. Renderers the camera or the
-/// fog cannot show are skipped; the rest are grouped by mesh and material and each group is one
-/// instanced draw. The left-handed world is mirrored in x at the projection so +x is on the right.
+/// Draws the sky and every active mesh renderer from the main camera. Shapes that stay still within
+/// their top-level object are merged per stretch of it (<see cref="StaticGroups"/>); the others are
+/// grouped by mesh and material and each group is one instanced draw. What the camera or the fog
+/// cannot show is skipped, and the opaque draws go nearest first so hidden pixels fail the depth
+/// test early. The left-handed world is mirrored in x at the projection so +x is on the right.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -18,6 +20,10 @@ public sealed class SceneRenderer
     private readonly TextureCache textures;
     private readonly Dictionary<(GpuMesh, Laneway.Platform.Material?), DrawBatch> batchByKey = new();
     private readonly List<DrawBatch> batches = new();
+    private readonly StaticGroups groups = new();
+    private readonly List<MeshRenderer> fallBack = new();
+    private DrawItem[] opaque = new DrawItem[64];
+    private int opaqueCount;
     private string? sceneSeen;
 
     public SceneRenderer(TextureCache textures)
@@ -29,7 +35,17 @@ public sealed class SceneRenderer
 
     /// <summary>Skip what the camera and the fog cannot show (off only to measure what it saves).</summary>
     public bool Culling { get; set; } = true;
-    /// <summary>Renderers drawn in the last frame, after culling.</summary>
+    /// <summary>
+    /// Once the draws nearer than this are submitted, the GL queue is flushed: software GL then fills
+    /// those pixels (most of the screen: the street around the camera) on its worker threads while
+    /// this thread submits the many small far shapes, instead of doing both one after the other at
+    /// the swap. 0 turns it off (only to measure what it saves).
+    /// </summary>
+    public float FlushDistance { get; set; } = 10f;
+    /// <summary>Merge still shapes into per-stretch meshes (off only to measure what it saves).</summary>
+    public bool Merging { get; set; } = true;
+    public StaticGroups Groups => groups;
+    /// <summary>Renderers drawn one by one (instanced) in the last frame, after culling.</summary>
     public int DrawnRenderers { get; private set; }
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -43,6 +59,8 @@ public sealed class SceneRenderer
         into.Clear();
         for (int i = 0; i < batches.Count; i++)
             if (batches[i].Count > 0) into.Add((batches[i].Mesh.Name, batches[i].Material?.Name ?? "-", batches[i].Count, batches[i].Count * batches[i].Mesh.TriangleCount));
+        for (int i = 0; i < opaqueCount; i++)
+            if (opaque[i].Chunk is { } c) into.Add(("merged", c.Root!.GameObject.Name + "#" + c.Index, c.MemberCount, opaque[i].IndexCount / 3));
     }
 
     public void Draw(Engine engine, int width, int height)
@@ -60,15 +78,18 @@ public sealed class SceneRenderer
 
         if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName) || batchByKey.Count > 2048)
         {
+            if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName)) groups.Clear();
             sceneSeen = engine.ActiveSceneName;
             batchByKey.Clear(); batches.Clear();
         }
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var view = new ViewVolume(cam, width / (float)height);
-        Collect(engine.Render.Renderers, view, cam.Transform.Position);
+        var eye = cam.Transform.Position;
+        Collect(engine.Render.Renderers, view, eye);
         // Near to far, batches and the shapes inside them, so hidden pixels fail the depth test early.
         for (int i = 0; i < batches.Count; i++) batches[i].SortNearFirst();
         batches.Sort(NearestFirst);
+        ListOpaque(view, eye);
         CollectTicks = System.Diagnostics.Stopwatch.GetTimestamp() - collectStart;
 
         var t = cam.Transform;
@@ -80,9 +101,9 @@ public sealed class SceneRenderer
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFront); // the mirror turns every triangle's winding around
         shader.SetFrame(engine.Render.Light, t.Position, clear, cam.FogStart, cam.FogEnd);
-        DrawBatches(transparent: false);
+        DrawOpaque();
         DrawSky(height, top, clear);
-        DrawBatches(transparent: true);
+        DrawTransparent();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
     }
@@ -90,40 +111,108 @@ public sealed class SceneRenderer
     private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, Vector3 eye)
     {
         for (int i = 0; i < batches.Count; i++) batches[i].Reset();
+        groups.BeginFrame();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var mesh = meshes.For(r);
             if (mesh == null) continue;
-            var world = r.WorldMatrix();
-            var center = Vector3.Transform(mesh.BoundsCenter, world);
-            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            if (Culling && !view.MayShow(center, mesh.BoundsRadius * scale)) continue;
-            var key = (mesh, r.Material);
-            if (!batchByKey.TryGetValue(key, out var batch))
+            StaticChunk? chunk = null;
+            if (Merging && groups.Track(r, mesh, out chunk)) continue;
+            AddOne(r, mesh, chunk, view, eye);
+        }
+        groups.EndFrame(fallBack);
+        // Members of a chunk that broke up this frame after they were counted: draw them one by one.
+        for (int i = 0; i < fallBack.Count; i++)
+            if (meshes.For(fallBack[i]) is { } mesh) AddOne(fallBack[i], mesh, null, view, eye);
+        groups.Rebuild();
+    }
+
+    private void AddOne(MeshRenderer r, GpuMesh mesh, StaticChunk? chunk, in ViewVolume view, Vector3 eye)
+    {
+        var world = r.WorldMatrix();
+        var center = Vector3.Transform(mesh.BoundsCenter, world);
+        if (Culling && !view.MayShow(center, mesh.BoundsRadius * ChunkBuilder.MaxScale(world))) return;
+        if (chunk != null) groups.Wanted(chunk);
+        var key = (mesh, r.Material);
+        if (!batchByKey.TryGetValue(key, out var batch))
+        {
+            batch = new DrawBatch(mesh, r.Material);
+            batchByKey[key] = batch;
+            batches.Add(batch);
+        }
+        batch.Add(Matrix4x4.Transpose(world), Vector3.DistanceSquared(center, eye)); // raylib's matrix layout is the transpose
+    }
+
+    // The opaque draws of the frame, instanced batches and merged chunks together, nearest first.
+    private void ListOpaque(in ViewVolume view, Vector3 eye)
+    {
+        opaqueCount = 0;
+        for (int i = 0; i < batches.Count; i++)
+            if (batches[i].Count > 0 && !batches[i].Transparent) Push(new DrawItem(batches[i].Nearest, batches[i], null));
+        var chunks = groups.Drawable;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            var root = c.RootMatrix();
+            float scale = ChunkBuilder.MaxScale(root);
+            if (Culling && !view.MayShow(Vector3.Transform(c.BoundsCenter, root), c.BoundsRadius * scale)) continue;
+            // The run from the first to the last member that can be seen (members go along z).
+            int first = -1, last = -1;
+            float nearest = float.MaxValue;
+            for (int m = 0; m < c.MemberCount; m++)
             {
-                batch = new DrawBatch(mesh, r.Material);
-                batchByKey[key] = batch;
-                batches.Add(batch);
+                var center = Vector3.Transform(c.MemberCenter[m], root);
+                float radius = c.MemberRadius[m] * scale;
+                if (Culling && !view.MayShow(center, radius)) continue;
+                if (first < 0) first = m;
+                last = m;
+                nearest = MathF.Min(nearest, MathF.Max(0f, Vector3.Distance(center, eye) - radius));
             }
-            batch.Add(Matrix4x4.Transpose(world), Vector3.DistanceSquared(center, eye)); // raylib's matrix layout is the transpose
+            if (first < 0) continue;
+            Push(new DrawItem(nearest * nearest, null, c, c.MemberFirstIndex[first], c.MemberFirstIndex[last + 1] - c.MemberFirstIndex[first]));
+        }
+        opaque.AsSpan(0, opaqueCount).Sort(DrawItem.NearestFirst); // a comparison, not a comparer: sorting with a comparer allocates
+    }
+
+    private void Push(in DrawItem item)
+    {
+        if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaqueCount * 2);
+        opaque[opaqueCount++] = item;
+    }
+
+    private void DrawOpaque()
+    {
+        bool flushed = FlushDistance <= 0f;
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            if (!flushed && opaque[i].Nearest > FlushDistance * FlushDistance)
+            {
+                NativeGl.Flush();
+                flushed = true;
+            }
+            if (opaque[i].Batch is { } b) { Draw(b); continue; }
+            var c = opaque[i].Chunk!;
+            shader.DrawMerged(c.Mesh.Mesh, Matrix4x4.Transpose(c.RootMatrix()), opaque[i].FirstIndex, opaque[i].IndexCount);
+            DrawCalls++;
+            DrawnTriangles += opaque[i].IndexCount / 3;
         }
     }
 
-    private void DrawBatches(bool transparent)
+    private void DrawTransparent()
     {
         for (int i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            if (b.Count == 0 || b.Transparent != transparent) continue;
-            Texture2D? tex = b.Material?.Texture is { } t ? textures.Get(t) : null;
-            shader.SetMaterial(b.Material, tex);
-            Raylib.DrawMeshInstanced(b.Mesh.Mesh, shader.Material, b.Transforms, b.Count);
-            DrawCalls++;
-            DrawnRenderers += b.Count;
-            DrawnTriangles += b.Count * b.Mesh.TriangleCount;
-        }
+            if (batches[i].Count > 0 && batches[i].Transparent) Draw(batches[i]);
+    }
+
+    private void Draw(DrawBatch b)
+    {
+        Texture2D? tex = b.Material?.Texture is { } t ? textures.Get(t) : null;
+        shader.SetMaterial(b.Material, tex);
+        Raylib.DrawMeshInstanced(b.Mesh.Mesh, shader.Material, b.Transforms, b.Count);
+        DrawCalls++;
+        DrawnRenderers += b.Count;
+        DrawnTriangles += b.Count * b.Mesh.TriangleCount;
     }
 
     // The gradient meets the fog's colour at the horizon, so fogged shapes melt into the sky. It is
@@ -162,8 +251,19 @@ public sealed class SceneRenderer
 
     public void Unload()
     {
+        groups.Unload();
         meshes.Unload();
         shader.Unload();
+    }
+
+    private readonly struct DrawItem(float nearest, DrawBatch? batch, StaticChunk? chunk, int firstIndex = 0, int indexCount = 0)
+    {
+        public readonly float Nearest = nearest;
+        public readonly DrawBatch? Batch = batch;
+        public readonly StaticChunk? Chunk = chunk;
+        public readonly int FirstIndex = firstIndex, IndexCount = indexCount;
+
+        public static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
     }
 
     private sealed class DrawBatch(GpuMesh mesh, Laneway.Platform.Material? material)

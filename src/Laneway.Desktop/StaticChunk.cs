@@ -1,0 +1,80 @@
+using System.Numerics;
+using Laneway.Platform;
+
+namespace Laneway.Desktop;
+
+/// <summary>
+/// The still shapes of one stretch (along z) of one top-level object, merged into one mesh in the
+/// object's own space, so the whole stretch is one draw that follows the object when it moves.
+/// </summary>
+public sealed class StaticChunk
+{
+    internal readonly List<RendererSlot> Seen = new();
+    private readonly List<(Material? material, Color4 color, Color4 emission, bool unlit)> looks = new();
+
+    public Transform? Root { get; internal set; }
+    public int Index { get; internal set; }
+    public MergedMesh Mesh { get; } = new();
+    /// <summary>Bounding sphere in the root's space.</summary>
+    public Vector3 BoundsCenter { get; internal set; }
+    public float BoundsRadius { get; internal set; }
+    public int MemberCount { get; internal set; }
+    // The members in the mesh's order: bounding sphere (root space) and where their indices start, so
+    // a frame can draw only the run of members the camera and the fog can show.
+    internal Vector3[] MemberCenter = new Vector3[64];
+    internal float[] MemberRadius = new float[64];
+    internal int[] MemberFirstIndex = new int[65];
+    /// <summary>Bumped by every build; a renderer is drawn by the chunk when it holds the current stamp.</summary>
+    internal int Stamp;
+    /// <summary>The mesh shows exactly its members as they are.</summary>
+    internal bool Valid;
+    internal int SeenFrame = -1, SeenMembers, LastChange, BuiltFrame = -1, InvalidatedFrame = -1, WantedFrame = -1;
+
+    internal void Invalidate(int frame)
+    {
+        if (!Valid) return;
+        Valid = false;
+        InvalidatedFrame = frame;
+        LastChange = frame;
+    }
+
+    /// <summary>Remembers the looks the mesh was built with.</summary>
+    internal void RecordLooks()
+    {
+        looks.Clear();
+        for (int i = 0; i < Seen.Count; i++)
+        {
+            var m = Seen[i].Material;
+            if (HasLook(m)) continue;
+            looks.Add(m == null ? (null, default, default, false) : (m, m.Color, m.Emission, m.Unlit));
+        }
+    }
+
+    /// <summary>False when a material the mesh was built with has been changed in place.</summary>
+    internal bool LooksUnchanged()
+    {
+        for (int i = 0; i < looks.Count; i++)
+        {
+            var (m, color, emission, unlit) = looks[i];
+            if (m != null && (m.Color != color || m.Emission != emission || m.Unlit != unlit || m.Texture != null)) return false;
+        }
+        return true;
+    }
+
+    private bool HasLook(Material? m)
+    {
+        for (int i = 0; i < looks.Count; i++) if (looks[i].material == m) return true;
+        return false;
+    }
+
+    /// <summary>The root's world matrix (row-vector layout): the mesh is drawn with it.</summary>
+    public Matrix4x4 RootMatrix() => StaticGroups.WorldOf(Root!);
+
+    internal void Reset()
+    {
+        Seen.Clear(); looks.Clear();
+        Root = null; MemberCount = 0; Stamp++; Valid = false;
+        SeenFrame = BuiltFrame = InvalidatedFrame = WantedFrame = -1;
+        Mesh.Unload();
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Laneway.Platform;
+
+namespace Laneway.Desktop;
+
+/// <summary>
+/// Finds the shapes that stay still within their top-level object (a floor with its road, lamps and
+/// buildings) and merges them, per 8-unit stretch of that object, into one mesh drawn in one call.
+/// Software GL pays a fixed price per drawn instance, so a floor of a few hundred boxes costs far
+/// less as a handful of meshes. Nothing is marked by the game: a shape joins once it has not moved
+/// within its root for <see cref="QuietFrames"/> frames; when a member moves, goes or changes its
+/// material the stretch falls back to drawing shapes one by one (in the same frame) and is merged
+/// again once it has settled. Moving the root itself (a floor laid further on) keeps the mesh.
+/// </summary>
+public sealed class StaticGroups
+{
+    /// <summary>Frames a shape must stay still before it is merged (half a second at 60 Hz).</summary>
+    public const int QuietFrames = 30;
+    /// <summary>Frames a stretch must go without change before it is merged again.</summary>
+    public const int SettleFrames = 20;
+    /// <summary>Fewer shapes than this are not worth a mesh of their own.</summary>
+    public const int MinMembers = 4;
+    public const float ChunkLength = 8f;
+    /// <summary>Triangles merged per frame at most, so that settling floors never make a slow frame.</summary>
+    public const int TrianglesPerFrame = 6000;
+    private const int SweepEvery = 256;
+
+    private readonly Dictionary<MeshRenderer, RendererSlot> slots = new(4096);
+    private readonly Dictionary<(Transform root, int index), StaticChunk> chunks = new(512);
+    private readonly Stack<RendererSlot> freeSlots = new();
+    private readonly Stack<StaticChunk> freeChunks = new();
+    private readonly List<StaticChunk> touched = new(), drawable = new();
+    private readonly List<MeshRenderer> staleSlots = new();
+    private readonly List<(Transform, int)> staleChunks = new();
+    private readonly ChunkBuilder builder = new();
+    private int frame;
+
+    /// <summary>The chunks whose mesh draws their members this frame (after <see cref="EndFrame"/>).</summary>
+    public IReadOnlyList<StaticChunk> Drawable => drawable;
+    public int ChunkCount => chunks.Count;
+    /// <summary>Triangles merged in the last frame (0 in a settled frame).</summary>
+    public int MergedTriangles { get; private set; }
+
+    public void BeginFrame()
+    {
+        frame++;
+        touched.Clear();
+        drawable.Clear();
+    }
+
+    /// <summary>
+    /// Tracks one renderer this frame. True when a merged mesh draws it; otherwise the caller draws it
+    /// and, when it passes culling, calls <see cref="Wanted"/> with the chunk given here.
+    /// </summary>
+    public bool Track(MeshRenderer r, GpuMesh mesh, out StaticChunk? chunk)
+    {
+        var slot = SlotFor(r);
+        slot.LastSeen = frame;
+        var t = r.Transform;
+        var root = t.Root;
+        int rel = t.Version - root.Version;
+        var material = r.Material;
+        if (root != slot.Root || rel != slot.RelativeVersion || r.MaterialVersion != slot.MaterialVersion || !ReferenceEquals(material, slot.Material)
+            || !ReferenceEquals(mesh, slot.Mesh) || r.Size != slot.Size || r.Offset != slot.Offset)
+        {
+            if (slot.Chunk != null)
+            {
+                if (slot.BuiltInto == slot.Chunk.Stamp) slot.Chunk.Invalidate(frame);
+                slot.Chunk = null;
+            }
+            slot.Root = root; slot.RelativeVersion = rel; slot.MaterialVersion = r.MaterialVersion; slot.Material = material;
+            slot.Mesh = mesh; slot.Size = r.Size; slot.Offset = r.Offset;
+            slot.QuietSince = frame; slot.BuiltInto = -1;
+            chunk = null;
+            return false;
+        }
+        if (slot.Chunk == null)
+        {
+            chunk = null;
+            if (frame - slot.QuietSince < QuietFrames || !Mergeable(material, mesh)) return false;
+            if (!Matrix4x4.Invert(WorldOf(root), out var toRoot)) return false;
+            slot.Local = r.WorldMatrix() * toRoot;
+            var center = Vector3.Transform(mesh.BoundsCenter, slot.Local);
+            var c = ChunkFor(root, (int)MathF.Floor(center.Z / ChunkLength));
+            slot.Chunk = c;
+            c.LastChange = frame;
+        }
+        chunk = slot.Chunk;
+        if (chunk.SeenFrame != frame)
+        {
+            chunk.SeenFrame = frame;
+            chunk.Seen.Clear();
+            chunk.SeenMembers = 0;
+            touched.Add(chunk);
+        }
+        chunk.Seen.Add(slot);
+        if (!chunk.Valid || slot.BuiltInto != chunk.Stamp) return false;
+        chunk.SeenMembers++;
+        slot.CoveredFrame = frame;
+        return true;
+    }
+
+    /// <summary>A renderer of this chunk is drawn on its own and can be seen: the chunk is worth merging.</summary>
+    public void Wanted(StaticChunk chunk) => chunk.WantedFrame = frame;
+
+    /// <summary>
+    /// Checks the chunks seen this frame: those that lost a member or whose looks changed stop drawing
+    /// (their members that were counted as drawn are put in <paramref name="fallBack"/>).
+    /// </summary>
+    public void EndFrame(List<MeshRenderer> fallBack)
+    {
+        fallBack.Clear();
+        for (int i = 0; i < touched.Count; i++)
+        {
+            var c = touched[i];
+            if (c.Valid && (c.SeenMembers != c.MemberCount || !c.LooksUnchanged())) c.Invalidate(frame);
+            if (c.Valid) { if (c.BuiltFrame != frame) drawable.Add(c); continue; }
+            if (c.InvalidatedFrame == frame)
+                for (int k = 0; k < c.Seen.Count; k++)
+                    if (c.Seen[k].CoveredFrame == frame) fallBack.Add(c.Seen[k].Renderer!);
+        }
+        if ((frame % SweepEvery) == 0) Sweep();
+    }
+
+    /// <summary>Merges the chunks that have settled and can be seen, up to the frame's budget.</summary>
+    public void Rebuild()
+    {
+        MergedTriangles = 0;
+        for (int i = 0; i < touched.Count && MergedTriangles < TrianglesPerFrame; i++)
+        {
+            var c = touched[i];
+            bool stale = !c.Valid || c.Seen.Count != c.MemberCount;
+            if (!stale || c.WantedFrame != frame || frame - c.LastChange < SettleFrames) continue;
+            if (c.Seen.Count < MinMembers) { c.Valid = false; c.MemberCount = 0; continue; }
+            if (!builder.Build(c)) { c.LastChange = frame; continue; } // too big for 16-bit indices: try again later
+            MergedTriangles += c.Mesh.TriangleCount;
+            c.Stamp++;
+            for (int k = 0; k < c.Seen.Count; k++) c.Seen[k].BuiltInto = c.Stamp;
+            c.MemberCount = c.Seen.Count;
+            c.RecordLooks();
+            c.Valid = true;
+            c.BuiltFrame = frame;
+        }
+    }
+
+    /// <summary>Forgets everything (a new scene).</summary>
+    public void Clear()
+    {
+        foreach (var s in slots.Values) { s.Reset(); freeSlots.Push(s); }
+        slots.Clear();
+        foreach (var c in chunks.Values) { c.Reset(); freeChunks.Push(c); }
+        chunks.Clear();
+        touched.Clear(); drawable.Clear();
+    }
+
+    public void Unload()
+    {
+        Clear();
+        foreach (var c in freeChunks) c.Mesh.Unload();
+    }
+
+    /// <summary>World matrix (row-vector layout) of a transform.</summary>
+    public static Matrix4x4 WorldOf(Transform t) =>
+        Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+
+    // Only opaque, untextured shapes: they draw with the per-vertex colour shader in any order.
+    private static bool Mergeable(Material? m, GpuMesh mesh) =>
+        (m == null || (m.Texture == null && m.Color.A >= 0.999f)) && mesh.VertexCount <= ushort.MaxValue;
+
+    private RendererSlot SlotFor(MeshRenderer r)
+    {
+        if (slots.TryGetValue(r, out var s)) return s;
+        s = freeSlots.Count > 0 ? freeSlots.Pop() : new RendererSlot();
+        s.Renderer = r;
+        s.QuietSince = frame;
+        slots[r] = s;
+        return s;
+    }
+
+    private StaticChunk ChunkFor(Transform root, int index)
+    {
+        if (chunks.TryGetValue((root, index), out var c)) return c;
+        c = freeChunks.Count > 0 ? freeChunks.Pop() : new StaticChunk();
+        c.Root = root; c.Index = index;
+        chunks[(root, index)] = c;
+        return c;
+    }
+
+    // Renderers not seen for a while (destroyed or disabled) and chunks left without any are let go.
+    private void Sweep()
+    {
+        staleSlots.Clear();
+        foreach (var kv in slots) if (frame - kv.Value.LastSeen > SweepEvery) staleSlots.Add(kv.Key);
+        foreach (var r in staleSlots)
+        {
+            var s = slots[r];
+            slots.Remove(r);
+            s.Reset();
+            freeSlots.Push(s);
+        }
+        staleChunks.Clear();
+        foreach (var kv in chunks) if (frame - kv.Value.SeenFrame > SweepEvery) staleChunks.Add(kv.Key);
+        foreach (var key in staleChunks)
+        {
+            var c = chunks[key];
+            chunks.Remove(key);
+            c.Reset();
+            freeChunks.Push(c);
+        }
+    }
+}
