@@ -8,7 +8,8 @@ namespace Laneway.Bench;
 /// The run frame of the real run scene in a 1280x720 window, uncapped, against an empty frame
 /// (clear and swap) measured right after it, in several runs; with the host's allocations per
 /// frame. The runner keeps a sprint so it smashes through obstacles and never dies. Starts its own
-/// Xvfb when DISPLAY is unset. "--runs N" sets the number of runs (default 3).
+/// Xvfb when DISPLAY is unset. "--runs N" sets the number of runs (default 3); "--steps" measures
+/// instead what each rendering step buys, the steps taken in turn within each run.
 /// </summary>
 public sealed class WindowBench : IBenchmark
 {
@@ -28,6 +29,7 @@ public sealed class WindowBench : IBenchmark
         var window = run.Window;
         for (int i = 0; i < Warmup; i++) window.Frame();
         var r = window.Scene;
+        if (Array.IndexOf(args, "--steps") >= 0) { Steps(window, runs); return 0; }
         Console.WriteLine($"scene: {run.Engine.Render.Renderers.Count} renderers; drawn {r.DrawnRenderers} in {r.DrawCalls} calls, {r.DrawnTriangles} triangles");
         FrameSampler.PrintBatches(r, 10);
 
@@ -45,6 +47,7 @@ public sealed class WindowBench : IBenchmark
             scene.Print("run frame");
             scene.PrintSplit();
             Console.WriteLine($"  drawn {r.DrawnRenderers} renderers in {r.DrawCalls} calls, {r.DrawnTriangles} triangles; distance {GameAttribute.gameAttribute!.distance:F0}");
+            if (GameAttribute.gameAttribute.pause) Console.WriteLine("  warning: the game paused (the window lost focus): this run measured the pause panel");
             empty.Print("empty frame");
             p99[n] = scene.P99;
             ratio[n] = scene.Median / empty.Median;
@@ -65,6 +68,57 @@ public sealed class WindowBench : IBenchmark
         Goal($"run frame / empty frame at the median < {GoalMedianRatio}x (middle run {midRatio:F2}x)", midRatio < GoalMedianRatio);
         Goal($"host bytes per frame == 0 ({hostPerFrame:F2})", hostBytes == 0);
         return hostBytes == 0 ? 0 : 1;
+    }
+
+    // Each rendering step on top of the ones before, measured in turn within each round (the run goes
+    // on, so every step sees every stretch of street), against the empty frame of the same round.
+    private static readonly (string name, Action<SceneRenderer> apply)[] StepList =
+    [
+        ("instanced draws only", s => { s.Merging = false; s.FlushDistance = 0f; s.Simplifying = false; }),
+        ("+ merged still shapes", s => { s.Merging = true; s.FlushDistance = 0f; s.Simplifying = false; }),
+        ("+ flush after the near draws", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = false; }),
+        ("+ fewer segments for small round shapes", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; }),
+    ];
+
+    private static void Steps(HostWindow window, int rounds)
+    {
+        const int frames = 600;
+        var median = new double[StepList.Length, rounds];
+        var p99 = new double[StepList.Length, rounds];
+        var emptyMedian = new double[rounds];
+        for (int round = 0; round < rounds; round++)
+        {
+            for (int k = 0; k < StepList.Length; k++)
+            {
+                StepList[k].apply(window.Scene);
+                for (int i = 0; i < 90; i++) window.Frame(); // merged meshes settle in about 50 frames
+                var sampler = new FrameSampler(frames);
+                sampler.Measure(() => window.Frame());
+                median[k, round] = sampler.Median;
+                p99[k, round] = sampler.P99;
+            }
+            for (int i = 0; i < 30; i++) window.EmptyFrame();
+            var empty = new FrameSampler(frames);
+            empty.Measure(window.EmptyFrame);
+            emptyMedian[round] = empty.Median;
+            Console.WriteLine($"round {round + 1} of {rounds} done ({FrameSampler.LoadAverage()})");
+        }
+        Console.WriteLine($"{"step",-34} {"median",8} {"p99",8} {"run/empty",10}  (middle of {rounds} rounds; empty frame median {Middle(emptyMedian):F2} ms)");
+        for (int k = 0; k < StepList.Length; k++)
+        {
+            var ratio = new double[rounds];
+            var m = new double[rounds];
+            var p = new double[rounds];
+            for (int round = 0; round < rounds; round++) { m[round] = median[k, round]; p[round] = p99[k, round]; ratio[round] = median[k, round] / emptyMedian[round]; }
+            Console.WriteLine($"{StepList[k].name,-34} {Middle(m),6:F2}ms {Middle(p),6:F2}ms {Middle(ratio),9:F2}x");
+        }
+    }
+
+    private static double Middle(double[] values)
+    {
+        var copy = (double[])values.Clone();
+        Array.Sort(copy);
+        return copy[copy.Length / 2];
     }
 
     private static void Goal(string what, bool met) => Console.WriteLine($"goal {what}: {(met ? "met" : "missed")}");

@@ -14,12 +14,12 @@ internal sealed unsafe class ChunkBuilder
 {
     private static readonly Color4 DefaultColor = new(0.8f, 0.8f, 0.8f);
 
-    private Vector3[] pos = new Vector3[4096], nrm = new Vector3[4096];
-    private Color[] col = new Color[4096];
-    private Vector4[] emission = new Vector4[4096];
-    private ushort[] idx = new ushort[12288];
-    private float[] keys = new float[256];
-    private RendererSlot[] order = new RendererSlot[256];
+    private Vector3[] pos = new Vector3[8192], nrm = new Vector3[8192];
+    private Color[] col = new Color[8192];
+    private Vector4[] emission = new Vector4[8192];
+    private ushort[] idx = new ushort[16384];
+    private float[] keys = new float[1024];
+    private RendererSlot[] order = new RendererSlot[1024];
 
     /// <summary>False when the members need more vertices than 16-bit indices reach.</summary>
     public bool Build(StaticChunk chunk)

@@ -10,7 +10,9 @@ namespace Laneway.Desktop;
 /// </summary>
 public sealed unsafe class MergedMesh
 {
-    private const int MinVertices = 256;
+    // Room for a busy stretch of street from the start, so that a settling chunk rarely needs new
+    // buffers (making them is the only allocation of a rebuild).
+    private const int MinVertices = 4096, MinTriangles = 4096;
     private Mesh mesh;
     private int vertexCapacity, triangleCapacity;
     private bool loaded;
@@ -33,7 +35,7 @@ public sealed unsafe class MergedMesh
     {
         Unload();
         vertexCapacity = Math.Max(MinVertices, Math.Max(vertices, vertexCapacity + vertexCapacity / 2));
-        triangleCapacity = Math.Max(MinVertices, Math.Max(triangles, triangleCapacity + triangleCapacity / 2));
+        triangleCapacity = Math.Max(MinTriangles, Math.Max(triangles, triangleCapacity + triangleCapacity / 2));
         vertexCapacity = Math.Min(vertexCapacity, ushort.MaxValue + 1);
         mesh = new Mesh(vertexCapacity, triangleCapacity);
         mesh.AllocVertices(); mesh.AllocTexCoords(); mesh.AllocNormals(); mesh.AllocColors(); mesh.AllocTangents(); mesh.AllocIndices();

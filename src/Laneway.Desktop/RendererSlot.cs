@@ -18,7 +18,7 @@ internal sealed class RendererSlot
     public int MaterialVersion;
     public Material? Material;
     public Vector3 Size, Offset;
-    public int QuietSince, LastSeen, CoveredFrame = -1;
+    public int QuietSince, LastSeen, CoveredFrame = -1, ShownFrame = -10;
     /// <summary>Shape to root matrix (row-vector layout); fixed while the renderer stays still.</summary>
     public Matrix4x4 Local;
     public StaticChunk? Chunk;
@@ -28,6 +28,6 @@ internal sealed class RendererSlot
     public void Reset()
     {
         Renderer = null; Mesh = null; Root = null; Material = null; Chunk = null;
-        BuiltInto = -1; CoveredFrame = -1;
+        BuiltInto = -1; CoveredFrame = -1; ShownFrame = -10;
     }
 }

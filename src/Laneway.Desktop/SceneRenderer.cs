@@ -18,13 +18,13 @@ public sealed class SceneRenderer
     private readonly LitShader shader;
     private readonly PrimitiveMeshes meshes;
     private readonly TextureCache textures;
-    private readonly Dictionary<(GpuMesh, Laneway.Platform.Material?), DrawBatch> batchByKey = new();
-    private readonly List<DrawBatch> batches = new();
+    private readonly InstanceBatches instanced = new();
     private readonly StaticGroups groups = new();
     private readonly List<MeshRenderer> fallBack = new();
     private DrawItem[] opaque = new DrawItem[64];
     private int opaqueCount;
     private string? sceneSeen;
+    private float focalPx;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -42,6 +42,8 @@ public sealed class SceneRenderer
     /// the swap. 0 turns it off (only to measure what it saves).
     /// </summary>
     public float FlushDistance { get; set; } = 10f;
+    /// <summary>Round shapes drawn small get fewer segments (off only to measure what it saves).</summary>
+    public bool Simplifying { get; set; } = true;
     /// <summary>Merge still shapes into per-stretch meshes (off only to measure what it saves).</summary>
     public bool Merging { get; set; } = true;
     public StaticGroups Groups => groups;
@@ -57,8 +59,11 @@ public sealed class SceneRenderer
     public void DescribeBatches(List<(string mesh, string material, int count, int triangles)> into)
     {
         into.Clear();
-        for (int i = 0; i < batches.Count; i++)
-            if (batches[i].Count > 0) into.Add((batches[i].Mesh.Name, batches[i].Material?.Name ?? "-", batches[i].Count, batches[i].Count * batches[i].Mesh.TriangleCount));
+        for (int i = 0; i < instanced.PresentCount; i++)
+        {
+            int k = instanced.Kind(i);
+            into.Add((instanced.Mesh(k).Name, instanced.Material(k)?.Name ?? "-", instanced.Count(k), instanced.Count(k) * instanced.Mesh(k).TriangleCount));
+        }
         for (int i = 0; i < opaqueCount; i++)
             if (opaque[i].Chunk is { } c) into.Add(("merged", c.Root!.GameObject.Name + "#" + c.Index, c.MemberCount, opaque[i].IndexCount / 3));
     }
@@ -76,19 +81,18 @@ public sealed class SceneRenderer
             return;
         }
 
-        if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName) || batchByKey.Count > 2048)
+        if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName))
         {
-            if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName)) groups.Clear();
             sceneSeen = engine.ActiveSceneName;
-            batchByKey.Clear(); batches.Clear();
+            groups.Clear();
+            instanced.Clear();
         }
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var view = new ViewVolume(cam, width / (float)height);
+        focalPx = height * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         var eye = cam.Transform.Position;
         Collect(engine.Render.Renderers, view, eye);
-        // Near to far, batches and the shapes inside them, so hidden pixels fail the depth test early.
-        for (int i = 0; i < batches.Count; i++) batches[i].SortNearFirst();
-        batches.Sort(NearestFirst);
+        instanced.Finish();
         ListOpaque(view, eye);
         CollectTicks = System.Diagnostics.Stopwatch.GetTimestamp() - collectStart;
 
@@ -110,7 +114,7 @@ public sealed class SceneRenderer
 
     private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, Vector3 eye)
     {
-        for (int i = 0; i < batches.Count; i++) batches[i].Reset();
+        instanced.Begin();
         groups.BeginFrame();
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -132,24 +136,22 @@ public sealed class SceneRenderer
     {
         var world = r.WorldMatrix();
         var center = Vector3.Transform(mesh.BoundsCenter, world);
-        if (Culling && !view.MayShow(center, mesh.BoundsRadius * ChunkBuilder.MaxScale(world))) return;
-        if (chunk != null) groups.Wanted(chunk);
-        var key = (mesh, r.Material);
-        if (!batchByKey.TryGetValue(key, out var batch))
-        {
-            batch = new DrawBatch(mesh, r.Material);
-            batchByKey[key] = batch;
-            batches.Add(batch);
-        }
-        batch.Add(Matrix4x4.Transpose(world), Vector3.DistanceSquared(center, eye)); // raylib's matrix layout is the transpose
+        float radius = mesh.BoundsRadius * ChunkBuilder.MaxScale(world);
+        if (Culling && !view.MayShow(center, radius)) return;
+        if (Merging) groups.Shown(r, chunk);
+        if (Simplifying) mesh = meshes.ForSize(mesh, radius * focalPx / MathF.Max(Vector3.Distance(center, eye), 1e-3f));
+        instanced.Add(mesh, r.Material, Matrix4x4.Transpose(world), Vector3.DistanceSquared(center, eye)); // raylib's matrix layout is the transpose
     }
 
     // The opaque draws of the frame, instanced batches and merged chunks together, nearest first.
     private void ListOpaque(in ViewVolume view, Vector3 eye)
     {
         opaqueCount = 0;
-        for (int i = 0; i < batches.Count; i++)
-            if (batches[i].Count > 0 && !batches[i].Transparent) Push(new DrawItem(batches[i].Nearest, batches[i], null));
+        for (int i = 0; i < instanced.PresentCount; i++)
+        {
+            int k = instanced.Kind(i);
+            if (!instanced.Transparent(k)) Push(new DrawItem(instanced.Nearest(k), k, null));
+        }
         var chunks = groups.Drawable;
         for (int i = 0; i < chunks.Count; i++)
         {
@@ -170,7 +172,7 @@ public sealed class SceneRenderer
                 nearest = MathF.Min(nearest, MathF.Max(0f, Vector3.Distance(center, eye) - radius));
             }
             if (first < 0) continue;
-            Push(new DrawItem(nearest * nearest, null, c, c.MemberFirstIndex[first], c.MemberFirstIndex[last + 1] - c.MemberFirstIndex[first]));
+            Push(new DrawItem(nearest * nearest, -1, c, c.MemberFirstIndex[first], c.MemberFirstIndex[last + 1] - c.MemberFirstIndex[first]));
         }
         opaque.AsSpan(0, opaqueCount).Sort(DrawItem.NearestFirst); // a comparison, not a comparer: sorting with a comparer allocates
     }
@@ -191,7 +193,7 @@ public sealed class SceneRenderer
                 NativeGl.Flush();
                 flushed = true;
             }
-            if (opaque[i].Batch is { } b) { Draw(b); continue; }
+            if (opaque[i].Chunk == null) { DrawKind(opaque[i].Kind); continue; }
             var c = opaque[i].Chunk!;
             shader.DrawMerged(c.Mesh.Mesh, Matrix4x4.Transpose(c.RootMatrix()), opaque[i].FirstIndex, opaque[i].IndexCount);
             DrawCalls++;
@@ -201,18 +203,16 @@ public sealed class SceneRenderer
 
     private void DrawTransparent()
     {
-        for (int i = 0; i < batches.Count; i++)
-            if (batches[i].Count > 0 && batches[i].Transparent) Draw(batches[i]);
+        for (int i = 0; i < instanced.PresentCount; i++)
+            if (instanced.Transparent(instanced.Kind(i))) DrawKind(instanced.Kind(i));
     }
 
-    private void Draw(DrawBatch b)
+    private void DrawKind(int kind)
     {
-        Texture2D? tex = b.Material?.Texture is { } t ? textures.Get(t) : null;
-        shader.SetMaterial(b.Material, tex);
-        Raylib.DrawMeshInstanced(b.Mesh.Mesh, shader.Material, b.Transforms, b.Count);
+        instanced.Draw(kind, shader, textures);
         DrawCalls++;
-        DrawnRenderers += b.Count;
-        DrawnTriangles += b.Count * b.Mesh.TriangleCount;
+        DrawnRenderers += instanced.Count(kind);
+        DrawnTriangles += instanced.Count(kind) * instanced.Mesh(kind).TriangleCount;
     }
 
     // The gradient meets the fog's colour at the horizon, so fogged shapes melt into the sky. It is
@@ -247,8 +247,6 @@ public sealed class SceneRenderer
 
     private static int SkyHeight(int height) => (int)(height * 0.55f);
 
-    private static readonly Comparison<DrawBatch> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
-
     public void Unload()
     {
         groups.Unload();
@@ -256,40 +254,14 @@ public sealed class SceneRenderer
         shader.Unload();
     }
 
-    private readonly struct DrawItem(float nearest, DrawBatch? batch, StaticChunk? chunk, int firstIndex = 0, int indexCount = 0)
+    // One opaque draw: an instanced kind (Chunk null) or a run of a merged chunk's indices.
+    private readonly struct DrawItem(float nearest, int kind, StaticChunk? chunk, int firstIndex = 0, int indexCount = 0)
     {
         public readonly float Nearest = nearest;
-        public readonly DrawBatch? Batch = batch;
+        public readonly int Kind = kind;
         public readonly StaticChunk? Chunk = chunk;
         public readonly int FirstIndex = firstIndex, IndexCount = indexCount;
 
         public static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
-    }
-
-    private sealed class DrawBatch(GpuMesh mesh, Laneway.Platform.Material? material)
-    {
-        public readonly GpuMesh Mesh = mesh;
-        public readonly Laneway.Platform.Material? Material = material;
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
-        private float[] distances = new float[16];
-        public int Count;
-        public float Nearest = float.MaxValue;
-        public bool Transparent => Material != null && Material.Color.A < 0.999f;
-
-        public void Reset() { Count = 0; Nearest = float.MaxValue; }
-
-        public void Add(in Matrix4x4 m, float distanceSquared)
-        {
-            if (Count == Transforms.Length)
-            {
-                Array.Resize(ref Transforms, Count * 2);
-                Array.Resize(ref distances, Count * 2);
-            }
-            distances[Count] = distanceSquared;
-            Transforms[Count++] = m;
-            if (distanceSquared < Nearest) Nearest = distanceSquared;
-        }
-
-        public void SortNearFirst() { if (Count > 1) Array.Sort(distances, Transforms, 0, Count); }
     }
 }

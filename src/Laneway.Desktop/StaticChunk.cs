@@ -9,8 +9,10 @@ namespace Laneway.Desktop;
 /// </summary>
 public sealed class StaticChunk
 {
-    internal readonly List<RendererSlot> Seen = new();
-    private readonly List<(Material? material, Color4 color, Color4 emission, bool unlit)> looks = new();
+    // Room for a floor stretch's worth of shapes and looks from the start, so that settling chunks do not allocate.
+    private const int Room = 256;
+    internal readonly List<RendererSlot> Seen = new(Room);
+    private readonly List<(Material? material, Color4 color, Color4 emission, bool unlit)> looks = new(32);
 
     public Transform? Root { get; internal set; }
     public int Index { get; internal set; }
@@ -21,9 +23,9 @@ public sealed class StaticChunk
     public int MemberCount { get; internal set; }
     // The members in the mesh's order: bounding sphere (root space) and where their indices start, so
     // a frame can draw only the run of members the camera and the fog can show.
-    internal Vector3[] MemberCenter = new Vector3[64];
-    internal float[] MemberRadius = new float[64];
-    internal int[] MemberFirstIndex = new int[65];
+    internal Vector3[] MemberCenter = new Vector3[Room];
+    internal float[] MemberRadius = new float[Room];
+    internal int[] MemberFirstIndex = new int[Room + 1];
     /// <summary>Bumped by every build; a renderer is drawn by the chunk when it holds the current stamp.</summary>
     internal int Stamp;
     /// <summary>The mesh shows exactly its members as they are.</summary>
@@ -70,11 +72,11 @@ public sealed class StaticChunk
     /// <summary>The root's world matrix (row-vector layout): the mesh is drawn with it.</summary>
     public Matrix4x4 RootMatrix() => StaticGroups.WorldOf(Root!);
 
+    /// <summary>Ready for another stretch; the mesh keeps its buffers for the next build.</summary>
     internal void Reset()
     {
         Seen.Clear(); looks.Clear();
         Root = null; MemberCount = 0; Stamp++; Valid = false;
         SeenFrame = BuiltFrame = InvalidatedFrame = WantedFrame = -1;
-        Mesh.Unload();
     }
 }

@@ -23,17 +23,27 @@ public sealed class StaticGroups
     public const float ChunkLength = 8f;
     /// <summary>Triangles merged per frame at most, so that settling floors never make a slow frame.</summary>
     public const int TrianglesPerFrame = 6000;
-    private const int SweepEvery = 256;
+    // Slots of renderers not seen for this many frames are taken back. The spare slots cover a run
+    // scene's few thousand shapes and still leave hundreds for the shapes made and removed during a
+    // run (pickup flashes, a few a second), so a run never needs a new one.
+    private const int SweepEvery = 64;
+    private const int SpareSlots = 4096, SpareChunks = 64;
 
-    private readonly Dictionary<MeshRenderer, RendererSlot> slots = new(4096);
-    private readonly Dictionary<(Transform root, int index), StaticChunk> chunks = new(512);
-    private readonly Stack<RendererSlot> freeSlots = new();
-    private readonly Stack<StaticChunk> freeChunks = new();
-    private readonly List<StaticChunk> touched = new(), drawable = new();
-    private readonly List<MeshRenderer> staleSlots = new();
-    private readonly List<(Transform, int)> staleChunks = new();
+    private readonly Dictionary<MeshRenderer, RendererSlot> slots = new(8192);
+    private readonly Dictionary<(Transform root, int index), StaticChunk> chunks = new(1024);
+    private readonly Stack<RendererSlot> freeSlots = new(SpareSlots * 2);
+    private readonly Stack<StaticChunk> freeChunks = new(SpareChunks * 2);
+    private readonly List<StaticChunk> touched = new(256), drawable = new(256);
+    private readonly List<MeshRenderer> staleSlots = new(SpareSlots);
+    private readonly List<(Transform, int)> staleChunks = new(SpareChunks * 4);
     private readonly ChunkBuilder builder = new();
     private int frame;
+
+    public StaticGroups()
+    {
+        for (int i = 0; i < SpareSlots; i++) freeSlots.Push(new RendererSlot());
+        for (int i = 0; i < SpareChunks; i++) freeChunks.Push(new StaticChunk());
+    }
 
     /// <summary>The chunks whose mesh draws their members this frame (after <see cref="EndFrame"/>).</summary>
     public IReadOnlyList<StaticChunk> Drawable => drawable;
@@ -50,7 +60,7 @@ public sealed class StaticGroups
 
     /// <summary>
     /// Tracks one renderer this frame. True when a merged mesh draws it; otherwise the caller draws it
-    /// and, when it passes culling, calls <see cref="Wanted"/> with the chunk given here.
+    /// and, when it passes culling, calls <see cref="Shown"/> with the chunk given here.
     /// </summary>
     public bool Track(MeshRenderer r, GpuMesh mesh, out StaticChunk? chunk)
     {
@@ -77,7 +87,9 @@ public sealed class StaticGroups
         if (slot.Chunk == null)
         {
             chunk = null;
-            if (frame - slot.QuietSince < QuietFrames || !Mergeable(material, mesh)) return false;
+            // Only shapes the camera has just shown are worth a chunk (pooled copies parked out of
+            // sight would each make one of their own).
+            if (frame - slot.QuietSince < QuietFrames || frame - slot.ShownFrame > 1 || !Mergeable(material, mesh)) return false;
             if (!Matrix4x4.Invert(WorldOf(root), out var toRoot)) return false;
             slot.Local = r.WorldMatrix() * toRoot;
             var center = Vector3.Transform(mesh.BoundsCenter, slot.Local);
@@ -100,8 +112,12 @@ public sealed class StaticGroups
         return true;
     }
 
-    /// <summary>A renderer of this chunk is drawn on its own and can be seen: the chunk is worth merging.</summary>
-    public void Wanted(StaticChunk chunk) => chunk.WantedFrame = frame;
+    /// <summary>A renderer drawn on its own passed culling: it, and the chunk it is in, are worth merging.</summary>
+    public void Shown(MeshRenderer r, StaticChunk? chunk)
+    {
+        if (chunk != null) chunk.WantedFrame = frame;
+        if (slots.TryGetValue(r, out var slot)) slot.ShownFrame = frame;
+    }
 
     /// <summary>
     /// Checks the chunks seen this frame: those that lost a member or whose looks changed stop drawing

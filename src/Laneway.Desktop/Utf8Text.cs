@@ -9,7 +9,7 @@ namespace Laneway.Desktop;
 /// </summary>
 public sealed class Utf8Text
 {
-    private byte[] bytes = new byte[32];
+    private byte[] bytes = new byte[64];
 
     /// <summary>The string the bytes were made from (compared by reference: strings do not change).</summary>
     public string? Source { get; private set; }
