@@ -77,7 +77,7 @@ public sealed class WindowBench : IBenchmark
         ("instanced draws only", s => { s.Merging = false; s.FlushDistance = 0f; s.Simplifying = false; }),
         ("+ merged still shapes", s => { s.Merging = true; s.FlushDistance = 0f; s.Simplifying = false; }),
         ("+ flush after the near draws", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = false; }),
-        ("+ fewer segments for small round shapes", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; }),
+        ("+ simpler small and far shapes", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; }),
     ];
 
     private static void Steps(HostWindow window, int rounds)

@@ -12,6 +12,9 @@ namespace Laneway.Desktop;
 /// </summary>
 internal sealed unsafe class ChunkBuilder
 {
+    /// <summary>Box faces narrower than this (a window's reveal, a painted line's edge) are left out of the far version.</summary>
+    public const float SliverLimit = 0.07f;
+
     private static readonly Color4 DefaultColor = new(0.8f, 0.8f, 0.8f);
 
     private Vector3[] pos = new Vector3[8192], nrm = new Vector3[8192];
@@ -38,13 +41,14 @@ internal sealed unsafe class ChunkBuilder
         if (vertices > ushort.MaxValue + 1) return false;
         Array.Sort(keys, order, 0, n);
         Grow(ref pos, vertices); Grow(ref nrm, vertices); Grow(ref col, vertices); Grow(ref emission, vertices);
-        Grow(ref idx, triangles * 3);
+        Grow(ref idx, triangles * 6); // the full version and at most as much again for the far one
 
         if (chunk.MemberCenter.Length < n)
         {
             chunk.MemberCenter = new Vector3[n * 2];
             chunk.MemberRadius = new float[n * 2];
             chunk.MemberFirstIndex = new int[n * 2 + 1];
+            chunk.MemberFirstFarIndex = new int[n * 2 + 1];
         }
         int v = 0, k = 0;
         var min = new Vector3(float.MaxValue);
@@ -89,14 +93,46 @@ internal sealed unsafe class ChunkBuilder
         }
 
         chunk.MemberFirstIndex[n] = k;
+        WriteFarVersion(chunk, n, ref k);
         var center = (min + max) * 0.5f;
         float radius = 0f;
         for (int j = 0; j < v; j++) radius = MathF.Max(radius, Vector3.DistanceSquared(center, pos[j]));
         chunk.BoundsCenter = center;
         chunk.BoundsRadius = MathF.Sqrt(radius);
-        chunk.Mesh.Set(v, triangles, pos, nrm, col, emission, idx);
+        chunk.Mesh.Set(v, k / 3, pos, nrm, col, emission, idx);
         return true;
     }
+
+    // The members again, in the same order, the sliver faces of boxes left out.
+    private void WriteFarVersion(StaticChunk chunk, int n, ref int k)
+    {
+        int fullEnd = k;
+        float widest = 0f;
+        bool dropped = false;
+        for (int i = 0; i < n; i++)
+        {
+            chunk.MemberFirstFarIndex[i] = k;
+            int from = chunk.MemberFirstIndex[i], to = chunk.MemberFirstIndex[i + 1];
+            bool box = order[i].Mesh!.IsBox;
+            for (int t = from; t < to; t += 3)
+            {
+                if (box)
+                {
+                    float narrow = Narrowest(pos[idx[t]], pos[idx[t + 1]], pos[idx[t + 2]]);
+                    if (narrow < SliverLimit) { widest = MathF.Max(widest, narrow); dropped = true; continue; }
+                }
+                idx[k++] = idx[t]; idx[k++] = idx[t + 1]; idx[k++] = idx[t + 2];
+            }
+        }
+        chunk.MemberFirstFarIndex[n] = k;
+        chunk.HasFarVersion = dropped;
+        chunk.WidestSliver = widest;
+        if (!dropped) k = fullEnd;
+    }
+
+    // A box face is a rectangle cut along a diagonal: its narrow side is the triangle's shortest edge.
+    private static float Narrowest(Vector3 a, Vector3 b, Vector3 c) =>
+        MathF.Sqrt(MathF.Min(Vector3.DistanceSquared(a, b), MathF.Min(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
 
     private static int Index(Raylib_cs.Mesh m, int i) => m.Indices != null ? m.Indices[i] : i;
 

@@ -78,7 +78,7 @@ public sealed class PrimitiveMeshes
             b.Add(n * 0.5f - u * 0.5f + w * 0.5f, n, new(0, 1));
             b.Quad(i0, i0 + 1, i0 + 2, i0 + 3);
         }
-        return b.Upload("box");
+        return b.Upload("box", isBox: true);
     }
 
     private static GpuMesh Plane()
@@ -179,6 +179,6 @@ public sealed class PrimitiveMeshes
         public int Add(Vector3 p, Vector3 n, Vector2 t) { pos.Add(p); nrm.Add(n); uv.Add(t); return pos.Count - 1; }
         public void Tri(int a, int b, int c) { idx.Add(a); idx.Add(b); idx.Add(c); }
         public void Quad(int a, int b, int c, int d) { Tri(a, b, c); Tri(a, c, d); }
-        public GpuMesh Upload(string name) => GpuMesh.Upload(name, pos, nrm, uv, idx);
+        public GpuMesh Upload(string name, bool isBox = false) => GpuMesh.Upload(name, pos, nrm, uv, idx, isBox);
     }
 }

@@ -25,6 +25,7 @@ public sealed class SceneRenderer
     private int opaqueCount;
     private string? sceneSeen;
     private float focalPx;
+    private const float MaxSliverPx = 0.5f;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -42,7 +43,8 @@ public sealed class SceneRenderer
     /// the swap. 0 turns it off (only to measure what it saves).
     /// </summary>
     public float FlushDistance { get; set; } = 10f;
-    /// <summary>Round shapes drawn small get fewer segments (off only to measure what it saves).</summary>
+    /// <summary>Round shapes drawn small get fewer segments, and far merged stretches lose the faces
+    /// that would be under half a pixel wide (off only to measure what it saves).</summary>
     public bool Simplifying { get; set; } = true;
     /// <summary>Merge still shapes into per-stretch meshes (off only to measure what it saves).</summary>
     public bool Merging { get; set; } = true;
@@ -172,7 +174,10 @@ public sealed class SceneRenderer
                 nearest = MathF.Min(nearest, MathF.Max(0f, Vector3.Distance(center, eye) - radius));
             }
             if (first < 0) continue;
-            Push(new DrawItem(nearest * nearest, -1, c, c.MemberFirstIndex[first], c.MemberFirstIndex[last + 1] - c.MemberFirstIndex[first]));
+            // From where its slivers are under half a pixel, the chunk's far version will do.
+            var firstIndex = c.MemberFirstIndex;
+            if (Simplifying && c.HasFarVersion && nearest * MaxSliverPx >= c.WidestSliver * scale * focalPx) firstIndex = c.MemberFirstFarIndex;
+            Push(new DrawItem(nearest * nearest, -1, c, firstIndex[first], firstIndex[last + 1] - firstIndex[first]));
         }
         opaque.AsSpan(0, opaqueCount).Sort(DrawItem.NearestFirst); // a comparison, not a comparer: sorting with a comparer allocates
     }

@@ -26,6 +26,12 @@ public sealed class StaticChunk
     internal Vector3[] MemberCenter = new Vector3[Room];
     internal float[] MemberRadius = new float[Room];
     internal int[] MemberFirstIndex = new int[Room + 1];
+    // The far version after the full one in the same index buffer: boxes without their sliver faces
+    // (thinner than <see cref="ChunkBuilder.SliverLimit"/>), used from where those are under half a pixel.
+    internal int[] MemberFirstFarIndex = new int[Room + 1];
+    internal bool HasFarVersion;
+    /// <summary>The widest sliver face left out of the far version (world units, root scale 1).</summary>
+    internal float WidestSliver;
     /// <summary>Bumped by every build; a renderer is drawn by the chunk when it holds the current stamp.</summary>
     internal int Stamp;
     /// <summary>The mesh shows exactly its members as they are.</summary>
