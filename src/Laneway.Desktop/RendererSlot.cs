@@ -22,12 +22,18 @@ internal sealed class RendererSlot
     /// <summary>Shape to root matrix (row-vector layout); fixed while the renderer stays still.</summary>
     public Matrix4x4 Local;
     public StaticChunk? Chunk;
+    // The world matrix and bounds of the last frame it was drawn on its own, kept while its transform
+    // version stays (pooled copies parked out of sight, shapes not merged) so they are not worked out again.
+    public int WorldVersion = -1;
+    public Matrix4x4 World;
+    public Vector3 WorldCenter;
+    public float WorldRadius;
     /// <summary>The chunk build that holds this renderer (-1: none).</summary>
     public int BuiltInto = -1;
 
     public void Reset()
     {
         Renderer = null; Mesh = null; Root = null; Material = null; Chunk = null;
-        BuiltInto = -1; CoveredFrame = -1; ShownFrame = -10;
+        BuiltInto = -1; CoveredFrame = -1; ShownFrame = -10; WorldVersion = -1;
     }
 }

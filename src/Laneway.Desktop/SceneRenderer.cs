@@ -20,7 +20,7 @@ public sealed class SceneRenderer
     private readonly TextureCache textures;
     private readonly InstanceBatches instanced = new();
     private readonly StaticGroups groups = new();
-    private readonly List<MeshRenderer> fallBack = new();
+    private readonly List<RendererSlot> fallBack = new(1024);
     private DrawItem[] opaque = new DrawItem[64];
     private int opaqueCount;
     private string? sceneSeen;
@@ -123,26 +123,45 @@ public sealed class SceneRenderer
             var r = renderers[i];
             var mesh = meshes.For(r);
             if (mesh == null) continue;
-            StaticChunk? chunk = null;
-            if (Merging && groups.Track(r, mesh, out chunk)) continue;
-            AddOne(r, mesh, chunk, view, eye);
+            RendererSlot? slot = null;
+            if (Merging && groups.Track(r, mesh, out slot)) continue;
+            AddOne(r, mesh, slot, view, eye);
         }
         groups.EndFrame(fallBack);
         // Members of a chunk that broke up this frame after they were counted: draw them one by one.
         for (int i = 0; i < fallBack.Count; i++)
-            if (meshes.For(fallBack[i]) is { } mesh) AddOne(fallBack[i], mesh, null, view, eye);
+            AddOne(fallBack[i].Renderer!, fallBack[i].Mesh!, fallBack[i], view, eye);
         groups.Rebuild();
     }
 
-    private void AddOne(MeshRenderer r, GpuMesh mesh, StaticChunk? chunk, in ViewVolume view, Vector3 eye)
+    private void AddOne(MeshRenderer r, GpuMesh mesh, RendererSlot? slot, in ViewVolume view, Vector3 eye)
     {
-        var world = r.WorldMatrix();
-        var center = Vector3.Transform(mesh.BoundsCenter, world);
-        float radius = mesh.BoundsRadius * ChunkBuilder.MaxScale(world);
-        if (Culling && !view.MayShow(center, radius)) return;
-        if (Merging) groups.Shown(r, chunk);
+        int version = r.Transform.Version;
+        if (slot == null || slot.WorldVersion != version)
+        {
+            var world = r.WorldMatrix();
+            var c = Vector3.Transform(mesh.BoundsCenter, world);
+            float rad = mesh.BoundsRadius * ChunkBuilder.MaxScale(world);
+            if (slot == null)
+            {
+                if (Culling && !view.MayShow(c, rad)) return;
+                Add(r, mesh, Matrix4x4.Transpose(world), c, rad, eye);
+                return;
+            }
+            slot.World = Matrix4x4.Transpose(world); // raylib's matrix layout is the transpose
+            slot.WorldCenter = c;
+            slot.WorldRadius = rad;
+            slot.WorldVersion = version;
+        }
+        if (Culling && !view.MayShow(slot.WorldCenter, slot.WorldRadius)) return;
+        groups.Shown(slot);
+        Add(r, mesh, slot.World, slot.WorldCenter, slot.WorldRadius, eye);
+    }
+
+    private void Add(MeshRenderer r, GpuMesh mesh, in Matrix4x4 transform, Vector3 center, float radius, Vector3 eye)
+    {
         if (Simplifying) mesh = meshes.ForSize(mesh, radius * focalPx / MathF.Max(Vector3.Distance(center, eye), 1e-3f));
-        instanced.Add(mesh, r.Material, Matrix4x4.Transpose(world), Vector3.DistanceSquared(center, eye)); // raylib's matrix layout is the transpose
+        instanced.Add(mesh, r.Material, transform, Vector3.DistanceSquared(center, eye));
     }
 
     // The opaque draws of the frame, instanced batches and merged chunks together, nearest first.

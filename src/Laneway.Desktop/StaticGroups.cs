@@ -60,11 +60,11 @@ public sealed class StaticGroups
 
     /// <summary>
     /// Tracks one renderer this frame. True when a merged mesh draws it; otherwise the caller draws it
-    /// and, when it passes culling, calls <see cref="Shown"/> with the chunk given here.
+    /// and, when it passes culling, calls <see cref="Shown"/> with the slot given here.
     /// </summary>
-    public bool Track(MeshRenderer r, GpuMesh mesh, out StaticChunk? chunk)
+    internal bool Track(MeshRenderer r, GpuMesh mesh, out RendererSlot slot)
     {
-        var slot = SlotFor(r);
+        slot = SlotFor(r);
         slot.LastSeen = frame;
         var t = r.Transform;
         var root = t.Root;
@@ -80,13 +80,11 @@ public sealed class StaticGroups
             }
             slot.Root = root; slot.RelativeVersion = rel; slot.MaterialVersion = r.MaterialVersion; slot.Material = material;
             slot.Mesh = mesh; slot.Size = r.Size; slot.Offset = r.Offset;
-            slot.QuietSince = frame; slot.BuiltInto = -1;
-            chunk = null;
+            slot.QuietSince = frame; slot.BuiltInto = -1; slot.WorldVersion = -1;
             return false;
         }
         if (slot.Chunk == null)
         {
-            chunk = null;
             // Only shapes the camera has just shown are worth a chunk (pooled copies parked out of
             // sight would each make one of their own).
             if (frame - slot.QuietSince < QuietFrames || frame - slot.ShownFrame > 1 || !Mergeable(material, mesh)) return false;
@@ -97,7 +95,7 @@ public sealed class StaticGroups
             slot.Chunk = c;
             c.LastChange = frame;
         }
-        chunk = slot.Chunk;
+        var chunk = slot.Chunk;
         if (chunk.SeenFrame != frame)
         {
             chunk.SeenFrame = frame;
@@ -113,17 +111,17 @@ public sealed class StaticGroups
     }
 
     /// <summary>A renderer drawn on its own passed culling: it, and the chunk it is in, are worth merging.</summary>
-    public void Shown(MeshRenderer r, StaticChunk? chunk)
+    internal void Shown(RendererSlot slot)
     {
-        if (chunk != null) chunk.WantedFrame = frame;
-        if (slots.TryGetValue(r, out var slot)) slot.ShownFrame = frame;
+        if (slot.Chunk != null) slot.Chunk.WantedFrame = frame;
+        slot.ShownFrame = frame;
     }
 
     /// <summary>
     /// Checks the chunks seen this frame: those that lost a member or whose looks changed stop drawing
     /// (their members that were counted as drawn are put in <paramref name="fallBack"/>).
     /// </summary>
-    public void EndFrame(List<MeshRenderer> fallBack)
+    internal void EndFrame(List<RendererSlot> fallBack)
     {
         fallBack.Clear();
         for (int i = 0; i < touched.Count; i++)
@@ -133,7 +131,7 @@ public sealed class StaticGroups
             if (c.Valid) { if (c.BuiltFrame != frame) drawable.Add(c); continue; }
             if (c.InvalidatedFrame == frame)
                 for (int k = 0; k < c.Seen.Count; k++)
-                    if (c.Seen[k].CoveredFrame == frame) fallBack.Add(c.Seen[k].Renderer!);
+                    if (c.Seen[k].CoveredFrame == frame) fallBack.Add(c.Seen[k]);
         }
         if ((frame % SweepEvery) == 0) Sweep();
     }
