@@ -107,8 +107,7 @@ public sealed class SceneRenderer
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFront); // the mirror turns every triangle's winding around
         shader.SetFrame(engine.Render.Light, t.Position, clear, cam.FogStart, cam.FogEnd);
-        DrawOpaque();
-        DrawSky(height, top, clear);
+        DrawOpaque(height, top, clear);
         DrawTransparent();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
@@ -207,13 +206,17 @@ public sealed class SceneRenderer
         opaque[opaqueCount++] = item;
     }
 
-    private void DrawOpaque()
+    // The sky goes in after the near draws, before the flush: it then fills (only the pixels the near
+    // street left open) while the far shapes are submitted; far shapes still cover it (it is drawn at
+    // the far plane without writing depth).
+    private void DrawOpaque(int height, Color4 top, Color4 horizon)
     {
         bool flushed = FlushDistance <= 0f;
         for (int i = 0; i < opaqueCount; i++)
         {
             if (!flushed && opaque[i].Nearest > FlushDistance * FlushDistance)
             {
+                DrawSky(height, top, horizon);
                 NativeGl.Flush();
                 flushed = true;
             }
@@ -223,6 +226,7 @@ public sealed class SceneRenderer
             DrawCalls++;
             DrawnTriangles += opaque[i].IndexCount / 3;
         }
+        if (!flushed || FlushDistance <= 0f) DrawSky(height, top, horizon);
     }
 
     private void DrawTransparent()
@@ -240,7 +244,8 @@ public sealed class SceneRenderer
     }
 
     // The gradient meets the fog's colour at the horizon, so fogged shapes melt into the sky. It is
-    // drawn after the opaque shapes at the far plane, so only the pixels nothing covers are filled.
+    // drawn at the far plane without writing depth, after the near opaque shapes, so only the pixels
+    // they leave open are filled, and anything drawn later covers it.
     private static void DrawSky(int height, Color4 top, Color4 horizon)
     {
         float bottom = 1f - 2f * SkyHeight(height) / height; // clip space, y up
