@@ -123,7 +123,7 @@ public sealed class SceneRenderer
             var mesh = meshes.For(r);
             if (mesh == null) continue;
             RendererSlot? slot = null;
-            if (Merging && groups.Track(r, mesh, out slot)) continue;
+            if (Merging && groups.Track(r, mesh, i, out slot)) continue;
             AddOne(r, mesh, slot, view, eye);
         }
         groups.EndFrame(fallBack);

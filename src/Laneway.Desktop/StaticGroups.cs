@@ -37,6 +37,7 @@ public sealed class StaticGroups
     private readonly List<MeshRenderer> staleSlots = new(SpareSlots);
     private readonly List<(Transform, int)> staleChunks = new(SpareChunks * 4);
     private readonly ChunkBuilder builder = new();
+    private RendererSlot?[] byIndex = new RendererSlot?[8192];
     private int frame;
 
     public StaticGroups()
@@ -62,9 +63,9 @@ public sealed class StaticGroups
     /// Tracks one renderer this frame. True when a merged mesh draws it; otherwise the caller draws it
     /// and, when it passes culling, calls <see cref="Shown"/> with the slot given here.
     /// </summary>
-    internal bool Track(MeshRenderer r, GpuMesh mesh, out RendererSlot slot)
+    internal bool Track(MeshRenderer r, GpuMesh mesh, int index, out RendererSlot slot)
     {
-        slot = SlotFor(r);
+        slot = SlotFor(r, index);
         slot.LastSeen = frame;
         var t = r.Transform;
         var root = t.Root;
@@ -162,6 +163,7 @@ public sealed class StaticGroups
     {
         foreach (var s in slots.Values) { s.Reset(); freeSlots.Push(s); }
         slots.Clear();
+        Array.Clear(byIndex);
         foreach (var c in chunks.Values) { c.Reset(); freeChunks.Push(c); }
         chunks.Clear();
         touched.Clear(); drawable.Clear();
@@ -181,13 +183,20 @@ public sealed class StaticGroups
     private static bool Mergeable(Material? m, GpuMesh mesh) =>
         (m == null || (m.Texture == null && m.Color.A >= 0.999f)) && mesh.VertexCount <= ushort.MaxValue;
 
-    private RendererSlot SlotFor(MeshRenderer r)
+    // The registry's list rarely changes between frames, so the slot found at the same place last
+    // frame is tried before the table.
+    private RendererSlot SlotFor(MeshRenderer r, int index)
     {
-        if (slots.TryGetValue(r, out var s)) return s;
-        s = freeSlots.Count > 0 ? freeSlots.Pop() : new RendererSlot();
-        s.Renderer = r;
-        s.QuietSince = frame;
-        slots[r] = s;
+        if (index < byIndex.Length && byIndex[index] is { } hint && ReferenceEquals(hint.Renderer, r)) return hint;
+        if (!slots.TryGetValue(r, out var s))
+        {
+            s = freeSlots.Count > 0 ? freeSlots.Pop() : new RendererSlot();
+            s.Renderer = r;
+            s.QuietSince = frame;
+            slots[r] = s;
+        }
+        if (index >= byIndex.Length) Array.Resize(ref byIndex, Math.Max(index + 1, byIndex.Length * 2));
+        byIndex[index] = s;
         return s;
     }
 
