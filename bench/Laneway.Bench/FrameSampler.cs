@@ -113,17 +113,17 @@ public sealed class FrameSampler(int frames)
         Console.WriteLine($"  slowest {n} frames (>= {threshold:F2} ms), mean parts: game {sg / n:F2} ms, draw {sd / n:F2} ms, swap {ss / n:F2} ms; " +
                           $"{withGc} had a collection, {withChurn} had renderers come or go ({churnAll} such frames in all)");
         Console.WriteLine($"  p99 of the parts: game {P99Of(game):F2} ms, draw {P99Of(draw):F2} ms, swap {P99Of(swap):F2} ms");
-        long gb = 0, hb = 0, gmax = 0, hmax = 0; int gn = 0, hn = 0;
+        long gb = 0, hb = 0, gmax = 0, hmax = 0; int gn = 0, hn = 0, gChurn = 0;
         for (int i = 0; i < frames; i++)
         {
             gb += gameBytes[i]; hb += hostBytes[i];
-            if (gameBytes[i] > 0) gn++;
+            if (gameBytes[i] > 0) { gn++; if (churn[i]) gChurn++; }
             if (hostBytes[i] > 0) hn++;
             gmax = Math.Max(gmax, gameBytes[i]); hmax = Math.Max(hmax, hostBytes[i]);
         }
         Console.WriteLine($"  allocated {Bytes / (double)frames:F1} bytes a frame (game {gb / (double)frames:F1}, host {hb / (double)frames:F1}: " +
                           $"input {inputBytes} B, drawing {drawBytes} B, swap and sound {endBytes} B in all); " +
-                          $"frames that allocated: game {gn} (most {gmax} B), host {hn} (most {hmax} B); collections gen0 {Gen0}, gen1 {Gen1}, gen2 {Gen2}");
+                          $"frames that allocated: game {gn} (most {gmax} B; {gChurn} of them made or removed shapes), host {hn} (most {hmax} B); collections gen0 {Gen0}, gen1 {Gen1}, gen2 {Gen2}");
     }
 
     private readonly double[] scratch = new double[frames];

@@ -146,6 +146,9 @@ public sealed class StaticGroups
             var c = touched[i];
             bool stale = !c.Valid || c.Seen.Count != c.MemberCount;
             if (!stale || c.WantedFrame != frame || frame - c.LastChange < SettleFrames) continue;
+            // A material made see-through or textured in place since its shape joined: that shape leaves.
+            for (int k = c.Seen.Count - 1; k >= 0; k--)
+                if (!Mergeable(c.Seen[k].Material, c.Seen[k].Mesh!)) { c.Seen[k].Chunk = null; c.Seen.RemoveAt(k); }
             if (c.Seen.Count < MinMembers) { c.Valid = false; c.MemberCount = 0; continue; }
             if (!builder.Build(c)) { c.LastChange = frame; continue; } // too big for 16-bit indices: try again later
             MergedTriangles += c.Mesh.TriangleCount;
