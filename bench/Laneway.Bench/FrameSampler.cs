@@ -13,6 +13,7 @@ public sealed class FrameSampler(int frames)
 {
     private readonly double[] total = new double[frames], game = new double[frames], draw = new double[frames], collect = new double[frames], uiPart = new double[frames], swap = new double[frames];
     private readonly long[] gameBytes = new long[frames], hostBytes = new long[frames];
+    private long inputBytes, drawBytes, endBytes;
     private readonly bool[] collected = new bool[frames], churn = new bool[frames];
     private readonly double[] sorted = new double[frames];
 
@@ -25,6 +26,10 @@ public sealed class FrameSampler(int frames)
     public int Gen0 { get; private set; }
     public int Gen1 { get; private set; }
     public int Gen2 { get; private set; }
+    /// <summary>Bytes the host allocated over all measured frames (input, drawing, swap and sound).</summary>
+    public long HostBytes => inputBytes + drawBytes + endBytes;
+    /// <summary>Bytes the engine frames (the game) allocated over all measured frames.</summary>
+    public long GameBytes { get; private set; }
 
     /// <summary>Window frames with the profile split.</summary>
     public void Measure(HostWindow window, Engine engine)
@@ -32,6 +37,7 @@ public sealed class FrameSampler(int frames)
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var cpu0 = ProcessCpu();
+        inputBytes = drawBytes = endBytes = 0;
         for (int i = 0; i < frames; i++)
         {
             int version = engine.Render.Version, c0 = GC.CollectionCount(0);
@@ -43,11 +49,14 @@ public sealed class FrameSampler(int frames)
             uiPart[i] = p.UiMs;
             collect[i] = window.Scene.CollectTicks * 1000.0 / Stopwatch.Frequency;
             gameBytes[i] = p.GameBytes; hostBytes[i] = p.HostBytes;
+            inputBytes += p.InputBytes; drawBytes += p.DrawBytes; endBytes += p.EndBytes;
             collected[i] = GC.CollectionCount(0) != c0;
             churn[i] = engine.Render.Version != version;
         }
         CpuMs = (ProcessCpu() - cpu0).TotalMilliseconds / frames;
         Bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        GameBytes = 0;
+        for (int i = 0; i < frames; i++) GameBytes += gameBytes[i];
         Gen0 = GC.CollectionCount(0) - g0; Gen1 = GC.CollectionCount(1) - g1; Gen2 = GC.CollectionCount(2) - g2;
         Summarise();
     }
@@ -104,16 +113,17 @@ public sealed class FrameSampler(int frames)
         Console.WriteLine($"  slowest {n} frames (>= {threshold:F2} ms), mean parts: game {sg / n:F2} ms, draw {sd / n:F2} ms, swap {ss / n:F2} ms; " +
                           $"{withGc} had a collection, {withChurn} had renderers come or go ({churnAll} such frames in all)");
         Console.WriteLine($"  p99 of the parts: game {P99Of(game):F2} ms, draw {P99Of(draw):F2} ms, swap {P99Of(swap):F2} ms");
-        long gb = 0, hb = 0, gmax = 0, hmax = 0; int gn = 0, hn = 0;
+        long gb = 0, hb = 0, gmax = 0, hmax = 0; int gn = 0, hn = 0, gChurn = 0;
         for (int i = 0; i < frames; i++)
         {
             gb += gameBytes[i]; hb += hostBytes[i];
-            if (gameBytes[i] > 0) gn++;
+            if (gameBytes[i] > 0) { gn++; if (churn[i]) gChurn++; }
             if (hostBytes[i] > 0) hn++;
             gmax = Math.Max(gmax, gameBytes[i]); hmax = Math.Max(hmax, hostBytes[i]);
         }
-        Console.WriteLine($"  allocated {Bytes / frames} bytes a frame (game {gb / frames}, host {hb / frames}); " +
-                          $"frames that allocated: game {gn} (most {gmax} B), host {hn} (most {hmax} B); collections gen0 {Gen0}, gen1 {Gen1}, gen2 {Gen2}");
+        Console.WriteLine($"  allocated {Bytes / (double)frames:F1} bytes a frame (game {gb / (double)frames:F1}, host {hb / (double)frames:F1}: " +
+                          $"input {inputBytes} B, drawing {drawBytes} B, swap and sound {endBytes} B in all); " +
+                          $"frames that allocated: game {gn} (most {gmax} B; {gChurn} of them made or removed shapes), host {hn} (most {hmax} B); collections gen0 {Gen0}, gen1 {Gen1}, gen2 {Gen2}");
     }
 
     private readonly double[] scratch = new double[frames];

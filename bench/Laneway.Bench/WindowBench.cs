@@ -1,74 +1,128 @@
-using System.Diagnostics;
 using Laneway.Desktop;
+using Laneway.Game.Core;
+using Laneway.Game.Runner;
+using Laneway.Game.Scenes;
 using Laneway.Platform;
 using Laneway.Desktop.Demo;
 
 namespace Laneway.Bench;
 
 /// <summary>
-/// Frame time of the run-sized demo street (about 300 buildings, 400 coins, a character) in a real
-/// 1280x720 window, uncapped, against an empty frame (clear and swap) in the same run.
-/// Starts its own Xvfb when DISPLAY is unset.
+/// The run frame of the real run scene in a 1280x720 window, uncapped, against an empty frame
+/// (clear and swap) measured right after it, in several runs; with the host's allocations per
+/// frame. The runner keeps a sprint so it smashes through obstacles and never dies. Starts its own
+/// Xvfb when DISPLAY is unset. "--runs N" sets the number of runs (default 3); "--steps" measures
+/// instead what each rendering step buys, the steps taken in turn within each run.
 /// </summary>
 public sealed class WindowBench : IBenchmark
 {
-    private const int Frames = 600, Warmup = 90;
-    private const double GoalMs = 16.7;
+    private const int Frames = 1200, Warmup = 240;
+    // 120 Hz leaves 8.3 ms a frame.
+    private const double GoalP99Ms = 8.3;
+    private const double GoalMedianRatio = 3.0;
 
     public string Name => "window";
-    public string Description => "frame time of a run-sized scene in a 1280x720 window vs an empty frame";
+    public string Description => "GamePlay run frame in a 1280x720 window vs an empty frame; host bytes per frame";
 
     public int Run(string[] args)
     {
+        int runs = WindowRun.IntOption(args, "--runs", 3);
         using var display = VirtualDisplay.Ensure();
-        var log = new DebugLog { EchoToConsole = false };
-        var engine = new Engine(new StoredSettings(log), 1, log);
-        engine.Time.TargetFrameRate = 0;
-        DemoScene.Register(engine);
-        var window = new HostWindow(engine, 1280, 720, vsync: false);
-        try
-        {
-            engine.LoadScene(DemoScene.RunSizedName);
-            for (int i = 0; i < Warmup; i++) window.Frame();
-            var r = window.Scene;
-            Console.WriteLine($"scene: {engine.Render.Renderers.Count} renderers; drawn {r.DrawnRenderers} in {r.DrawCalls} instanced calls, {r.DrawnTriangles} triangles");
+        using var run = WindowRun.Start();
+        var window = run.Window;
+        for (int i = 0; i < Warmup; i++) window.Frame();
+        var r = window.Scene;
+        if (Array.IndexOf(args, "--steps") >= 0) { Steps(window, runs); return 0; }
+        Console.WriteLine($"scene: {run.Engine.Render.Renderers.Count} renderers; drawn {r.DrawnRenderers} in {r.DrawCalls} calls, {r.DrawnTriangles} triangles");
+        FrameSampler.PrintBatches(r, 10);
 
-            long gc0 = GC.CollectionCount(0), bytes0 = GC.GetAllocatedBytesForCurrentThread();
-            var scene = Measure(() => window.Frame());
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0, gcs = GC.CollectionCount(0) - gc0;
-            r.Culling = false;
+        var p99 = new double[runs];
+        var ratio = new double[runs];
+        long hostBytes = 0, gameBytes = 0;
+        for (int n = 0; n < runs; n++)
+        {
+            Console.WriteLine($"-- run {n + 1} of {runs} ({FrameSampler.LoadAverage()})");
+            var scene = new FrameSampler(Frames);
+            scene.Measure(window, run.Engine);
+            for (int i = 0; i < 30; i++) window.EmptyFrame();
+            var empty = new FrameSampler(Frames);
+            empty.Measure(window.EmptyFrame);
+            scene.Print("run frame");
+            scene.PrintSplit();
+            Console.WriteLine($"  drawn {r.DrawnRenderers} renderers in {r.DrawCalls} calls, {r.DrawnTriangles} triangles; distance {GameAttribute.gameAttribute!.distance:F0}");
+            if (GameAttribute.gameAttribute.pause) Console.WriteLine("  warning: the game paused (the window lost focus): this run measured the pause panel");
+            empty.Print("empty frame");
+            p99[n] = scene.P99;
+            ratio[n] = scene.Median / empty.Median;
+            hostBytes += scene.HostBytes;
+            gameBytes += scene.GameBytes;
+            Console.WriteLine($"ratio run/empty: median {ratio[n]:F2}x, p99 {scene.P99 / empty.P99:F2}x");
             for (int i = 0; i < 30; i++) window.Frame();
-            int unculledTris = r.DrawnTriangles, unculled = r.DrawnRenderers;
-            var noCull = Measure(() => window.Frame());
-            r.Culling = true;
-            for (int i = 0; i < Warmup; i++) window.EmptyFrame();
-            var empty = Measure(window.EmptyFrame);
-
-            Print("scene frame", scene);
-            Console.WriteLine($"  allocated {bytes / Frames} bytes a frame, {gcs} collections");
-            Print($"without culling ({unculled} renderers, {unculledTris} triangles)", noCull);
-            Print("empty frame", empty);
-            Console.WriteLine($"ratio scene/empty: median {scene.median / empty.median:F1}x, p99 {scene.p99 / empty.p99:F1}x");
-            Console.WriteLine($"goal p99 <= {GoalMs} ms: {(scene.p99 <= GoalMs ? "met" : "missed")}");
         }
-        finally { window.Close(); }
-        return 0;
+
+        // The middle run stands for the machine; the spread says how quiet it was.
+        Array.Sort(p99);
+        Array.Sort(ratio);
+        double midP99 = p99[runs / 2], midRatio = ratio[runs / 2];
+        double hostPerFrame = hostBytes / (double)(runs * Frames);
+        Console.WriteLine($"over {runs} runs: p99 {p99[0]:F2} to {p99[^1]:F2} ms, median ratio {ratio[0]:F2}x to {ratio[^1]:F2}x; " +
+                          $"game {gameBytes / (double)(runs * Frames):F2} bytes a frame ({FrameSampler.LoadAverage()})");
+        Goal($"run frame p99 < {GoalP99Ms} ms (middle run {midP99:F2} ms)", midP99 < GoalP99Ms);
+        Goal($"run frame / empty frame at the median < {GoalMedianRatio}x (middle run {midRatio:F2}x)", midRatio < GoalMedianRatio);
+        Goal($"host bytes per frame == 0 ({hostPerFrame:F2})", hostBytes == 0);
+        return hostBytes == 0 ? 0 : 1;
     }
 
-    private static (double median, double p99) Measure(Action frame)
+    // Each rendering step on top of the ones before, measured in turn within each round (the run goes
+    // on, so every step sees every stretch of street), against the empty frame of the same round.
+    private static readonly (string name, Action<SceneRenderer> apply)[] StepList =
+    [
+        ("instanced draws only", s => { s.Merging = false; s.FlushDistance = 0f; s.Simplifying = false; }),
+        ("+ merged still shapes", s => { s.Merging = true; s.FlushDistance = 0f; s.Simplifying = false; }),
+        ("+ flush after the near draws", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = false; }),
+        ("+ simpler small and far shapes", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; }),
+    ];
+
+    private static void Steps(HostWindow window, int rounds)
     {
-        var ms = new double[Frames];
-        var sw = new Stopwatch();
-        for (int i = 0; i < Frames; i++)
+        const int frames = 600;
+        var median = new double[StepList.Length, rounds];
+        var p99 = new double[StepList.Length, rounds];
+        var emptyMedian = new double[rounds];
+        for (int round = 0; round < rounds; round++)
         {
-            sw.Restart();
-            frame();
-            ms[i] = sw.Elapsed.TotalMilliseconds;
+            for (int k = 0; k < StepList.Length; k++)
+            {
+                StepList[k].apply(window.Scene);
+                for (int i = 0; i < 90; i++) window.Frame(); // merged meshes settle in about 50 frames
+                var sampler = new FrameSampler(frames);
+                sampler.Measure(() => window.Frame());
+                median[k, round] = sampler.Median;
+                p99[k, round] = sampler.P99;
+            }
+            for (int i = 0; i < 30; i++) window.EmptyFrame();
+            var empty = new FrameSampler(frames);
+            empty.Measure(window.EmptyFrame);
+            emptyMedian[round] = empty.Median;
+            Console.WriteLine($"round {round + 1} of {rounds} done ({FrameSampler.LoadAverage()})");
         }
-        Array.Sort(ms);
-        return (ms[Frames / 2], ms[(int)Math.Ceiling(Frames * 0.99) - 1]);
+        Console.WriteLine($"{"step",-34} {"median",8} {"p99",8} {"run/empty",10}  (middle of {rounds} rounds; empty frame median {Middle(emptyMedian):F2} ms)");
+        for (int k = 0; k < StepList.Length; k++)
+        {
+            var ratio = new double[rounds];
+            var m = new double[rounds];
+            var p = new double[rounds];
+            for (int round = 0; round < rounds; round++) { m[round] = median[k, round]; p[round] = p99[k, round]; ratio[round] = median[k, round] / emptyMedian[round]; }
+            Console.WriteLine($"{StepList[k].name,-34} {Middle(m),6:F2}ms {Middle(p),6:F2}ms {Middle(ratio),9:F2}x");
+        }
     }
 
-    private static void Print(string what, (double median, double p99) t) =>
-        Console.WriteLine($"{what}: median {t.median:F2} ms, p99 {t.p99:F2} ms over {Frames} frames");
+    private static double Middle(double[] values)
+    {
+        var copy = (double[])values.Clone();
+        Array.Sort(copy);
+        return copy[copy.Length / 2];
+    }
+
+    private static void Goal(string what, bool met) => Console.WriteLine($"goal {what}: {(met ? "met" : "missed")}");
 }

@@ -11,8 +11,11 @@ public struct FrameProfile
     public long GameTicks, DrawTicks, SwapTicks;
     /// <summary>The interface's share of <see cref="DrawTicks"/>.</summary>
     public long UiTicks;
-    public long GameBytes, HostBytes;
+    public long GameBytes;
+    /// <summary>Host allocations: reading input (and the pause and frame-rate checks), drawing, the swap and the sound.</summary>
+    public long InputBytes, DrawBytes, EndBytes;
 
+    public readonly long HostBytes => InputBytes + DrawBytes + EndBytes;
     public readonly double GameMs => GameTicks * 1000.0 / Stopwatch.Frequency;
     public readonly double DrawMs => DrawTicks * 1000.0 / Stopwatch.Frequency;
     public readonly double UiMs => UiTicks * 1000.0 / Stopwatch.Frequency;

@@ -16,12 +16,15 @@ public sealed class GpuMesh
     public Vector3 BoundsCenter { get; }
     public float BoundsRadius { get; }
     public int TriangleCount => Mesh.TriangleCount;
+    public int VertexCount => Mesh.VertexCount;
+    /// <summary>The unit box: flat, axis-aligned faces of two triangles each.</summary>
+    public bool IsBox { get; init; }
 
     /// <summary>
     /// Uploads triangles. Each triangle is wound counter-clockwise (right-handed, raylib's way) about
     /// the average of its vertex normals, so the drawing side never depends on the source's winding.
     /// </summary>
-    public static GpuMesh Upload(string name, IReadOnlyList<Vector3> pos, IReadOnlyList<Vector3> nrm, IReadOnlyList<Vector2>? uv, IReadOnlyList<int> idx)
+    public static GpuMesh Upload(string name, IReadOnlyList<Vector3> pos, IReadOnlyList<Vector3> nrm, IReadOnlyList<Vector2>? uv, IReadOnlyList<int> idx, bool isBox = false)
     {
         int tris = idx.Count / 3;
         bool indexed = pos.Count <= ushort.MaxValue;
@@ -57,7 +60,7 @@ public sealed class GpuMesh
         }
         Raylib.UploadMesh(ref mesh, false);
         Bounds(pos, out var c, out float r);
-        return new GpuMesh(name, mesh, c, r);
+        return new GpuMesh(name, mesh, c, r) { IsBox = isBox };
     }
 
     private static void Orient(IReadOnlyList<Vector3> pos, IReadOnlyList<Vector3> nrm, IReadOnlyList<int> idx, int k, Span<int> order)

@@ -65,31 +65,30 @@ public sealed class HostWindow
         TrackPause();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         ApplyFrameRate();
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         int w = Width, h = Height;
+        profile.InputBytes = 0;
         long t0 = Stopwatch.GetTimestamp(), gameBytes0 = GC.GetAllocatedBytesForCurrentThread();
         // A full-screen ad suspends the game, as on a phone: no input and no engine frame until it closes.
         if (ads.HoldsTheGame(out bool adClosed)) { ads.HandleInput(w, h); backToBackSeconds = 0; }
         else
         {
             if (adClosed) input.HoldBackUntilReleased();
+            long inputBytes0 = GC.GetAllocatedBytesForCurrentThread();
             input.Feed(engine.Input, w, h);
+            profile.InputBytes = GC.GetAllocatedBytesForCurrentThread() - inputBytes0;
             engine.RunFrame(Math.Max(0f, Raylib.GetFrameTime() - (float)backToBackSeconds));
             RunBackToBackFrames();
         }
-        long gameBytes = GC.GetAllocatedBytesForCurrentThread() - gameBytes0;
+        profile.GameBytes = GC.GetAllocatedBytesForCurrentThread() - gameBytes0 - profile.InputBytes;
         profile.GameTicks = Stopwatch.GetTimestamp() - t0;
-        bool ok = Draw(screenshotPath);
-        profile.GameBytes = gameBytes;
-        profile.HostBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0 - gameBytes;
-        return ok;
+        return Draw(screenshotPath);
     }
 
     /// <summary>Draws the current state without running a frame (the picture after the window is closed).</summary>
     public bool Draw(string? screenshotPath = null)
     {
         int w = Width, h = Height;
-        long t0 = Stopwatch.GetTimestamp();
+        long t0 = Stopwatch.GetTimestamp(), bytes0 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         scene.Draw(engine, w, h);
         long tUi = Stopwatch.GetTimestamp();
@@ -98,11 +97,13 @@ public sealed class HostWindow
         saveProblem.Draw(engine.Settings, fonts, w, h);
         profile.UiTicks = Stopwatch.GetTimestamp() - tUi;
         bool ok = screenshotPath == null || ScreenshotWriter.Write(screenshotPath);
-        long t1 = Stopwatch.GetTimestamp();
+        long t1 = Stopwatch.GetTimestamp(), bytes1 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.EndDrawing();
         if (audio is RaylibAudioBackend ra) ra.Update();
         profile.DrawTicks = t1 - t0;
         profile.SwapTicks = Stopwatch.GetTimestamp() - t1;
+        profile.DrawBytes = bytes1 - bytes0;
+        profile.EndBytes = GC.GetAllocatedBytesForCurrentThread() - bytes1;
         return ok;
     }
 

@@ -5,10 +5,11 @@ using Raylib_cs;
 namespace Laneway.Desktop;
 
 /// <summary>
-/// The scene's shader: instanced transforms, one directional light plus ambient, emission, and
+/// The scene's shaders: instanced transforms, one directional light plus ambient, emission, and
 /// distance fog that fades into the horizon colour of the sky. Software GL pays for every fragment,
 /// so the light and the fog distance are worked out per vertex (the shapes are low-poly and lit
-/// diffusely only, so this looks the same) and only textured materials sample a texture.
+/// diffusely only, so this looks the same) and only textured materials sample a texture. Merged
+/// meshes use a third program that takes colour, emission and the unlit flag from each vertex.
 /// </summary>
 public sealed class LitShader
 {
@@ -63,17 +64,59 @@ public sealed class LitShader
         }
         """;
 
-    private readonly Program plain, textured;
+    // The same light and fog as above, with the shape's look in the vertex (colour; emission and the
+    // unlit flag in the tangent slot) and the model matrix as a uniform.
+    private const string MergedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        out vec3 fragShaded;
+        out float fragDistance;
+        void main()
+        {
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            fragShaded = mix(vertexColor.rgb * light, vertexColor.rgb, vertexTangent.w) + vertexTangent.xyz;
+            fragDistance = distance((matModel * vec4(vertexPosition, 1.0)).xyz, viewPos);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string MergedFragmentSource = """
+        #version 330
+        in vec3 fragShaded;
+        in float fragDistance;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            float fog = clamp((fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(fragShaded, fogColor, fog), 1.0);
+        }
+        """;
+
+    private readonly Program plain, textured, merged;
 
     public LitShader()
     {
-        plain = new Program(VertexSource, "#version 330\n" + FragmentSource);
-        textured = new Program(VertexSource, "#version 330\n#define TEXTURED\n" + FragmentSource);
+        plain = new Program(VertexSource, "#version 330\n" + FragmentSource, instanced: true);
+        textured = new Program(VertexSource, "#version 330\n#define TEXTURED\n" + FragmentSource, instanced: true);
+        merged = new Program(MergedVertexSource, MergedFragmentSource, instanced: false);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = plain.Shader;
     }
 
-    /// <summary>The one raylib material every draw goes through; its shader, colour and texture change per batch.</summary>
+    /// <summary>The one raylib material every instanced draw goes through; its shader, colour and texture change per batch.</summary>
     public Raylib_cs.Material Material;
 
     /// <summary>Light, camera and fog for this frame.</summary>
@@ -81,6 +124,27 @@ public sealed class LitShader
     {
         plain.SetFrame(light, viewPos, fogColor, fogStart, fogEnd);
         textured.SetFrame(light, viewPos, fogColor, fogStart, fogEnd);
+        merged.SetFrame(light, viewPos, fogColor, fogStart, fogEnd);
+    }
+
+    /// <summary>
+    /// Draws a run of a merged mesh's indices (16-bit) with the model matrix in raylib's layout;
+    /// raylib's own mesh call cannot start past the first index.
+    /// </summary>
+    public unsafe void DrawMerged(Raylib_cs.Mesh mesh, Matrix4x4 model, int firstIndex, int indexCount)
+    {
+        if (indexCount <= 0) return;
+        var s = merged.Shader;
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.EnableShader(s.Id);
+        Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixModel], model);
+        Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     /// <summary>Colour, emission and texture of the next batch; null texture: untextured.</summary>
@@ -98,6 +162,7 @@ public sealed class LitShader
     {
         Raylib.UnloadShader(plain.Shader);
         Raylib.UnloadShader(textured.Shader);
+        Raylib.UnloadShader(merged.Shader);
     }
 
     private static Vector3 Rgb(Color4 c) => new(c.R, c.G, c.B);
@@ -106,13 +171,17 @@ public sealed class LitShader
     {
         private readonly int locEmission, locUnlit, locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogRange;
 
-        public unsafe Program(string vertex, string fragment)
+        public unsafe Program(string vertex, string fragment, bool instanced)
         {
             Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lighting shader did not compile");
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-            locEmission = Raylib.GetShaderLocation(Shader, "emission");
-            locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
+            locEmission = locUnlit = -1;
+            if (instanced)
+            {
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+                locEmission = Raylib.GetShaderLocation(Shader, "emission");
+                locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
+            }
             locLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
             locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
             locAmbient = Raylib.GetShaderLocation(Shader, "ambient");

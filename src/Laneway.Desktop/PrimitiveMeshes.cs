@@ -12,16 +12,34 @@ namespace Laneway.Desktop;
 public sealed class PrimitiveMeshes
 {
     public const int RoundSegments = 12;
+    // Fewer segments for round shapes drawn small: each is used while its outline stays within half a
+    // pixel of the full shape's (a polygon of n sides inside a circle of r pixels strays r(1 - cos(pi/n))).
+    private static readonly int[] FewerSegments = [8, 6];
+    private const float MaxOutlineErrorPx = 0.5f;
     private readonly GpuMesh[] shapes = new GpuMesh[(int)PrimitiveShape.Custom];
+    private readonly Dictionary<GpuMesh, GpuMesh[]> simpler = new();
     private readonly List<GpuMesh> uploaded = new();
 
     public PrimitiveMeshes()
     {
         shapes[(int)PrimitiveShape.Box] = Box();
         shapes[(int)PrimitiveShape.Plane] = Plane();
-        shapes[(int)PrimitiveShape.Sphere] = Lathe("sphere", SphereProfile(0.5f, 0f, 6), RoundSegments);
-        shapes[(int)PrimitiveShape.Capsule] = Lathe("capsule", CapsuleProfile(), RoundSegments);
-        shapes[(int)PrimitiveShape.Cylinder] = Cylinder();
+        shapes[(int)PrimitiveShape.Sphere] = Sphere(RoundSegments);
+        shapes[(int)PrimitiveShape.Capsule] = Capsule(RoundSegments);
+        shapes[(int)PrimitiveShape.Cylinder] = Cylinder(RoundSegments);
+        simpler[shapes[(int)PrimitiveShape.Sphere]] = Array.ConvertAll(FewerSegments, Sphere);
+        simpler[shapes[(int)PrimitiveShape.Capsule]] = Array.ConvertAll(FewerSegments, Capsule);
+        simpler[shapes[(int)PrimitiveShape.Cylinder]] = Array.ConvertAll(FewerSegments, Cylinder);
+    }
+
+    /// <summary>The simplest version of a round shape whose outline is still right to half a pixel at this size on screen.</summary>
+    public GpuMesh ForSize(GpuMesh mesh, float radiusPx)
+    {
+        if (!simpler.TryGetValue(mesh, out var fewer)) return mesh;
+        var chosen = mesh;
+        for (int i = 0; i < fewer.Length; i++)
+            if (radiusPx * (1f - MathF.Cos(MathF.PI / FewerSegments[i])) <= MaxOutlineErrorPx) chosen = fewer[i];
+        return chosen;
     }
 
     /// <summary>The GPU mesh a renderer draws, or null when it has nothing to draw.</summary>
@@ -40,6 +58,8 @@ public sealed class PrimitiveMeshes
     public void Unload()
     {
         foreach (var s in shapes) s?.Unload();
+        foreach (var fewer in simpler.Values) foreach (var s in fewer) s.Unload();
+        simpler.Clear();
         foreach (var g in uploaded) g.Unload();
         uploaded.Clear();
     }
@@ -58,7 +78,7 @@ public sealed class PrimitiveMeshes
             b.Add(n * 0.5f - u * 0.5f + w * 0.5f, n, new(0, 1));
             b.Quad(i0, i0 + 1, i0 + 2, i0 + 3);
         }
-        return b.Upload("box");
+        return b.Upload("box", isBox: true);
     }
 
     private static GpuMesh Plane()
@@ -72,22 +92,26 @@ public sealed class PrimitiveMeshes
         return b.Upload("plane");
     }
 
-    private static GpuMesh Cylinder()
+    private static GpuMesh Sphere(int segments) => Lathe("sphere", SphereProfile(0.5f, 0f, segments / 2), segments);
+
+    private static GpuMesh Capsule(int segments) => Lathe("capsule", CapsuleProfile(Math.Max(2, segments / 4)), segments);
+
+    private static GpuMesh Cylinder(int segments)
     {
         var b = new Builder();
         var profile = new List<(float r, float y, Vector2 n)> { (0.5f, -0.5f, new(1, 0)), (0.5f, 0.5f, new(1, 0)) };
-        AddLathe(b, profile, RoundSegments);
+        AddLathe(b, profile, segments);
+        // Each cap is a flat polygon: n - 2 triangles fanned from its first corner.
         for (int side = -1; side <= 1; side += 2)
         {
             var n = new Vector3(0, side, 0);
-            int c = b.Add(new(0, side * 0.5f, 0), n, new(0.5f, 0.5f));
-            for (int s = 0; s < RoundSegments; s++)
+            int first = b.Count;
+            for (int s = 0; s < segments; s++)
             {
-                float a0 = s * MathF.Tau / RoundSegments, a1 = (s + 1) * MathF.Tau / RoundSegments;
-                int p0 = b.Add(new(MathF.Cos(a0) * 0.5f, side * 0.5f, MathF.Sin(a0) * 0.5f), n, new(0, 0));
-                int p1 = b.Add(new(MathF.Cos(a1) * 0.5f, side * 0.5f, MathF.Sin(a1) * 0.5f), n, new(1, 0));
-                b.Tri(c, p0, p1);
+                float a = s * MathF.Tau / segments;
+                b.Add(new(MathF.Cos(a) * 0.5f, side * 0.5f, MathF.Sin(a) * 0.5f), n, new(0.5f + MathF.Cos(a) * 0.5f, 0.5f + MathF.Sin(a) * 0.5f));
             }
+            for (int s = 1; s + 1 < segments; s++) b.Tri(first, first + s, first + s + 1);
         }
         return b.Upload("cylinder");
     }
@@ -104,11 +128,11 @@ public sealed class PrimitiveMeshes
         return p;
     }
 
-    private static List<(float r, float y, Vector2 n)> CapsuleProfile()
+    private static List<(float r, float y, Vector2 n)> CapsuleProfile(int ringsPerEnd)
     {
         const float r = 0.25f;
-        var p = SphereProfile(r, -0.5f + r, 3, -90f, 0f);
-        p.AddRange(SphereProfile(r, 0.5f - r, 3, 0f, 90f));
+        var p = SphereProfile(r, -0.5f + r, ringsPerEnd, -90f, 0f);
+        p.AddRange(SphereProfile(r, 0.5f - r, ringsPerEnd, 0f, 90f));
         return p;
     }
 
@@ -155,6 +179,6 @@ public sealed class PrimitiveMeshes
         public int Add(Vector3 p, Vector3 n, Vector2 t) { pos.Add(p); nrm.Add(n); uv.Add(t); return pos.Count - 1; }
         public void Tri(int a, int b, int c) { idx.Add(a); idx.Add(b); idx.Add(c); }
         public void Quad(int a, int b, int c, int d) { Tri(a, b, c); Tri(a, c, d); }
-        public GpuMesh Upload(string name) => GpuMesh.Upload(name, pos, nrm, uv, idx);
+        public GpuMesh Upload(string name, bool isBox = false) => GpuMesh.Upload(name, pos, nrm, uv, idx, isBox);
     }
 }

@@ -5,9 +5,11 @@ using Raylib_cs;
 namespace Laneway.Desktop;
 
 /// <summary>
-/// Draws the sky and every active mesh renderer from the main camera. Renderers the camera or the
-/// fog cannot show are skipped; the rest are grouped by mesh and material and each group is one
-/// instanced draw. The left-handed world is mirrored in x at the projection so +x is on the right.
+/// Draws the sky and every active mesh renderer from the main camera. Shapes that stay still within
+/// their top-level object are merged per stretch of it (<see cref="StaticGroups"/>); the others are
+/// grouped by mesh and material and each group is one instanced draw. What the camera or the fog
+/// cannot show is skipped, and the opaque draws go nearest first so hidden pixels fail the depth
+/// test early. The left-handed world is mirrored in x at the projection so +x is on the right.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -16,9 +18,14 @@ public sealed class SceneRenderer
     private readonly LitShader shader;
     private readonly PrimitiveMeshes meshes;
     private readonly TextureCache textures;
-    private readonly Dictionary<(GpuMesh, Laneway.Platform.Material?), DrawBatch> batchByKey = new();
-    private readonly List<DrawBatch> batches = new();
+    private readonly InstanceBatches instanced = new();
+    private readonly StaticGroups groups = new();
+    private readonly List<RendererSlot> fallBack = new(1024);
+    private DrawItem[] opaque = new DrawItem[64];
+    private int opaqueCount;
     private string? sceneSeen;
+    private float focalPx;
+    private const float MaxSliverPx = 0.5f;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -29,7 +36,20 @@ public sealed class SceneRenderer
 
     /// <summary>Skip what the camera and the fog cannot show (off only to measure what it saves).</summary>
     public bool Culling { get; set; } = true;
-    /// <summary>Renderers drawn in the last frame, after culling.</summary>
+    /// <summary>
+    /// Once the draws nearer than this are submitted, the GL queue is flushed: software GL then fills
+    /// those pixels (most of the screen: the street around the camera) on its worker threads while
+    /// this thread submits the many small far shapes, instead of doing both one after the other at
+    /// the swap. 0 turns it off (only to measure what it saves).
+    /// </summary>
+    public float FlushDistance { get; set; } = 10f;
+    /// <summary>Round shapes drawn small get fewer segments, and far merged stretches lose the faces
+    /// that would be under half a pixel wide (off only to measure what it saves).</summary>
+    public bool Simplifying { get; set; } = true;
+    /// <summary>Merge still shapes into per-stretch meshes (off only to measure what it saves).</summary>
+    public bool Merging { get; set; } = true;
+    public StaticGroups Groups => groups;
+    /// <summary>Renderers drawn one by one (instanced) in the last frame, after culling.</summary>
     public int DrawnRenderers { get; private set; }
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -41,8 +61,13 @@ public sealed class SceneRenderer
     public void DescribeBatches(List<(string mesh, string material, int count, int triangles)> into)
     {
         into.Clear();
-        for (int i = 0; i < batches.Count; i++)
-            if (batches[i].Count > 0) into.Add((batches[i].Mesh.Name, batches[i].Material?.Name ?? "-", batches[i].Count, batches[i].Count * batches[i].Mesh.TriangleCount));
+        for (int i = 0; i < instanced.PresentCount; i++)
+        {
+            int k = instanced.Kind(i);
+            into.Add((instanced.Mesh(k).Name, instanced.Material(k)?.Name ?? "-", instanced.Count(k), instanced.Count(k) * instanced.Mesh(k).TriangleCount));
+        }
+        for (int i = 0; i < opaqueCount; i++)
+            if (opaque[i].Chunk is { } c) into.Add(("merged", c.Root!.GameObject.Name + "#" + c.Index, c.MemberCount, opaque[i].IndexCount / 3));
     }
 
     public void Draw(Engine engine, int width, int height)
@@ -58,17 +83,19 @@ public sealed class SceneRenderer
             return;
         }
 
-        if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName) || batchByKey.Count > 2048)
+        if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName))
         {
             sceneSeen = engine.ActiveSceneName;
-            batchByKey.Clear(); batches.Clear();
+            groups.Clear();
+            instanced.Clear();
         }
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var view = new ViewVolume(cam, width / (float)height);
-        Collect(engine.Render.Renderers, view, cam.Transform.Position);
-        // Near to far, batches and the shapes inside them, so hidden pixels fail the depth test early.
-        for (int i = 0; i < batches.Count; i++) batches[i].SortNearFirst();
-        batches.Sort(NearestFirst);
+        focalPx = height * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var eye = cam.Transform.Position;
+        Collect(engine.Render.Renderers, view, eye);
+        instanced.Finish();
+        ListOpaque(view, eye);
         CollectTicks = System.Diagnostics.Stopwatch.GetTimestamp() - collectStart;
 
         var t = cam.Transform;
@@ -80,54 +107,145 @@ public sealed class SceneRenderer
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFront); // the mirror turns every triangle's winding around
         shader.SetFrame(engine.Render.Light, t.Position, clear, cam.FogStart, cam.FogEnd);
-        DrawBatches(transparent: false);
-        DrawSky(height, top, clear);
-        DrawBatches(transparent: true);
+        DrawOpaque(height, top, clear);
+        DrawTransparent();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
     }
 
     private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, Vector3 eye)
     {
-        for (int i = 0; i < batches.Count; i++) batches[i].Reset();
+        instanced.Begin();
+        groups.BeginFrame();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var mesh = meshes.For(r);
             if (mesh == null) continue;
-            var world = r.WorldMatrix();
-            var center = Vector3.Transform(mesh.BoundsCenter, world);
-            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            if (Culling && !view.MayShow(center, mesh.BoundsRadius * scale)) continue;
-            var key = (mesh, r.Material);
-            if (!batchByKey.TryGetValue(key, out var batch))
-            {
-                batch = new DrawBatch(mesh, r.Material);
-                batchByKey[key] = batch;
-                batches.Add(batch);
-            }
-            batch.Add(Matrix4x4.Transpose(world), Vector3.DistanceSquared(center, eye)); // raylib's matrix layout is the transpose
+            RendererSlot? slot = null;
+            if (Merging && groups.Track(r, mesh, i, out slot)) continue;
+            AddOne(r, mesh, slot, view, eye);
         }
+        groups.EndFrame(fallBack);
+        // Members of a chunk that broke up this frame after they were counted: draw them one by one.
+        for (int i = 0; i < fallBack.Count; i++)
+            AddOne(fallBack[i].Renderer!, fallBack[i].Mesh!, fallBack[i], view, eye);
+        groups.Rebuild();
     }
 
-    private void DrawBatches(bool transparent)
+    private void AddOne(MeshRenderer r, GpuMesh mesh, RendererSlot? slot, in ViewVolume view, Vector3 eye)
     {
-        for (int i = 0; i < batches.Count; i++)
+        int version = r.Transform.Version;
+        if (slot == null || slot.WorldVersion != version)
         {
-            var b = batches[i];
-            if (b.Count == 0 || b.Transparent != transparent) continue;
-            Texture2D? tex = b.Material?.Texture is { } t ? textures.Get(t) : null;
-            shader.SetMaterial(b.Material, tex);
-            Raylib.DrawMeshInstanced(b.Mesh.Mesh, shader.Material, b.Transforms, b.Count);
-            DrawCalls++;
-            DrawnRenderers += b.Count;
-            DrawnTriangles += b.Count * b.Mesh.TriangleCount;
+            var world = r.WorldMatrix();
+            var c = Vector3.Transform(mesh.BoundsCenter, world);
+            float rad = mesh.BoundsRadius * ChunkBuilder.MaxScale(world);
+            if (slot == null)
+            {
+                if (Culling && !view.MayShow(c, rad)) return;
+                Add(r, mesh, Matrix4x4.Transpose(world), c, rad, eye);
+                return;
+            }
+            slot.World = Matrix4x4.Transpose(world); // raylib's matrix layout is the transpose
+            slot.WorldCenter = c;
+            slot.WorldRadius = rad;
+            slot.WorldVersion = version;
         }
+        if (Culling && !view.MayShow(slot.WorldCenter, slot.WorldRadius)) return;
+        groups.Shown(slot);
+        Add(r, mesh, slot.World, slot.WorldCenter, slot.WorldRadius, eye);
+    }
+
+    private void Add(MeshRenderer r, GpuMesh mesh, in Matrix4x4 transform, Vector3 center, float radius, Vector3 eye)
+    {
+        if (Simplifying) mesh = meshes.ForSize(mesh, radius * focalPx / MathF.Max(Vector3.Distance(center, eye), 1e-3f));
+        instanced.Add(mesh, r.Material, transform, Vector3.DistanceSquared(center, eye));
+    }
+
+    // The opaque draws of the frame, instanced batches and merged chunks together, nearest first.
+    private void ListOpaque(in ViewVolume view, Vector3 eye)
+    {
+        opaqueCount = 0;
+        for (int i = 0; i < instanced.PresentCount; i++)
+        {
+            int k = instanced.Kind(i);
+            if (!instanced.Transparent(k)) Push(new DrawItem(instanced.Nearest(k), k, null));
+        }
+        var chunks = groups.Drawable;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            var root = c.RootMatrix();
+            float scale = ChunkBuilder.MaxScale(root);
+            if (Culling && !view.MayShow(Vector3.Transform(c.BoundsCenter, root), c.BoundsRadius * scale)) continue;
+            // The run from the first to the last member that can be seen (members go along z).
+            int first = -1, last = -1;
+            float nearest = float.MaxValue;
+            for (int m = 0; m < c.MemberCount; m++)
+            {
+                var center = Vector3.Transform(c.MemberCenter[m], root);
+                float radius = c.MemberRadius[m] * scale;
+                if (Culling && !view.MayShow(center, radius)) continue;
+                if (first < 0) first = m;
+                last = m;
+                nearest = MathF.Min(nearest, MathF.Max(0f, Vector3.Distance(center, eye) - radius));
+            }
+            if (first < 0) continue;
+            // From where its slivers are under half a pixel, the chunk's far version will do.
+            var firstIndex = c.MemberFirstIndex;
+            if (Simplifying && c.HasFarVersion && nearest * MaxSliverPx >= c.WidestSliver * scale * focalPx) firstIndex = c.MemberFirstFarIndex;
+            Push(new DrawItem(nearest * nearest, -1, c, firstIndex[first], firstIndex[last + 1] - firstIndex[first]));
+        }
+        opaque.AsSpan(0, opaqueCount).Sort(DrawItem.NearestFirst); // a comparison, not a comparer: sorting with a comparer allocates
+    }
+
+    private void Push(in DrawItem item)
+    {
+        if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaqueCount * 2);
+        opaque[opaqueCount++] = item;
+    }
+
+    // The sky goes in after the near draws, before the flush: it then fills (only the pixels the near
+    // street left open) while the far shapes are submitted; far shapes still cover it (it is drawn at
+    // the far plane without writing depth).
+    private void DrawOpaque(int height, Color4 top, Color4 horizon)
+    {
+        bool flushed = FlushDistance <= 0f;
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            if (!flushed && opaque[i].Nearest > FlushDistance * FlushDistance)
+            {
+                DrawSky(height, top, horizon);
+                NativeGl.Flush();
+                flushed = true;
+            }
+            if (opaque[i].Chunk == null) { DrawKind(opaque[i].Kind); continue; }
+            var c = opaque[i].Chunk!;
+            shader.DrawMerged(c.Mesh.Mesh, Matrix4x4.Transpose(c.RootMatrix()), opaque[i].FirstIndex, opaque[i].IndexCount);
+            DrawCalls++;
+            DrawnTriangles += opaque[i].IndexCount / 3;
+        }
+        if (!flushed || FlushDistance <= 0f) DrawSky(height, top, horizon);
+    }
+
+    private void DrawTransparent()
+    {
+        for (int i = 0; i < instanced.PresentCount; i++)
+            if (instanced.Transparent(instanced.Kind(i))) DrawKind(instanced.Kind(i));
+    }
+
+    private void DrawKind(int kind)
+    {
+        instanced.Draw(kind, shader, textures);
+        DrawCalls++;
+        DrawnRenderers += instanced.Count(kind);
+        DrawnTriangles += instanced.Count(kind) * instanced.Mesh(kind).TriangleCount;
     }
 
     // The gradient meets the fog's colour at the horizon, so fogged shapes melt into the sky. It is
-    // drawn after the opaque shapes at the far plane, so only the pixels nothing covers are filled.
+    // drawn at the far plane without writing depth, after the near opaque shapes, so only the pixels
+    // they leave open are filled, and anything drawn later covers it.
     private static void DrawSky(int height, Color4 top, Color4 horizon)
     {
         float bottom = 1f - 2f * SkyHeight(height) / height; // clip space, y up
@@ -158,38 +276,21 @@ public sealed class SceneRenderer
 
     private static int SkyHeight(int height) => (int)(height * 0.55f);
 
-    private static readonly Comparison<DrawBatch> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
-
     public void Unload()
     {
+        groups.Unload();
         meshes.Unload();
         shader.Unload();
     }
 
-    private sealed class DrawBatch(GpuMesh mesh, Laneway.Platform.Material? material)
+    // One opaque draw: an instanced kind (Chunk null) or a run of a merged chunk's indices.
+    private readonly struct DrawItem(float nearest, int kind, StaticChunk? chunk, int firstIndex = 0, int indexCount = 0)
     {
-        public readonly GpuMesh Mesh = mesh;
-        public readonly Laneway.Platform.Material? Material = material;
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
-        private float[] distances = new float[16];
-        public int Count;
-        public float Nearest = float.MaxValue;
-        public bool Transparent => Material != null && Material.Color.A < 0.999f;
+        public readonly float Nearest = nearest;
+        public readonly int Kind = kind;
+        public readonly StaticChunk? Chunk = chunk;
+        public readonly int FirstIndex = firstIndex, IndexCount = indexCount;
 
-        public void Reset() { Count = 0; Nearest = float.MaxValue; }
-
-        public void Add(in Matrix4x4 m, float distanceSquared)
-        {
-            if (Count == Transforms.Length)
-            {
-                Array.Resize(ref Transforms, Count * 2);
-                Array.Resize(ref distances, Count * 2);
-            }
-            distances[Count] = distanceSquared;
-            Transforms[Count++] = m;
-            if (distanceSquared < Nearest) Nearest = distanceSquared;
-        }
-
-        public void SortNearFirst() { if (Count > 1) Array.Sort(distances, Transforms, 0, Count); }
+        public static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
     }
 }

@@ -14,17 +14,34 @@ public sealed class UiRenderer
     private readonly TextureCache textures;
     private readonly Dictionary<UiText, Utf8Text> texts = new();
     private string? sceneSeen;
-    private int screenHeight;
+    private int screenHeight, canvasesSeen = -1;
 
     public UiRenderer(FontCache fonts, TextureCache textures) { this.fonts = fonts; this.textures = textures; }
 
     public void Draw(Engine engine, int height)
     {
         screenHeight = height;
-        if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName) || texts.Count > 4096) { sceneSeen = engine.ActiveSceneName; texts.Clear(); }
         var canvases = engine.Ui.Canvases;
+        if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName) || texts.Count > 4096) { sceneSeen = engine.ActiveSceneName; texts.Clear(); canvasesSeen = -1; }
+        if (canvases.Count != canvasesSeen)
+        {
+            // Text buffers for every text of the interface, hidden ones too, so a panel shown later costs nothing.
+            canvasesSeen = canvases.Count;
+            for (int i = 0; i < canvases.Count; i++) Prepare(canvases[i].Transform);
+        }
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i].IsActiveAndEnabled) DrawChildren(canvases[i], canvases[i].Transform);
+    }
+
+    private void Prepare(Laneway.Platform.Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var go = t.GetChild(i).GameObject;
+            var text = go.GetComponent<UiText>();
+            if (text != null && !texts.ContainsKey(text)) texts[text] = new Utf8Text();
+            Prepare(go.Transform);
+        }
     }
 
     private void DrawChildren(UiCanvas canvas, Laneway.Platform.Transform t)

@@ -9,7 +9,7 @@ namespace Laneway.Desktop;
 /// </summary>
 public sealed class Utf8Text
 {
-    private byte[] bytes = new byte[32];
+    private byte[] bytes = new byte[64];
     // The characters last set as characters, to see whether they changed.
     private char[] chars = new char[32];
     private int charCount = -1;

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Laneway.Platform;
+using Raylib_cs;
+
+namespace Laneway.Desktop;
+
+/// <summary>
+/// Writes the members of a chunk into its mesh, in the chunk root's space: each vertex carries its
+/// shape's colour, emission and unlit flag, so one draw with the per-vertex colour shader shows them
+/// all as the one-by-one draws did. Members go nearest-first along z (the view runs along +z), so
+/// the depth test rejects what they hide. The buffers are kept and only grow.
+/// </summary>
+internal sealed unsafe class ChunkBuilder
+{
+    /// <summary>Box faces narrower than this (a window's reveal, a painted line's edge) are left out of the far version.</summary>
+    public const float SliverLimit = 0.07f;
+
+    private static readonly Color4 DefaultColor = new(0.8f, 0.8f, 0.8f);
+
+    private Vector3[] pos = new Vector3[8192], nrm = new Vector3[8192];
+    private Color[] col = new Color[8192];
+    private Vector4[] emission = new Vector4[8192];
+    private ushort[] idx = new ushort[16384];
+    private float[] keys = new float[1024];
+    private RendererSlot[] order = new RendererSlot[1024];
+
+    /// <summary>False when the members need more vertices than 16-bit indices reach.</summary>
+    public bool Build(StaticChunk chunk)
+    {
+        var seen = chunk.Seen;
+        int n = seen.Count, vertices = 0, triangles = 0;
+        Grow(ref keys, n); Grow(ref order, n);
+        for (int i = 0; i < n; i++)
+        {
+            var s = seen[i];
+            vertices += s.Mesh!.VertexCount;
+            triangles += s.Mesh.TriangleCount;
+            order[i] = s;
+            keys[i] = Vector3.Transform(s.Mesh.BoundsCenter, s.Local).Z - s.Mesh.BoundsRadius * MaxScale(s.Local);
+        }
+        if (vertices > ushort.MaxValue + 1) return false;
+        Array.Sort(keys, order, 0, n);
+        Grow(ref pos, vertices); Grow(ref nrm, vertices); Grow(ref col, vertices); Grow(ref emission, vertices);
+        Grow(ref idx, triangles * 6); // the full version and at most as much again for the far one
+
+        if (chunk.MemberCenter.Length < n)
+        {
+            chunk.MemberCenter = new Vector3[n * 2];
+            chunk.MemberRadius = new float[n * 2];
+            chunk.MemberFirstIndex = new int[n * 2 + 1];
+            chunk.MemberFirstFarIndex = new int[n * 2 + 1];
+        }
+        int v = 0, k = 0;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < n; i++)
+        {
+            var s = order[i];
+            var src = s.Mesh!.Mesh;
+            var m = s.Local;
+            Matrix4x4.Invert(m, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var material = s.Material;
+            var color = Colors.ToRaylib(material?.Color ?? DefaultColor);
+            var glow = material == null ? Vector4.Zero : new Vector4(material.Emission.R, material.Emission.G, material.Emission.B, material.Unlit ? 1f : 0f);
+            chunk.MemberCenter[i] = Vector3.Transform(s.Mesh.BoundsCenter, m);
+            chunk.MemberRadius[i] = s.Mesh.BoundsRadius * MaxScale(m);
+            chunk.MemberFirstIndex[i] = k;
+            var srcPos = (Vector3*)src.Vertices;
+            var srcNrm = (Vector3*)src.Normals;
+            int count = src.VertexCount;
+            for (int j = 0; j < count; j++)
+            {
+                var p = Vector3.Transform(srcPos[j], m);
+                pos[v + j] = p;
+                nrm[v + j] = Vector3.Normalize(Vector3.TransformNormal(srcNrm[j], normalMatrix));
+                col[v + j] = color;
+                emission[v + j] = glow;
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            // A mirroring matrix turns the winding round: turn it back so the same side faces out.
+            bool flip = m.GetDeterminant() < 0f;
+            int tris = src.TriangleCount;
+            for (int t = 0; t < tris; t++)
+            {
+                int a = Index(src, t * 3), b = Index(src, t * 3 + 1), c = Index(src, t * 3 + 2);
+                idx[k++] = (ushort)(v + a);
+                idx[k++] = (ushort)(v + (flip ? c : b));
+                idx[k++] = (ushort)(v + (flip ? b : c));
+            }
+            v += count;
+        }
+
+        chunk.MemberFirstIndex[n] = k;
+        WriteFarVersion(chunk, n, ref k);
+        var center = (min + max) * 0.5f;
+        float radius = 0f;
+        for (int j = 0; j < v; j++) radius = MathF.Max(radius, Vector3.DistanceSquared(center, pos[j]));
+        chunk.BoundsCenter = center;
+        chunk.BoundsRadius = MathF.Sqrt(radius);
+        chunk.Mesh.Set(v, k / 3, pos, nrm, col, emission, idx);
+        return true;
+    }
+
+    // The members again, in the same order, the sliver faces of boxes left out.
+    private void WriteFarVersion(StaticChunk chunk, int n, ref int k)
+    {
+        int fullEnd = k;
+        float widest = 0f;
+        bool dropped = false;
+        for (int i = 0; i < n; i++)
+        {
+            chunk.MemberFirstFarIndex[i] = k;
+            int from = chunk.MemberFirstIndex[i], to = chunk.MemberFirstIndex[i + 1];
+            bool box = order[i].Mesh!.IsBox;
+            for (int t = from; t < to; t += 3)
+            {
+                if (box)
+                {
+                    float narrow = Narrowest(pos[idx[t]], pos[idx[t + 1]], pos[idx[t + 2]]);
+                    if (narrow < SliverLimit) { widest = MathF.Max(widest, narrow); dropped = true; continue; }
+                }
+                idx[k++] = idx[t]; idx[k++] = idx[t + 1]; idx[k++] = idx[t + 2];
+            }
+        }
+        chunk.MemberFirstFarIndex[n] = k;
+        chunk.HasFarVersion = dropped;
+        chunk.WidestSliver = widest;
+        if (!dropped) k = fullEnd;
+    }
+
+    // A box face is a rectangle cut along a diagonal: its narrow side is the triangle's shortest edge.
+    private static float Narrowest(Vector3 a, Vector3 b, Vector3 c) =>
+        MathF.Sqrt(MathF.Min(Vector3.DistanceSquared(a, b), MathF.Min(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+
+    private static int Index(Raylib_cs.Mesh m, int i) => m.Indices != null ? m.Indices[i] : i;
+
+    public static float MaxScale(in Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    private static void Grow<T>(ref T[] array, int needed)
+    {
+        if (array.Length < needed) array = new T[Math.Max(needed, array.Length * 2)];
+    }
+}
