@@ -30,6 +30,28 @@ public sealed class Recording
         Header.BuildVersion == buildVersion ? null
             : $"recorded by build {Header.BuildVersion}, this is build {buildVersion}: a replay only plays on the build that recorded it";
 
+    /// <summary>
+    /// Writes the recording out again, optionally under another header: the frames, their tags, the pause
+    /// events, the checkpoints and the end as read.
+    /// </summary>
+    public void WriteTo(Stream output, ReplayHeader? header = null)
+    {
+        header ??= Header;
+        if (header.CheckpointInterval != Header.CheckpointInterval) throw new ArgumentException("the checkpoint interval cannot change", nameof(header));
+        using var w = new ReplayWriter(output, header, leaveOpen: true);
+        int pause = 0;
+        for (int i = 0; i < Frames.Count; i++)
+        {
+            long frame = i + 1;
+            while (pause < PauseEvents.Count && PauseEvents[pause].BeforeFrame <= frame) w.AppPause(PauseEvents[pause++].Paused);
+            // The tag is the hash's low byte; a checkpoint frame carries its full hash.
+            ulong hash = checkpoints.TryGetValue(frame, out ulong cp) ? cp : Tags[i];
+            w.Frame(Frames[i], hash);
+        }
+        for (; pause < PauseEvents.Count; pause++) w.AppPause(PauseEvents[pause].Paused);
+        w.End(FinalHash, FinalValues);
+    }
+
     public static Recording Load(string path)
     {
         byte[] bytes;
@@ -72,8 +94,8 @@ public sealed class Recording
                     if ((mask & FrameInput.PointerPositionField) != 0) input.PointerPosition = new Vector2(r.F32(), r.F32());
                     if ((mask & FrameInput.ScreenField) != 0)
                     {
-                        input.ScreenWidth = (int)r.Varint(int.MaxValue);
-                        input.ScreenHeight = (int)r.Varint(int.MaxValue);
+                        input.ScreenWidth = (int)(uint)r.Varint(uint.MaxValue);
+                        input.ScreenHeight = (int)(uint)r.Varint(uint.MaxValue);
                     }
                     var t = r.Bytes(n);
                     for (int i = 0; i < n; i++) { rec.Frames.Add(input); rec.Tags.Add(t[i]); }
