@@ -31,7 +31,8 @@ public sealed class AutoPlayer : IPlayer
 
     private readonly PlayerKeys keys = new();
     private readonly TrackView view = new();
-    private float lastX;
+    private float lastX, lastY;
+    private float verticalSpeed;
     private int committedLane = -1, committedFrames;
     private double rollUntil;
 
@@ -48,9 +49,10 @@ public sealed class AutoPlayer : IPlayer
         float v = Math.Max(1f, run!.speed);
         bool grounded = runner.characterController?.IsGrounded ?? true;
         int lane = Heading(p.X);
+        verticalSpeed = grounded ? 0f : (p.Y - lastY) / Math.Max(1e-4f, engine.Time.DeltaTime);
+        lastY = p.Y;
         double now = engine.Time.TimeSinceStartPrecise;
-        if (runner.timeSprint > 0) return;   // a sprint smashes through everything
-
+        // Obstacles are answered during a sprint too: it may end just before one.
         view.Scan(track!, p.Z - 3f, p.Z + v * LookSeconds + 6f);
 
         if (CartArrival(lane, p.Z, v) < CartHorizon)
@@ -64,13 +66,7 @@ public sealed class AutoPlayer : IPlayer
                 float t = CartArrival(l, p.Z, v);
                 if (t > bestTime) { bestTime = t; best = l; }
             }
-            if (best >= 0)
-            {
-                keys.Tap(input, best < lane ? PlayerKeys.Left : PlayerKeys.Right);
-                committedLane = best;
-                committedFrames = 3;
-                return;
-            }
+            if (best >= 0) { Move(input, lane, best); return; }
         }
 
         // The nearest block or gantry still ahead of the runner's back in its lane.
@@ -88,8 +84,15 @@ public sealed class AutoPlayer : IPlayer
         {
             float exit = (ob.MaxZ + MoverReach - p.Z) / v;
             float apex = runner.jumpValue / Math.Max(1f, runner.gravity);
-            if (grounded && enter > 0 && (enter + exit) / 2 <= apex && Height(runner, enter) >= ClearHeight && Height(runner, exit) >= ClearHeight)
-                keys.Tap(input, PlayerKeys.Jump);
+            if (grounded)
+            {
+                bool clears = Height(runner, enter) >= ClearHeight && Height(runner, exit) >= ClearHeight;
+                if (enter > 0 && (enter + exit) / 2 <= apex && clears) keys.Tap(input, PlayerKeys.Jump);
+                else if (enter <= EscapeLead && !clears) Escape(input, lane, p.Z, v);
+            }
+            // In the air from the last jump and coming down too soon over the next block: another lane.
+            else if (enter <= EscapeLead && Math.Min(Falling(runner, p.Y, enter), Falling(runner, p.Y, exit)) < ClearHeight)
+                Escape(input, lane, p.Z, v);
         }
         else if (ob.Type == Item.TypeItem.Obstacle_Roll && enter >= 0 && enter <= RollLead && now >= rollUntil)
         {
@@ -97,6 +100,28 @@ public sealed class AutoPlayer : IPlayer
             rollUntil = now + RunnerTemplate.EndRollAt * Tuning.RollSeconds - RollLead;
         }
     }
+
+    // Leave the lane for a neighbour with nothing in the way soon: a slide clears a block's width in 0.13 s.
+    private const float EscapeLead = 0.3f;
+
+    private void Escape(InputState input, int lane, float z, float v)
+    {
+        for (int side = -1; side <= 1; side += 2)
+        {
+            int l = lane + side;
+            if (l >= 0 && l <= 2 && SideClear(l, z, v) && CartArrival(l, z, v) >= CartHorizon) { Move(input, lane, l); return; }
+        }
+    }
+
+    private void Move(InputState input, int from, int to)
+    {
+        keys.Tap(input, to < from ? PlayerKeys.Left : PlayerKeys.Right);
+        committedLane = to;
+        committedFrames = 3;
+    }
+
+    // Height of the feet t seconds from now, in the air with the vertical speed seen over the last frame.
+    private float Falling(Controller r, float y, float t) => y + verticalSpeed * t - r.gravity * t * t / 2;
 
     // Height of the feet t seconds after a jump from the ground.
     private static float Height(Controller r, float t) => r.jumpValue * t - r.gravity * t * t / 2;
