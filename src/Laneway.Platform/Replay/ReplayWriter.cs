@@ -32,7 +32,7 @@ public sealed class ReplayWriter : IDisposable
     private readonly Stream stream;
     private readonly bool leaveOpen;
     private readonly int interval;
-    private byte[] buf = new byte[256];
+    private byte[] buf = new byte[MaxRun + 64];   // a whole run of tags fits: no growth while recording
     private int len;
     private readonly byte[] tags = new byte[MaxRun];
     private int runCount;

@@ -121,6 +121,44 @@ public class ReplayPlayerTests
         Assert.Equal("replay stopped at frame 30 of 200", player.Verdict);
     }
 
+    [Fact]
+    public void Recording_and_replaying_allocate_nothing_per_frame()
+    {
+        var host = NewHost(5);
+        var ms = new MemoryStream(1 << 20);
+        var rec = new ReplayRecorder(host.Engine, ms, "b", Scene);
+        long bytes = 0;
+        for (int f = 1; f <= 20_000; f++)
+        {
+            host.Input.SetKey(Key.D, f > 10_000 || f % 300 < 100);   // changes, then a run longer than a block
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            float dt = rec.BeforeFrame(1f / 60f);
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            host.StepDelta(dt);
+            long b2 = GC.GetAllocatedBytesForCurrentThread();
+            rec.AfterFrame();
+            if (f > 100) bytes += b1 - b0 + GC.GetAllocatedBytesForCurrentThread() - b2;
+        }
+        rec.Dispose();
+        Assert.Equal(0, bytes);
+
+        var replay = NewHost(1);
+        var player = new ReplayPlayer(replay.Engine, Recording.Read(ms.ToArray()));
+        bytes = 0;
+        for (int f = 1; !player.Finished; f++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            float dt = player.BeforeFrame(0);
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            replay.StepDelta(dt);
+            long b2 = GC.GetAllocatedBytesForCurrentThread();
+            if (f == 20_000) break;   // the last frame keeps the end values for the comparison
+            player.AfterFrame();
+            if (f > 100) bytes += b1 - b0 + GC.GetAllocatedBytesForCurrentThread() - b2;
+        }
+        Assert.Equal(0, bytes);
+    }
+
     private static Recording Changed(Recording r, int frame, Func<FrameInput, FrameInput> edit)
     {
         r.Frames[frame - 1] = edit(r.Frames[frame - 1]);
