@@ -17,6 +17,10 @@ public sealed record HostOptions
     public bool ShowHelp { get; init; }
     /// <summary>The simulated ads network's behaviour; null keeps its defaults.</summary>
     public AdSettings? Ads { get; init; }
+    /// <summary>Write a recording of the session here.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>Play this recording instead of live input.</summary>
+    public string? ReplayPath { get; init; }
 }
 
 /// <summary>Parses the play command's flags; an unknown flag or a bad value is an error with a message.</summary>
@@ -31,6 +35,8 @@ public static class CommandLine
         "  --screenshot PATH  write the last frame as a PNG to PATH (F12 writes PATH-1.png, PATH-2.png...)\n" +
         "  --windowed WxH     window size in pixels (default 1280x720)\n" +
         "  --ads SETTINGS     simulated ads: " + AdSettings.Help + "\n" +
+        "  --record FILE      record the session (seed, input, deltas) to FILE\n" +
+        "  --replay FILE      play a recording back in the window (its seed, scene and window size)\n" +
         "  --help             show this text\n";
 
     /// <summary>The options, or null with <paramref name="error"/> set.</summary>
@@ -42,7 +48,7 @@ public static class CommandLine
         {
             string flag = args[i];
             if (flag is "--help" or "-h") { o = o with { ShowHelp = true }; continue; }
-            if (flag is not ("--seed" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--windowed" or "--ads"))
+            if (flag is not ("--seed" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--windowed" or "--ads" or "--record" or "--replay"))
             {
                 error = $"unknown option '{flag}'";
                 return null;
@@ -70,11 +76,18 @@ public static class CommandLine
                     break;
                 case "--scene": o = o with { Scene = v }; break;
                 case "--data-dir": o = o with { DataDir = v }; break;
+                case "--record": o = o with { RecordPath = v }; break;
+                case "--replay": o = o with { ReplayPath = v }; break;
                 case "--screenshot":
                     if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"bad screenshot path '{v}' (must end in .png)"; return null; }
                     o = o with { ScreenshotPath = v };
                     break;
             }
+        }
+        if (o.ReplayPath != null && (o.RecordPath != null || o.Seed != 0 || o.Scene != null))
+        {
+            error = "--replay takes its seed and scene from the recording: it cannot be combined with --record, --seed or --scene";
+            return null;
         }
         return o;
     }

@@ -46,13 +46,20 @@ public static class GameLauncher
             Console.Error.WriteLine($"Laneway: cannot make the folder for the screenshot {o.ScreenshotPath} ({noFolder})");
             return 1;
         }
-        var engine = CreateEngine(o, out string? settingsError);
+        Recording? replay = null;
+        if (o.ReplayPath != null && (replay = SessionReplay.Load(o.ReplayPath, out string? refusal)) == null)
+        {
+            Console.Error.WriteLine($"Laneway: {refusal}");
+            return 2;
+        }
+        string? settingsError = null;
+        var engine = replay != null ? SessionReplay.CreateEngine(replay, o) : CreateEngine(o, out settingsError);
         if (engine == null)
         {
             Console.Error.WriteLine($"Laneway: {settingsError}");
             return 1;
         }
-        string scene = ChooseScene(engine, o.Scene);
+        string scene = replay?.Header.StartScene ?? ChooseScene(engine, o.Scene);
         if (!engine.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"Laneway: no scene named '{scene}' (scenes: {string.Join(", ", engine.Scenes.Names)})");
@@ -65,12 +72,22 @@ public static class GameLauncher
             return 1;
         }
         HostWindow window;
-        try { window = new HostWindow(engine, o.Width, o.Height); }
+        var (width, height) = replay != null ? SessionReplay.WindowSize(replay, o) : (o.Width, o.Height);
+        try { window = new HostWindow(engine, width, height); }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"Laneway: {e.Message}");
             return 1;
         }
+        var player = replay != null ? new ReplayPlayer(engine, replay) : null;
+        ReplayRecorder? recorder = null;
+        if (o.RecordPath != null && (recorder = SessionReplay.StartRecording(engine, o.RecordPath, scene, out string? recordError)) == null)
+        {
+            window.Close();
+            Console.Error.WriteLine($"Laneway: {recordError}");
+            return 1;
+        }
+        window.Tap = (IFrameTap?)player ?? recorder;
         bool shotOk = true, shotTaken = false;
         int keyShots = 0;
         try
@@ -92,13 +109,13 @@ public static class GameLauncher
             }
             if (o.ScreenshotPath != null && !shotTaken) shotOk &= window.Draw(o.ScreenshotPath);
         }
-        finally { window.Close(); }
+        finally { recorder?.Dispose(); window.Close(); }
         if (!shotOk)
         {
             Console.Error.WriteLine($"Laneway: could not write the screenshot to {o.ScreenshotPath}");
             return 1;
         }
-        return 0;
+        return player != null ? SessionReplay.Report(player) : 0;
     }
 
     /// <summary>

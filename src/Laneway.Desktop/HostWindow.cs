@@ -53,9 +53,11 @@ public sealed class HostWindow
     }
 
     public SceneRenderer Scene => scene;
+    /// <summary>Records the frames as fed, or feeds a recording's frames instead of the live ones.</summary>
+    public IFrameTap? Tap { get; set; }
     /// <summary>Time and allocations of the last frame, split into game, drawing and swap.</summary>
     public FrameProfile LastFrame => profile;
-    public bool ShouldClose => Raylib.WindowShouldClose() || engine.QuitRequested;
+    public bool ShouldClose => Raylib.WindowShouldClose() || engine.QuitRequested || Tap?.Finished == true;
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
@@ -76,7 +78,7 @@ public sealed class HostWindow
             long inputBytes0 = GC.GetAllocatedBytesForCurrentThread();
             input.Feed(engine.Input, w, h);
             profile.InputBytes = GC.GetAllocatedBytesForCurrentThread() - inputBytes0;
-            engine.RunFrame(Math.Max(0f, Raylib.GetFrameTime() - (float)backToBackSeconds));
+            RunEngineFrame(Math.Max(0f, Raylib.GetFrameTime() - (float)backToBackSeconds));
             RunBackToBackFrames();
         }
         profile.GameBytes = GC.GetAllocatedBytesForCurrentThread() - gameBytes0 - profile.InputBytes;
@@ -136,13 +138,21 @@ public sealed class HostWindow
         backToBackSeconds = 0;
         if (!engine.Time.RunFramesBackToBack) return;
         long start = Stopwatch.GetTimestamp(), last = start;
-        while (engine.Time.RunFramesBackToBack && Stopwatch.GetElapsedTime(start).TotalMilliseconds < BackToBackBudgetMs)
+        while (engine.Time.RunFramesBackToBack && Tap?.Finished != true && Stopwatch.GetElapsedTime(start).TotalMilliseconds < BackToBackBudgetMs)
         {
             long now = Stopwatch.GetTimestamp();
-            engine.RunFrame((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+            RunEngineFrame((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
             last = now;
         }
         backToBackSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    private void RunEngineFrame(float delta)
+    {
+        if (Tap == null) { engine.RunFrame(delta); return; }
+        if (Tap.Finished) return;
+        engine.RunFrame(Tap.BeforeFrame(delta));
+        Tap.AfterFrame();
     }
 
     private void TrackPause()
@@ -150,7 +160,7 @@ public sealed class HostWindow
         bool nowPaused = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
         if (nowPaused == paused) return;
         paused = nowPaused;
-        engine.ApplicationPause(paused);
+        if (Tap == null || Tap.OnAppPause(paused)) engine.ApplicationPause(paused);
     }
 
     private void ApplyFrameRate()

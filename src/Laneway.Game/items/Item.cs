@@ -28,6 +28,10 @@ public class Item : Component
     public Color4 colorPattern = new(1, 1, 1, 0.5f);
     public TypeItem typeItem;
     public bool useAbsorb;
+    // Where the generator last placed this copy: item pattern index, lane (0 Left .. 4 Right) and slot; -1 before.
+    public int patternIndex = -1;
+    public int patternLane;
+    public int patternSlot;
 
     public static Item? instance;
 

@@ -4,6 +4,7 @@ using Laneway.Game.Audio;
 using Laneway.Game.Content;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
+using Laneway.Game.Replay;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
 using Laneway.Game.Ui.Run;
@@ -87,6 +88,7 @@ public static class GamePlayScene
         fps.GameObject.AddComponent<FastLoading>().track = track;
 
         StartStreet.Build(e, floor, buildings);
+        e.ReplayState = new RunReplayState();
         Last = new Parts(run, flow, track, camera, sound, hud, fps);
     }
 
@@ -140,6 +142,7 @@ public static class GamePlayScene
         foreach (var p in patterns)
             list.Add(new PatternSystem.SetItem
             {
+                name = p.Name,
                 itemType_Left = p.Lanes[0],
                 itemType_SubLeft = p.Lanes[1],
                 itemType_Middle = p.Lanes[2],

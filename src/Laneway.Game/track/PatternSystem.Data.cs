@@ -16,6 +16,8 @@ public partial class PatternSystem
     /// <summary>One item pattern: per lane and slot, x = item kind and y = height above the slot.</summary>
     public class SetItem
     {
+        /// <summary>The pattern's name in the content file (reports name it).</summary>
+        public string name = "";
         public Vector2[] itemType_Left = new Vector2[31];
         public Vector2[] itemType_SubLeft = new Vector2[31];
         public Vector2[] itemType_Middle = new Vector2[31];

@@ -88,6 +88,9 @@ public partial class PatternSystem
         c.Transform.SetParent(floor.floorObj!.Transform);
         c.Transform.LocalPosition = new Vector3(slotPos.X, slotPos.Y + height, slotPos.Z);
         c.itemActive = true;
+        c.patternIndex = randomItem;
+        c.patternLane = lane;
+        c.patternSlot = i;
         LaneSlots(floor.floorItemSlotClass!, lane)[i] = true;
         floor.getItem.Add(c);
         pool.RemoveAt(countItem);

@@ -53,6 +53,8 @@ public sealed partial class Engine
     public RenderRegistry Render { get; } = new();
     /// <summary>The simulated ads SDK; its events arrive on a worker thread, not the frame loop.</summary>
     public AdNetwork Ads { get; }
+    /// <summary>The scene's values that a recording checks after every frame; null hashes only the engine's own.</summary>
+    public IReplayState? ReplayState { get; set; }
 
     /// <summary>Errors from hooks and routines are logged; with this set they are also thrown (tests).</summary>
     public bool ThrowOnErrors { get; set; }

@@ -27,15 +27,24 @@ public sealed class GameRandom
         return seed;
     }
 
-    public void Reseed(int seed) { rng = new Random(seed); Seed = seed; }
+    /// <summary>Numbers drawn since the last seeding; a replay's checkpoints compare it.</summary>
+    public long Draws { get; private set; }
+
+    public void Reseed(int seed) { rng = new Random(seed); Seed = seed; Draws = 0; }
 
     /// <summary>An integer in [min, max); min when the range is empty.</summary>
-    public int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
+    public int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        Draws++;
+        return rng.Next(min, max);
+    }
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public float Range(float min, float max)
     {
         if (max <= min) return min;
+        Draws++;
         // 2^24 + 1 evenly spaced steps so that both ends can come up.
         int step = rng.Next(0, (1 << 24) + 1);
         return min + (max - min) * (step / (float)(1 << 24));

@@ -92,6 +92,22 @@ public sealed class StoredSettings : IDisposable
     public void SetFloat(string key, float value) { if (!floats.TryGetValue(key, out var old) || !old.Equals(value) || !IsOnlyType(key, 1)) { Clear(key); floats[key] = value; Changed(); } }
     public void SetString(string key, string value) { if (!strings.TryGetValue(key, out var old) || old != value || !IsOnlyType(key, 2)) { Clear(key); strings[key] = value; Changed(); } }
 
+    /// <summary>The values as the settings file holds them; a recording keeps them.</summary>
+    public byte[] ExportValues() => SettingsJson.Write(ints, floats, strings);
+
+    /// <summary>Replaces the values with exported ones without marking them changed (a replay starts from them).</summary>
+    public void ImportValues(byte[] exported)
+    {
+        ints.Clear(); floats.Clear(); strings.Clear();
+        if (exported.Length == 0) return;
+        var rejected = new List<string>();
+        if (SettingsJson.Read(exported, ints, floats, strings, rejected) is string damage)
+        {
+            ints.Clear(); floats.Clear(); strings.Clear();
+            log.Warning($"settings: the recorded values are damaged ({damage}); starting from defaults");
+        }
+    }
+
     /// <summary>
     /// Writes the file now if anything changed since the last attempt. A failed write keeps the changes,
     /// warns once and is tried again after the next change, not every frame.

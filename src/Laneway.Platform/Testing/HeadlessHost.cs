@@ -32,11 +32,14 @@ public sealed class HeadlessHost
     public long Frame => Engine.Time.FrameCount;
 
     // The ads clock keeps game time: answers due by a frame have been raised before it runs.
-    private void RunFrame()
+    private void RunFrame() => StepDelta(FixedDelta);
+
+    /// <summary>One frame with this delta instead of the fixed one (a replay of a window's frames).</summary>
+    public void StepDelta(float delta)
     {
-        AdClock.Advance(FixedDelta);
+        AdClock.Advance(delta);
         if (!Engine.Ads.WaitUntilIdle()) throw new TimeoutException("the ads worker did not settle");
-        Engine.RunFrame(FixedDelta);
+        Engine.RunFrame(delta);
     }
 
     /// <summary>Asks for a registered scene; it is built at the start of the next frame.</summary>

@@ -1,0 +1,37 @@
+using System.Security.Cryptography;
+using System.Text;
+using Laneway.Platform;
+using Laneway.Game.Content;
+
+namespace Laneway.Game.Replay;
+
+/// <summary>
+/// The build's version as recordings know it: a hash of what decides a run, the engine's and the game's
+/// compiled code (their module version ids, which a deterministic build derives from the code) and every
+/// content file. Any change of code or content makes another version, and so does a build of another
+/// configuration; a recording plays only on the version that made it.
+/// </summary>
+public static class GameBuild
+{
+    private static string? version;
+
+    public static string Version => version ??= Compute(PatternContent.DefaultDirectory);
+
+    public static string Compute(string contentDirectory)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var asm in new[] { typeof(Engine).Assembly, typeof(GameBuild).Assembly })
+            sha.AppendData(asm.ManifestModule.ModuleVersionId.ToByteArray());
+        if (Directory.Exists(contentDirectory))
+        {
+            var files = Directory.GetFiles(contentDirectory, "*.txt");
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var f in files)
+            {
+                sha.AppendData(Encoding.UTF8.GetBytes(Path.GetFileName(f) + "\n"));
+                sha.AppendData(File.ReadAllBytes(f));
+            }
+        }
+        return Convert.ToHexStringLower(sha.GetHashAndReset())[..16];
+    }
+}

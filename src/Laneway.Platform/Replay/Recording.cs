@@ -1,0 +1,176 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Text;
+
+namespace Laneway.Platform;
+
+/// <summary>A recording read whole (see <see cref="ReplayWriter"/> for the format): every frame's input, its state tag, the checkpoints and the end.</summary>
+public sealed class Recording
+{
+    private readonly Dictionary<long, ulong> checkpoints = new();
+
+    private Recording(ReplayHeader header) { Header = header; }
+
+    public ReplayHeader Header { get; }
+    /// <summary>Frame i + 1's input.</summary>
+    public List<FrameInput> Frames { get; } = new();
+    /// <summary>Frame i + 1's state tag (the low byte of its state hash).</summary>
+    public List<byte> Tags { get; } = new();
+    /// <summary>Application pause events, each with the frame (from 1) it came before.</summary>
+    public List<(long BeforeFrame, bool Paused)> PauseEvents { get; } = new();
+    public ulong FinalHash { get; private set; }
+    public IReadOnlyList<KeyValuePair<string, double>> FinalValues { get; private set; } = Array.Empty<KeyValuePair<string, double>>();
+    public int FrameCount => Frames.Count;
+
+    public bool TryGetCheckpoint(long frame, out ulong hash) => checkpoints.TryGetValue(frame, out hash);
+    public IEnumerable<long> CheckpointFrames => checkpoints.Keys;
+
+    /// <summary>Why this recording cannot be played by <paramref name="buildVersion"/>, or null when it can.</summary>
+    public string? RefusalFor(string buildVersion) =>
+        Header.BuildVersion == buildVersion ? null
+            : $"recorded by build {Header.BuildVersion}, this is build {buildVersion}: a replay only plays on the build that recorded it";
+
+    /// <summary>
+    /// Writes the recording out again, optionally under another header: the frames, their tags, the pause
+    /// events, the checkpoints and the end as read.
+    /// </summary>
+    public void WriteTo(Stream output, ReplayHeader? header = null)
+    {
+        header ??= Header;
+        if (header.CheckpointInterval != Header.CheckpointInterval) throw new ArgumentException("the checkpoint interval cannot change", nameof(header));
+        using var w = new ReplayWriter(output, header, leaveOpen: true);
+        int pause = 0;
+        for (int i = 0; i < Frames.Count; i++)
+        {
+            long frame = i + 1;
+            while (pause < PauseEvents.Count && PauseEvents[pause].BeforeFrame <= frame) w.AppPause(PauseEvents[pause++].Paused);
+            // The tag is the hash's low byte; a checkpoint frame carries its full hash.
+            ulong hash = checkpoints.TryGetValue(frame, out ulong cp) ? cp : Tags[i];
+            w.Frame(Frames[i], hash);
+        }
+        for (; pause < PauseEvents.Count; pause++) w.AppPause(PauseEvents[pause].Paused);
+        w.End(FinalHash, FinalValues);
+    }
+
+    public static Recording Load(string path)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ReplayFormatException($"cannot read {path}: {e.Message}"); }
+        return Read(bytes);
+    }
+
+    public static Recording Read(ReadOnlySpan<byte> bytes)
+    {
+        var r = new Reader(bytes);
+        foreach (char c in ReplayWriter.Magic)
+            if (r.AtEnd || r.U8() != (byte)c) throw new ReplayFormatException("not a Laneway recording");
+        int version = r.U16();
+        if (version != ReplayWriter.FormatVersion)
+            throw new ReplayFormatException($"recording format {version}; this build reads format {ReplayWriter.FormatVersion}");
+        string build = r.Str();
+        int seed = r.I32();
+        string scene = r.Str();
+        int interval = (int)r.Varint(int.MaxValue);
+        if (interval < 1) throw new ReplayFormatException("checkpoint interval 0");
+        byte[] settings = r.Bytes((int)r.Varint(int.MaxValue)).ToArray();
+        var rec = new Recording(new ReplayHeader(build, seed, scene, interval, settings));
+        var input = new FrameInput();
+        while (true)
+        {
+            if (r.AtEnd) throw new ReplayFormatException($"the recording is cut short after frame {rec.FrameCount} (no end block)");
+            int blockStart = r.Position;
+            byte tag = r.U8();
+            switch (tag)
+            {
+                case ReplayWriter.FramesTag:
+                    int n = (int)r.Varint(ReplayWriter.MaxRun);
+                    if (n < 1) throw new ReplayFormatException($"an empty frame block at byte {blockStart}");
+                    ulong mask = r.Varint(int.MaxValue);
+                    if ((mask & ~(ulong)FrameInput.AllFields) != 0) throw new ReplayFormatException($"unknown input fields {mask:x} at byte {blockStart}");
+                    if ((mask & FrameInput.DeltaField) != 0) input.Delta = r.F32();
+                    if ((mask & FrameInput.KeysField) != 0) input.Keys = r.U64();
+                    if ((mask & FrameInput.PointerHeldField) != 0) input.PointerHeld = r.U8() != 0;
+                    if ((mask & FrameInput.PointerPositionField) != 0) input.PointerPosition = new Vector2(r.F32(), r.F32());
+                    if ((mask & FrameInput.ScreenField) != 0)
+                    {
+                        input.ScreenWidth = (int)(uint)r.Varint(uint.MaxValue);
+                        input.ScreenHeight = (int)(uint)r.Varint(uint.MaxValue);
+                    }
+                    var t = r.Bytes(n);
+                    for (int i = 0; i < n; i++) { rec.Frames.Add(input); rec.Tags.Add(t[i]); }
+                    break;
+                case ReplayWriter.PauseTag:
+                    rec.PauseEvents.Add((rec.FrameCount + 1, r.U8() != 0));
+                    break;
+                case ReplayWriter.CheckpointTag:
+                    long frame = (long)r.Varint(long.MaxValue);
+                    rec.checkpoints[frame] = r.U64();
+                    break;
+                case ReplayWriter.EndTag:
+                    long frames = (long)r.Varint(long.MaxValue);
+                    if (frames != rec.FrameCount) throw new ReplayFormatException($"the end block counts {frames} frames, the file holds {rec.FrameCount}");
+                    rec.FinalHash = r.U64();
+                    int count = (int)r.Varint(1 << 16);
+                    var values = new KeyValuePair<string, double>[count];
+                    for (int i = 0; i < count; i++) values[i] = new(r.Str(), r.F64());
+                    rec.FinalValues = values;
+                    ulong expected = Fnv(bytes[..r.Position]);
+                    if (r.U64() != expected) throw new ReplayFormatException("the recording is damaged (its checksum does not match)");
+                    if (!r.AtEnd) throw new ReplayFormatException("bytes after the end block");
+                    foreach (var cp in rec.checkpoints.Keys)
+                        if (cp < 1 || cp > rec.FrameCount) throw new ReplayFormatException($"a checkpoint at frame {cp}, outside the recording");
+                    return rec;
+                default:
+                    throw new ReplayFormatException($"unknown block '{(char)tag}' at byte {blockStart}");
+            }
+        }
+    }
+
+    private static ulong Fnv(ReadOnlySpan<byte> bytes)
+    {
+        ulong h = ReplayWriter.FnvOffset;
+        foreach (byte b in bytes) { h ^= b; h *= ReplayWriter.FnvPrime; }
+        return h;
+    }
+
+    private ref struct Reader
+    {
+        private readonly ReadOnlySpan<byte> data;
+        public int Position;
+
+        public Reader(ReadOnlySpan<byte> data) { this.data = data; Position = 0; }
+
+        public readonly bool AtEnd => Position >= data.Length;
+
+        public ReadOnlySpan<byte> Bytes(int n)
+        {
+            if (n < 0 || Position + n > data.Length) throw Short();
+            var s = data.Slice(Position, n);
+            Position += n;
+            return s;
+        }
+
+        public byte U8() => Bytes(1)[0];
+        public ushort U16() => BinaryPrimitives.ReadUInt16LittleEndian(Bytes(2));
+        public int I32() => BinaryPrimitives.ReadInt32LittleEndian(Bytes(4));
+        public ulong U64() => BinaryPrimitives.ReadUInt64LittleEndian(Bytes(8));
+        public float F32() => BinaryPrimitives.ReadSingleLittleEndian(Bytes(4));
+        public double F64() => BinaryPrimitives.ReadDoubleLittleEndian(Bytes(8));
+        public string Str() => Encoding.UTF8.GetString(Bytes((int)Varint(1 << 20)));
+
+        public ulong Varint(long max)
+        {
+            ulong v = 0;
+            for (int shift = 0; shift < 64; shift += 7)
+            {
+                byte b = U8();
+                v |= (ulong)(b & 0x7f) << shift;
+                if ((b & 0x80) == 0) return v <= (ulong)max ? v : throw new ReplayFormatException($"a value of {v} at byte {Position}, more than {max}");
+            }
+            throw new ReplayFormatException($"an overlong number at byte {Position}");
+        }
+
+        private readonly ReplayFormatException Short() => new("the recording is cut short (damaged or still being written)");
+    }
+}

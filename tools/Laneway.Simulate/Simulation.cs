@@ -1,0 +1,133 @@
+using Laneway.Platform;
+using Laneway.Game.Core;
+using Laneway.Game.Replay;
+using Laneway.Game.Runner;
+using Laneway.Game.Scenes;
+using Laneway.Game.Track;
+
+namespace Laneway.Simulate;
+
+/// <summary>
+/// The real run scene on the headless host at 60 frames a game second, played by a bot (restarted after
+/// every game over) or fed from a recording, with the runs, their deaths and the cost per frame logged.
+/// </summary>
+public sealed class Simulation
+{
+    public const float Delta = 1f / 60f;
+
+    private readonly IPlayer? player;
+    private readonly Restarter restarter = new();
+    private ReplayRecorder? recorder;
+    private ContactWatch? watch;
+    private Controller? watched;
+    private bool inRun;
+    private long runStart;
+    private int errorsSeen;
+
+    /// <summary>A bot's simulation on the seed.</summary>
+    public Simulation(int seed, IPlayer player) : this(seed, GameBoot.RunScene) { this.player = player; }
+
+    /// <summary>A recording's replay: its seed, stored settings and first scene.</summary>
+    public Simulation(Recording recording) : this(recording.Header.Seed, recording.Header.StartScene)
+    {
+        Replay = new ReplayPlayer(Host.Engine, recording);
+    }
+
+    private Simulation(int seed, string scene)
+    {
+        InstanceSlots.Clear();
+        Host = new HeadlessHost(Delta, seed);
+        // As in the window: a failing hook is logged and the game goes on.
+        Host.Engine.ThrowOnErrors = false;
+        GameBoot.RegisterScenes(Host.Engine);
+        StartScene = scene;
+        Host.Load(scene);
+    }
+
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+    public string StartScene { get; }
+    public ReplayPlayer? Replay { get; }
+    public RunLog Log { get; } = new();
+    public bool Finished => Replay?.Finished ?? false;
+
+    /// <summary>Records the simulation from its first frame.</summary>
+    public ReplayRecorder Record(Stream output) => recorder = new ReplayRecorder(Engine, output, GameBuild.Version, StartScene);
+
+    public void Step()
+    {
+        var run = GameAttribute.gameAttribute;
+        float dt = Delta;
+        if (Replay != null) dt = Replay.BeforeFrame(dt);
+        else
+        {
+            var input = Host.Input;
+            if (Component.IsAliveObject(run) && run!.isPlaying && run.life > 0) player!.Feed(Engine, input);
+            else
+            {
+                input.ReleaseAll();
+                restarter.Feed(Engine, input);
+            }
+            recorder?.BeforeFrame(dt);
+        }
+        if (watch != null && Component.IsAliveObject(run)) watch.LifeBefore = run!.life;
+        var track = PatternSystem.instance;
+        bool steady = Component.IsAliveObject(track) && track!.loadingComplete;
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Host.StepDelta(dt);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Replay?.AfterFrame();
+        recorder?.AfterFrame();
+        Log.Frames++;
+        Log.SimulatedSeconds += Engine.Time.DeltaTime;
+        if (steady) { Log.SteadyFrames++; Log.SteadyBytes += bytes; }
+        Observe();
+    }
+
+    /// <summary>Ends the log: the run under way counts as unfinished; errors the game logged are counted.</summary>
+    public void Close()
+    {
+        var run = GameAttribute.gameAttribute;
+        if (inRun && Component.IsAliveObject(run)) EndRun(run!, died: false);
+        inRun = false;
+        recorder?.Finish();
+        CountErrors();
+    }
+
+    private void Observe()
+    {
+        var run = GameAttribute.gameAttribute;
+        var runner = Controller.instace;
+        if (!Component.IsAliveObject(run)) return;
+        if (Component.IsAliveObject(runner) && runner != watched)
+        {
+            watched = runner;
+            watch = runner!.GameObject.AddComponent<ContactWatch>();
+            watch.LifeBefore = run!.life;
+        }
+        if (!inRun && run!.isPlaying && run.life > 0 && watched != null)
+        {
+            inRun = true;
+            runStart = Log.Frames;
+            watch?.ClearHits();
+        }
+        else if (inRun && !(run!.life > 0)) EndRun(run, died: true);
+        else if (inRun && !run!.isPlaying) EndRun(run, died: false);
+    }
+
+    private void EndRun(GameAttribute run, bool died)
+    {
+        inRun = false;
+        Log.Runs.Add(new RunResult(Log.Runs.Count + 1, run.distance, run.coin, Log.Frames - runStart, died, died ? watch?.LastHit : null));
+        CountErrors();
+    }
+
+    private void CountErrors()
+    {
+        var entries = Engine.Log.Entries;
+        for (; errorsSeen < entries.Count; errorsSeen++)
+            if (entries[errorsSeen].Level == LogLevel.Error) Log.Errors++;
+    }
+}
