@@ -69,6 +69,15 @@ public static class Tuning
     // ---- effects ----
     public const float PickupEffectSeconds = 0.6f;
 
+    // ---- run interface ----
+    // Resume counts 3, 2, 1 at 0.6 s a step: under two seconds to get the fingers back on the keys.
+    public const int ResumeCountdownFrom = 3;
+    public const float ResumeCountdownStep = 0.6f;
+    // The controls hint stays 2 s after the runner crosses the start line (about 14 u, before the first
+    // obstacles of a floor come near), then fades out over 0.8 s.
+    public const float HintHoldSeconds = 2.0f;
+    public const float HintFadeSeconds = 0.8f;
+
     // ---- music ----
     public const float MusicVolume = 0.45f;
 }
