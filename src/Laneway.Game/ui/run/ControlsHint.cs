@@ -21,7 +21,7 @@ public class ControlsHint : Component
     private Color4[] imageColors = Array.Empty<Color4>();
     private Color4[] textColors = Array.Empty<Color4>();
     private bool showing;
-    private bool wasBehindLine;
+    private Controller? seenRunner;
     private float shownFor;
 
     public bool Showing => showing;
@@ -45,6 +45,13 @@ public class ControlsHint : Component
         Hide();
     }
 
+    /// <summary>A run starts (the first, or a restart: bound to the restart buttons): the hint shows if due.</summary>
+    public void RunStarting()
+    {
+        if (Due()) Show();
+        else Hide();
+    }
+
     /// <summary>Due: a new player (no jump or no roll done yet) or the setting is on.</summary>
     public bool Due() =>
         Settings.GetInt(SavedKeys.ShowControlsHints, 0) != 0
@@ -59,10 +66,10 @@ public class ControlsHint : Component
         if (!IsAliveObject(runner) || !IsAliveObject(run)) return;
         NoteDone(runner!);
 
-        bool behind = runner!.Transform.Position.Z < 0f;
-        if (behind && !wasBehindLine && run!.isPlaying && Due()) Show();   // a run is starting
-        wasBehindLine = behind;
+        if (runner != seenRunner) RunStarting();   // the scene's first run
+        seenRunner = runner;
         if (!showing) return;
+        bool behind = runner!.Transform.Position.Z < 0f;
         if (run!.pause || !run.isPlaying) return;
         if (!behind) shownFor += Time.DeltaTime;
         float fade = fadeSeconds > 0f ? (shownFor - holdSeconds) / fadeSeconds : (shownFor > holdSeconds ? 1f : 0f);

@@ -68,7 +68,8 @@ public static class HudBuilder
         Place(Text(engine, "PauseTitle", pauseCard.Transform, "PAUSED", 52, Color4.White, bold: true), new(0.5f, 1f), new(0, -30), new(380, 70));
         var resume = Button(engine, ResumeButton, pauseCard.Transform, "RESUME", new(0.5f, 0.5f), new(0, 40), new(300, 64));
         resume.GameObject.AddComponent<UiBack>();
-        Button(engine, RestartButton, pauseCard.Transform, "RESTART", new(0.5f, 0.5f), new(0, -40), new(300, 64)).Bind(hud, nameof(GUIManager_V2.clickRestart));
+        var restart = Button(engine, RestartButton, pauseCard.Transform, "RESTART", new(0.5f, 0.5f), new(0, -40), new(300, 64));
+        restart.Bind(hud, nameof(GUIManager_V2.clickRestart));
         Button(engine, ExitButton, pauseCard.Transform, "MENU", new(0.5f, 0.5f), new(0, -120), new(300, 64)).Bind(hud, nameof(GUIManager_V2.clickExit));
 
         var countdownPanel = FullPanel(engine, CountdownPanel, root, new Color4(0, 0, 0, 0.25f));
@@ -94,7 +95,8 @@ public static class HudBuilder
         newBest.SetActive(false);
         hud.obj_NewBest = newBest;
         hud.txtTotalCoins = Row(engine, card.Transform, "TotalCoins", "TOTAL COINS", -74, Gold);
-        Button(engine, RetryButton, card.Transform, "RUN AGAIN", new(0.5f, 0f), new(-125, 40), new(230, 66)).Bind(hud, nameof(GUIManager_V2.clickRestart));
+        var retry = Button(engine, RetryButton, card.Transform, "RUN AGAIN", new(0.5f, 0f), new(-125, 40), new(230, 66));
+        retry.Bind(hud, nameof(GUIManager_V2.clickRestart));
         var menu = Button(engine, MenuButton, card.Transform, "MENU", new(0.5f, 0f), new(125, 40), new(230, 66));
         menu.Bind(hud, nameof(GUIManager_V2.clickExit));
         menu.GameObject.AddComponent<UiBack>();
@@ -113,7 +115,10 @@ public static class HudBuilder
         keys.pauseButton = pause;
         keys.resumeButton = resume;
         keys.countdown = countdown;
-        hudObj.AddComponent<ControlsHint>().Link(hint);
+        var hinting = hudObj.AddComponent<ControlsHint>();
+        hinting.Link(hint);
+        restart.Bind(hinting, nameof(ControlsHint.RunStarting));
+        retry.Bind(hinting, nameof(ControlsHint.RunStarting));
         return hud;
     }
 
