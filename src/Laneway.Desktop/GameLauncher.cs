@@ -34,7 +34,10 @@ public static class GameLauncher
             return 2;
         }
         HostWindow window;
-        try { window = new HostWindow(engine, o.Width, o.Height); }
+        // A size left at its default gives way to the one the window had last time.
+        var defaults = new HostOptions();
+        bool sizeAsked = o.Width != defaults.Width || o.Height != defaults.Height;
+        try { window = new HostWindow(engine, o.Width, o.Height, sizeAsked: sizeAsked); }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"Laneway: {e.Message}");

@@ -5,8 +5,9 @@ using static Laneway.Game.Ui.Run.HudWidgets;
 namespace Laneway.Game.Ui.Run;
 
 /// <summary>
-/// The controls hint's panel: under the distance, above the street, four columns (move, jump, roll,
-/// pause) with their keys, and a line for the mouse and the gamepad.
+/// The controls hint's panel: along the bottom, over the road the runner has already passed and clear
+/// of the runner and the street ahead; four columns (move, jump, roll, pause) with their keys, and a
+/// line for the mouse and the gamepad.
 /// </summary>
 public static class ControlsHintBuilder
 {
@@ -26,7 +27,7 @@ public static class ControlsHintBuilder
 
     public static Parts Build(Engine engine, Transform parent, string name)
     {
-        var panel = Box(engine, name, parent, new(0.5f, 1f), new(0, -100), new(Width, Height), Panel, corner: 14);
+        var panel = Box(engine, name, parent, new(0.5f, 0f), new(0, 16), new(Width, Height), Panel, corner: 14);
         var images = new List<UiImage> { panel.GetComponent<UiImage>()! };
         var texts = new List<UiText>();
         for (int i = 0; i < Columns.Length; i++)
