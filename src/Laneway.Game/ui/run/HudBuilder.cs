@@ -43,9 +43,7 @@ public static class HudBuilder
         var coinBox = Box(engine, "CoinBox", game.Transform, new(0f, 1f), new(16, -16), new(190, 56), Panel);
         var coinIcon = Box(engine, "CoinIcon", coinBox.Transform, new(0f, 0.5f), new(12, 0), new(34, 34), Gold);
         coinIcon.GetComponent<UiImage>()!.CornerRadius = 17;
-        var coinText = Text(engine, "txtCoin", coinBox.Transform, "0", 34, Gold, bold: true, align: TextAlign.Left);
-        UiRect.Place(coinText.GameObject, new(0f, 0.5f), new(56, 0), new(124, 48));
-        hud.txtCoin = coinText;
+        hud.txtCoin = Place(Text(engine, "txtCoin", coinBox.Transform, "0", 34, Gold, bold: true, align: TextAlign.Left), new(0f, 0.5f), new(56, 0), new(124, 48));
 
         // The pause button is for the pointer; Escape and Start pause from the keyboard and the gamepad.
         var pause = Button(engine, PauseButton, game.Transform, "II", new(1f, 1f), new(-16, -16), new(72, 64));
@@ -137,8 +135,7 @@ public static class HudBuilder
         UiRect.Place(go, new(0f, 1f), new(16, -96 - row * 62), new(250, 52));
         go.AddComponent<UiImage>().Color = Panel;
         Icon(engine, name + "Icon", go.Transform, new(0f, 0.5f), new(6, 0), new(42, 42), icon, color);
-        var text = Text(engine, name + "Label", go.Transform, label, 18, Color4.White, bold: true, align: TextAlign.Left);
-        UiRect.Place(text.GameObject, new(0f, 1f), new(56, -4), new(186, 22));
+        Place(Text(engine, name + "Label", go.Transform, label, 18, Color4.White, bold: true, align: TextAlign.Left), new(0f, 1f), new(56, -4), new(186, 22));
         var sliderObj = engine.CreateObject(name, go.Transform);
         UiRect.Place(sliderObj, new(0f, 0f), new(56, 8), new(184, 14));
         var s = sliderObj.AddComponent<UiSlider>();
