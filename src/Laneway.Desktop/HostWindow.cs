@@ -29,7 +29,7 @@ public sealed class HostWindow
     private const double BackToBackBudgetMs = 12;
     private FrameProfile profile;
 
-    /// <param name="sizeAsked">The size came from the command line: it wins over the stored one.</param>
+    /// <param name="sizeAsked">The size came from the command line: it wins over the stored size and fullscreen.</param>
     public HostWindow(Engine engine, int width, int height, bool vsync = true, bool sizeAsked = true)
     {
         this.engine = engine;
@@ -44,7 +44,7 @@ public sealed class HostWindow
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        placement.Restore();
+        placement.Restore(sizeAsked);
         Console.CancelKeyPress += OnCancelKey;
         terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; engine.QuitRequested = true; });
         textures = new TextureCache();

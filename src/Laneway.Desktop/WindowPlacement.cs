@@ -35,8 +35,8 @@ public sealed class WindowPlacement
         return (width, height);
     }
 
-    /// <summary>Once the window is open: back where it was, and fullscreen if it was.</summary>
-    public void Restore()
+    /// <summary>Once the window is open: back where it was, and fullscreen if it was (unless a window size was asked for).</summary>
+    public void Restore(bool sizeAsked)
     {
         if (settings.HasKey(XKey) && settings.HasKey(YKey))
         {
@@ -49,7 +49,7 @@ public sealed class WindowPlacement
             }
         }
         if (!havePosition) { windowedPosition = Raylib.GetWindowPosition(); havePosition = true; }
-        if (settings.GetInt(FullscreenKey, 0) != 0 && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        if (!sizeAsked && settings.GetInt(FullscreenKey, 0) != 0 && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
