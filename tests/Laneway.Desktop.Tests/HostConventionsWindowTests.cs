@@ -130,6 +130,20 @@ public sealed class HostConventionsWindowTests : IDisposable
     }
 
     [Fact]
+    public void Asked_to_stop_from_outside_the_game_closes_as_if_the_window_were_closed()
+    {
+        using var game = GameProcess.Start(display.Name, "--scene", "Demo", "--frames", "100000", "--data-dir", data, "--windowed", "640x360");
+        Assert.NotNull(game.WaitForLine("demo: button at "));
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Contains("demo: quit", game.Output);                 // the quit hooks ran
+        var stored = Stored();
+        Assert.Equal(640, stored.GetProperty("window.width").GetInt32());
+        Assert.Equal(1, stored.GetProperty("demo.runs").GetInt32());
+    }
+
+    [Fact]
     public void Without_a_sound_card_the_start_is_quiet_but_for_one_line()
     {
         var (code, game) = GameProcess.Run(display.Name, "--scene", "Demo", "--frames", "5", "--data-dir", data);

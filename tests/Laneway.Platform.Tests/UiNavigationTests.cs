@@ -144,6 +144,13 @@ public class UiNavigationTests
         host.HoldKey(Key.Right);
         Assert.Same(no, E.Ui.Focused);
 
+        // A full-screen fader drawn over everything, with nothing to press, leaves the focus where it is.
+        var fader = FullPanel("Fader");
+        fader.AddComponent<UiImage>();
+        host.Step();
+        Assert.Same(no, E.Ui.Focused);
+        Assert.Same(dialog, E.Ui.FocusPanel);
+
         dialog.SetActive(false);
         host.Step();
         Assert.Same(play, E.Ui.Focused);

@@ -22,23 +22,21 @@ public static class HudIcons
     private static bool InBox(Vector2 p, float x0, float y0, float x1, float y1) => p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1;
     private static bool InCircle(Vector2 p, float cx, float cy, float r) => (p.X - cx) * (p.X - cx) + (p.Y - cy) * (p.Y - cy) <= r * r;
 
-    // A sneaker seen from the side, toe to the right, with a small wing at the heel.
+    // A high-top sneaker seen from the side, toe to the right, with a wing at the heel.
     private static bool InShoe(Vector2 p) =>
-        InBox(p, -0.8f, -0.62f, 0.85f, -0.42f)                         // sole
-        || InBox(p, -0.62f, -0.45f, 0.2f, 0.35f)                       // upper up to the ankle
-        || InCircle(p, 0.28f, -0.45f, 0.52f) && p.Y >= -0.45f          // rounded toe
-        || InBox(p, -0.62f, 0.3f, 0.0f, 0.5f)                          // collar
+        InBox(p, -0.62f, -0.72f, 0.9f, -0.5f)                          // sole
+        || InBox(p, -0.5f, -0.5f, 0.55f, -0.08f)                       // foot
+        || InCircle(p, 0.52f, -0.5f, 0.38f) && p.Y >= -0.5f            // rounded toe
+        || InBox(p, -0.5f, -0.1f, 0.1f, 0.55f)                         // shaft up the ankle
         || InWing(p);
 
+    // Swept back and up from the top of the heel.
     private static bool InWing(Vector2 p)
     {
-        // Three feathers sweeping back from the heel.
-        for (int k = 0; k < 3; k++)
-        {
-            float y = 0.25f - k * 0.28f;
-            if (InBox(p, -0.98f + k * 0.1f, y - 0.08f, -0.62f, y + 0.08f)) return true;
-        }
-        return false;
+        if (p.X > -0.5f || p.X < -0.98f) return false;
+        float t = (-0.5f - p.X) / 0.48f;                                // 0 at the heel, 1 at the tip
+        float top = 0.55f + 0.35f * t, bottom = 0.1f + 0.6f * t;
+        return p.Y <= top && p.Y >= bottom;
     }
 
     // Pointing up: a round-ended body, a pointed nose, two fins and a flame below.
