@@ -73,7 +73,10 @@ public static class GameLauncher
         }
         HostWindow window;
         var (width, height) = replay != null ? SessionReplay.WindowSize(replay, o) : (o.Width, o.Height);
-        try { window = new HostWindow(engine, width, height); }
+        // A size left at its default gives way to the one the window had last time (a replay keeps its own).
+        var defaults = new HostOptions();
+        bool sizeAsked = replay != null || o.Width != defaults.Width || o.Height != defaults.Height;
+        try { window = new HostWindow(engine, width, height, sizeAsked: sizeAsked); }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"Laneway: {e.Message}");

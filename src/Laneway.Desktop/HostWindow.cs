@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Laneway.Desktop.Ads;
 using Laneway.Platform;
 using Raylib_cs;
@@ -7,7 +8,8 @@ namespace Laneway.Desktop;
 
 /// <summary>
 /// The game's window: each frame reads input, runs one engine frame, draws the scene and the
-/// interface, and feeds the sound. Focus loss or minimising pauses the game; closing quits it.
+/// interface, and feeds the sound. Focus loss or minimising pauses the game; closing (or Ctrl+C, or
+/// SIGTERM) quits it with the stored settings written; the window comes back where and as big as it was.
 /// </summary>
 public sealed class HostWindow
 {
@@ -22,16 +24,20 @@ public sealed class HostWindow
     private readonly IAudioBackend audio;
     private readonly AdOverlay ads;
     private readonly SaveProblemStrip saveProblem = new();
+    private readonly WindowPlacement placement;
+    private readonly PosixSignalRegistration? terminate;
     private int appliedFps = int.MinValue;
-    private bool paused;
     private bool closed;
     private double backToBackSeconds;
     private const double BackToBackBudgetMs = 12;
     private FrameProfile profile;
 
-    public HostWindow(Engine engine, int width, int height, bool vsync = true)
+    /// <param name="sizeAsked">The size came from the command line: it wins over the stored size and fullscreen.</param>
+    public HostWindow(Engine engine, int width, int height, bool vsync = true, bool sizeAsked = true)
     {
         this.engine = engine;
+        placement = new WindowPlacement(engine.Settings);
+        (width, height) = placement.OpeningSize(width, height, sizeAsked);
         // Without a display raylib's window setup crashes instead of failing, so refuse first.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open the window on (DISPLAY is not set)");
@@ -40,7 +46,10 @@ public sealed class HostWindow
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        placement.Restore(sizeAsked);
+        Console.CancelKeyPress += OnCancelKey;
+        terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; engine.QuitRequested = true; });
         textures = new TextureCache();
         scene = new SceneRenderer(textures);
         fonts = new FontCache();
@@ -65,7 +74,7 @@ public sealed class HostWindow
     public bool Frame(string? screenshotPath = null)
     {
         TrackPause();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) placement.ToggleFullscreen();
         ApplyFrameRate();
         int w = Width, h = Height;
         profile.InputBytes = 0;
@@ -122,7 +131,11 @@ public sealed class HostWindow
     {
         if (closed) return;
         closed = true;
+        Console.CancelKeyPress -= OnCancelKey;
+        terminate?.Dispose();
+        placement.Save();
         engine.ApplicationQuit();
+        input.Dispose();
         if (audio is RaylibAudioBackend ra) ra.Close();
         engine.Audio.Backend = new SilentAudioBackend();
         fonts.Unload();
@@ -157,10 +170,17 @@ public sealed class HostWindow
 
     private void TrackPause()
     {
-        bool nowPaused = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-        if (nowPaused == paused) return;
-        paused = nowPaused;
-        if (Tap == null || Tap.OnAppPause(paused)) engine.ApplicationPause(paused);
+        bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
+        var window = engine.Input.Window;
+        // A replay plays the recorded pauses instead of the live ones.
+        if ((!focused || minimised) != window.Away && Tap != null && !Tap.OnAppPause(!window.Away)) return;
+        window.Report(engine, focused, minimised);
+    }
+
+    private void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        engine.QuitRequested = true;
     }
 
     private void ApplyFrameRate()

@@ -18,12 +18,20 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     private RaylibAudioBackend() { }
 
-    /// <summary>Opens the device; without one the game runs silently with a single warning.</summary>
+    /// <summary>Opens the device; without one the game runs silently with a single line saying so.</summary>
     public static IAudioBackend Open(DebugLog log)
     {
+        // Failing to open is expected on machines without sound: neither ALSA nor raylib says so.
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        log.Warning("audio: no sound device could be opened; the game runs without sound");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (Raylib.IsAudioDeviceReady())
+        {
+            AlsaErrors.Restore();
+            return new RaylibAudioBackend();
+        }
+        log.Warning("audio: no sound device could be opened; the game runs silent");
         return new SilentAudioBackend();
     }
 

@@ -87,6 +87,9 @@ public sealed class UiRenderer
 
         var text = go.GetComponent<UiText>();
         if (text != null && text.Enabled && text.Chars.Length > 0) DrawText(go, text, area, scale);
+
+        if (button != null && button.IsFocused)
+            FocusRing.Draw(area, scale, button.FocusColor, image != null && image.Enabled ? image.CornerRadius * scale : 8f * scale);
     }
 
     // A legacy texture's tint counts double: 0.5 is the texture as it is.
@@ -136,6 +139,14 @@ public sealed class UiRenderer
         {
             var s = (sbyte*)p;
             var measured = Raylib.MeasureTextEx(font, s, size, spacing);
+            float fitted = TextFit.Size(size, measured, area.Width, area.Height);
+            if (fitted != size)
+            {
+                size = fitted;
+                font = fonts.Pick(text.Bold, size);
+                if (!fonts.IsTrueType) spacing = size / 10f;
+                measured = Raylib.MeasureTextEx(font, s, size, spacing);
+            }
             float x = text.Align switch
             {
                 TextAlign.Left => area.X,

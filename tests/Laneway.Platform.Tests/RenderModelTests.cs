@@ -67,4 +67,25 @@ public class RenderModelTests
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+
+    [Theory]
+    // camera height and pitch, a world point, and where it lands: x, y across the picture and depth
+    [InlineData(0f, 0f, 0f, 0f, 10f, 0f, 0f, 10f)]              // straight ahead: the middle
+    [InlineData(0f, 0f, 1f, 0f, 10f, 0.15455f, 0f, 10f)]        // +x is on the right; 40 degrees high, 16:9 wide
+    [InlineData(0f, 0f, 0f, 1f, 10f, 0f, 0.27475f, 10f)]        // up is up
+    [InlineData(5f, 45f, 0f, 0f, 5f, 0f, 0f, 7.0711f)]          // pitched 45 degrees down onto a point on the ground
+    [InlineData(5f, 45f, 0f, 5f, 10f, 0f, 2.7475f, 7.0711f)]    // looking down, what is at eye height is far up
+    public void A_world_point_lands_where_the_camera_sees_it(float height, float pitch, float x, float y, float z, float vx, float vy, float depth)
+    {
+        var host = new HeadlessHost();
+        var cam = host.Engine.CreateObject("Camera").AddComponent<Camera>();
+        cam.FieldOfView = 40f;
+        cam.Transform.Position = new Vector3(0, height, 0);
+        cam.Transform.EulerAngles = new Vector3(pitch, 0, 0);
+        var v = cam.WorldToView(new Vector3(x, y, z), 16f / 9f);
+        Assert.Equal(vx, v.X, 3);
+        Assert.Equal(vy, v.Y, 3);
+        Assert.Equal(depth, v.Z, 3);
+        Assert.True(float.IsNaN(cam.WorldToView(new Vector3(0, height, -1), 1f).X));   // behind: not in the picture
+    }
 }

@@ -123,8 +123,12 @@ public class UiTests
         Assert.Equal(200 * scale, rect.Width, 3);
         Assert.Equal(w - 20 * scale, rect.X + rect.Width, 3);
         Assert.Equal(h - 20 * scale, rect.Y + rect.Height, 3);
-        var full = UiRect.Fill(E.CreateObject("Fader", canvas.Transform)).ScreenRect(canvas.GetComponent<UiCanvas>()!);
+        var fader = E.CreateObject("Fader", canvas.Transform);
+        var full = UiRect.Fill(fader).ScreenRect(canvas.GetComponent<UiCanvas>()!);
         Assert.Equal(new ScreenRect(0, 0, w, h), full);
+        // Placed after filling: placed, not a fill with odd margins.
+        var placed = UiRect.Place(fader, new Vector2(0, 0), Vector2.Zero, new Vector2(100, 40)).ScreenRect(canvas.GetComponent<UiCanvas>()!);
+        Assert.Equal(new ScreenRect(0, 0, 100 * scale, 40 * scale), placed);
     }
 
     [Fact]

@@ -5,6 +5,21 @@ namespace Laneway.Game.Core;
 /// <summary>The colours of the street, its buildings and its items; one material per look, shared by every copy.</summary>
 public sealed class Palette
 {
+    // Power-ups wear colours no hazard (orange and white block, red sign, blue cart) and no coin (gold)
+    // uses; the HUD shows each in the same colour.
+    public static readonly Color4 DoubleJumpColor = new(0.45f, 1f, 0.3f);     // lime
+    public static readonly Color4 SprintColor = new(0.68f, 0.35f, 1f);        // violet
+    public static readonly Color4 MagnetColor = new(1f, 0.3f, 0.72f);         // magenta
+    public static readonly Color4 MultiplyColor = new(0.2f, 0.92f, 0.95f);    // aqua
+
+    private static readonly Texture ShadowTexture = MaskTextures.SoftDisc("BlobShadow", 64);
+
+    private static Material Make(string name, Color4 c, float glow) => Make(name, c.R, c.G, c.B, glow);
+
+    /// <summary>An unlit glowing pad under a power-up, in its colour.</summary>
+    private static Material Pad(string name, Color4 c) =>
+        new(name, c) { Emission = new Color4(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f), Unlit = true };
+
     public static Material Make(string name, float r, float g, float b, float glow = 0f) =>
         new(name, new Color4(r, g, b)) { Emission = glow > 0 ? new Color4(r * glow, g * glow, b * glow) : Color4.Black };
 
@@ -33,12 +48,24 @@ public sealed class Palette
     public readonly Material Wheel = Make("Wheel", 0.1f, 0.1f, 0.12f);
     public readonly Material Headlight = Make("Headlight", 1f, 1f, 0.8f, 1f);
 
-    public readonly Material Shoes = Make("Shoes", 0.35f, 0.9f, 0.45f, 0.5f);
-    public readonly Material Rocket = Make("Rocket", 1f, 0.45f, 0.2f, 0.5f);
-    public readonly Material MagnetRed = Make("MagnetRed", 0.9f, 0.2f, 0.25f, 0.4f);
-    public readonly Material MagnetTip = Make("MagnetTip", 0.85f, 0.85f, 0.9f, 0.3f);
-    public readonly Material Star = Make("Star", 1f, 0.85f, 0.2f, 0.6f);
+    public readonly Material Shoes = Make("Shoes", DoubleJumpColor, 0.5f);
+    public readonly Material Rocket = Make("Rocket", SprintColor, 0.5f);
+    public readonly Material RocketNose = Make("RocketNose", 0.95f, 0.85f, 1f, 0.4f);
+    public readonly Material MagnetBody = Make("MagnetBody", MagnetColor, 0.45f);
+    public readonly Material MagnetTip = Make("MagnetTip", 0.95f, 0.85f, 1f, 0.4f);
+    public readonly Material Star = Make("Star", MultiplyColor, 0.6f);
+    public readonly Material ShoesPad = Pad("ShoesPad", DoubleJumpColor);
+    public readonly Material RocketPad = Pad("RocketPad", SprintColor);
+    public readonly Material MagnetPad = Pad("MagnetPad", MagnetColor);
+    public readonly Material StarPad = Pad("StarPad", MultiplyColor);
     public readonly Material Glow = new("Glow", new Color4(1f, 0.95f, 0.6f)) { Emission = new Color4(1f, 0.9f, 0.5f), Unlit = true };
+
+    /// <summary>A soft dark disc on the ground under the runner and what it can jump: one shared see-through texture.</summary>
+    public readonly Material BlobShadow = new("BlobShadow", new Color4(0.02f, 0.02f, 0.05f, 0.55f))
+    {
+        Texture = ShadowTexture,
+        Unlit = true,
+    };
 
     public readonly Material Skin = Make("Skin", 0.93f, 0.74f, 0.6f);
     public readonly Material Hair = Make("Hair", 0.25f, 0.16f, 0.1f);

@@ -16,6 +16,13 @@ public static class SavedKeys
     /// <summary>End of the free-box countdown as packed date-time text ("0" = none).</summary>
     public const string UnbiasedTimer = "unbiasedTimer";
 
+    /// <summary>1 once the player has jumped in a run (integer, default 0): the controls hint stops showing after a jump and a roll.</summary>
+    public const string HintJumpDone = "hintJumpDone";
+    /// <summary>1 once the player has rolled in a run (integer, default 0).</summary>
+    public const string HintRollDone = "hintRollDone";
+    /// <summary>1: show the controls hint at the start of every run (integer, default 0).</summary>
+    public const string ShowControlsHints = "showControlsHints";
+
     /// <summary>The unlock key of shop character <paramref name="index"/>: "Player_" and the index in decimal.</summary>
     public static string PlayerKey(int index) => PlayerPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

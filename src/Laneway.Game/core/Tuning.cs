@@ -35,11 +35,14 @@ public static class Tuning
     public static readonly Vector3 RunnerStart = new(0f, 0.02f, -5f);
 
     // ---- camera ----
-    // Far enough back (6.5) that the runner, created at z = -5 while the camera waits at the start spot,
-    // is in view from its first frame.
-    public const float CameraAngle = 15.0f;
-    public const float CameraDistance = -6.5f;
-    public const float CameraHeight = 3.0f;
+    // High and steep enough that the runner never hides what is in its own lane: from 4.5 u up and
+    // 6 u back, pitched 24 degrees down, a block's top shows above the runner's head from about 2 u
+    // ahead and its sides beside the runner's legs nearer than that, so at least 30 % of it is in
+    // sight at every distance of the last second before a jump (CameraSightTests). The runner,
+    // created 1 u ahead of the start spot, is in full view after its first 2 u.
+    public const float CameraAngle = 24.0f;
+    public const float CameraDistance = -6.0f;
+    public const float CameraHeight = 4.5f;
     public const float CameraFieldOfView = 62f;
     // The far end of the track (4 floors, ~128 u) fades into the sky: pieces appear in the haze, not out of nothing.
     public const float FogStart = 45f;
@@ -69,6 +72,16 @@ public static class Tuning
 
     // ---- effects ----
     public const float PickupEffectSeconds = 0.6f;
+
+    // ---- run interface ----
+    // Resume counts 3, 2, 1 at 0.6 s a step: under two seconds to get the fingers back on the keys.
+    public const int ResumeCountdownFrom = 3;
+    public const float ResumeCountdownStep = 0.6f;
+    // The controls hint shows from the runner's first step (about 0.9 s before the start line), stays
+    // 1.5 s past the line (about 10 u, before the first floor's obstacles come near), then fades out
+    // over 0.8 s: some 3 s in all, long enough to read its one line per control.
+    public const float HintHoldSeconds = 1.5f;
+    public const float HintFadeSeconds = 0.8f;
 
     // ---- music ----
     public const float MusicVolume = 0.45f;

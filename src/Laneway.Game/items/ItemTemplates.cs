@@ -21,10 +21,10 @@ public static class ItemTemplates
         Block(e, p),
         Gantry(e, p),
         Cart(e, p),
-        PowerUp(e, p, "Shoes", Item.TypeItem.ItemJump, Tuning.DoubleJumpSeconds, 0f, powerEffect, ShoesIcon),
-        PowerUp(e, p, "Rocket", Item.TypeItem.ItemSprint, Tuning.SprintSeconds, Tuning.SprintSpeed, powerEffect, RocketIcon),
-        PowerUp(e, p, "Magnet", Item.TypeItem.ItemMagnet, Tuning.MagnetSeconds, 0f, powerEffect, MagnetIcon),
-        PowerUp(e, p, "Star", Item.TypeItem.ItemMultiply, Tuning.MultiplySeconds, Tuning.MultiplyFactor, powerEffect, StarIcon),
+        PowerUp(e, p, "Shoes", Item.TypeItem.ItemJump, Tuning.DoubleJumpSeconds, 0f, powerEffect, p.ShoesPad, ShoesIcon),
+        PowerUp(e, p, "Rocket", Item.TypeItem.ItemSprint, Tuning.SprintSeconds, Tuning.SprintSpeed, powerEffect, p.RocketPad, RocketIcon),
+        PowerUp(e, p, "Magnet", Item.TypeItem.ItemMagnet, Tuning.MagnetSeconds, 0f, powerEffect, p.MagnetPad, MagnetIcon),
+        PowerUp(e, p, "Star", Item.TypeItem.ItemMultiply, Tuning.MultiplySeconds, Tuning.MultiplyFactor, powerEffect, p.StarPad, StarIcon),
     };
 
     private static (GameObject root, Item item) Root(Engine e, string name, Item.TypeItem type)
@@ -68,6 +68,8 @@ public static class ItemTemplates
         Shapes.Add(look, PrimitiveShape.Box, new(0, 0.35f, 0), new(1.2f, 0.7f, 0.8f), p.BlockBody);
         Shapes.Add(look, PrimitiveShape.Box, new(-0.3f, 0.35f, -0.41f), new(0.18f, 0.7f, 0.02f), p.BlockStripe);
         Shapes.Add(look, PrimitiveShape.Box, new(0.3f, 0.35f, -0.41f), new(0.18f, 0.7f, 0.02f), p.BlockStripe);
+        // It can be jumped: a soft shadow a little larger than its foot shows where it stands.
+        BlobShadow.Add(look, p, new(1.8f, 1.4f));
         return root;
     }
 
@@ -108,14 +110,14 @@ public static class ItemTemplates
     }
 
     private static GameObject PowerUp(Engine e, Palette p, string name, Item.TypeItem type, float seconds, float effectValue,
-        GameObject effect, Action<Engine, Palette, GameObject> icon)
+        GameObject effect, Material pad, Action<Engine, Palette, GameObject> icon)
     {
         var (root, item) = Root(e, name, type);
         item.duration = seconds;
         item.itemEffectValue = effectValue;
         item.effectHit = effect;
         Shapes.Box(root, new(0, 0.8f, 0), new(0.8f, 0.9f, 0.6f), trigger: true);
-        Shapes.Add(Visual(e, root), PrimitiveShape.Cylinder, new(0, 0.02f, 0), new(0.9f, 0.02f, 0.9f), p.Glow);
+        Shapes.Add(Visual(e, root), PrimitiveShape.Cylinder, new(0, 0.02f, 0), new(0.9f, 0.02f, 0.9f), pad);
         var spin = Shapes.Child(e, root, "Icon", new(0, 0.85f, 0));
         spin.AddComponent<RotatePowerUP>().rotateZ = false;
         icon(e, p, spin);
@@ -135,17 +137,17 @@ public static class ItemTemplates
     private static void RocketIcon(Engine e, Palette p, GameObject at)
     {
         Shapes.Add(at, PrimitiveShape.Cylinder, Vector3.Zero, new(0.26f, 0.5f, 0.26f), p.Rocket);
-        Shapes.Add(at, PrimitiveShape.Sphere, new(0, 0.28f, 0), new(0.26f, 0.3f, 0.26f), p.MagnetTip);
+        Shapes.Add(at, PrimitiveShape.Sphere, new(0, 0.28f, 0), new(0.26f, 0.3f, 0.26f), p.RocketNose);
         Shapes.Add(at, PrimitiveShape.Box, new(0, -0.22f, 0), new(0.5f, 0.16f, 0.06f), p.Rocket);
         Shapes.Add(at, PrimitiveShape.Box, new(0, -0.22f, 0), new(0.06f, 0.16f, 0.5f), p.Rocket);
     }
 
     private static void MagnetIcon(Engine e, Palette p, GameObject at)
     {
-        Shapes.Add(at, PrimitiveShape.Box, new(0, -0.15f, 0), new(0.5f, 0.14f, 0.16f), p.MagnetRed);
+        Shapes.Add(at, PrimitiveShape.Box, new(0, -0.15f, 0), new(0.5f, 0.14f, 0.16f), p.MagnetBody);
         for (int side = -1; side <= 1; side += 2)
         {
-            Shapes.Add(at, PrimitiveShape.Box, new(side * 0.18f, 0.05f, 0), new(0.14f, 0.3f, 0.16f), p.MagnetRed);
+            Shapes.Add(at, PrimitiveShape.Box, new(side * 0.18f, 0.05f, 0), new(0.14f, 0.3f, 0.16f), p.MagnetBody);
             Shapes.Add(at, PrimitiveShape.Box, new(side * 0.18f, 0.24f, 0), new(0.14f, 0.1f, 0.16f), p.MagnetTip);
         }
     }

@@ -9,7 +9,10 @@ public partial class Controller
     private const float SwipeThreshold = 20f;
     private const float TouchThreshold = 40f;
 
-    /// <summary>A, D, W, S held, in that order of precedence; a command lasts one frame per key press.</summary>
+    /// <summary>
+    /// A, D, W, S held (or their aliases, see <see cref="RunControls"/>), in that order of precedence;
+    /// a command lasts one frame per key press.
+    /// </summary>
     public void KeyInput()
     {
         if (Input.AnyKeyDown) activeInput = true;
@@ -23,10 +26,10 @@ public partial class Controller
             directInput = DirectionInput.Null;
             return;
         }
-        if (Input.GetKey(Key.A)) TakeCommand(DirectionInput.Left);
-        else if (Input.GetKey(Key.D)) TakeCommand(DirectionInput.Right);
-        else if (Input.GetKey(Key.W)) TakeCommand(DirectionInput.Up);
-        else if (Input.GetKey(Key.S)) TakeCommand(DirectionInput.Down);
+        if (RunControls.Held(Input, DirectionInput.Left)) TakeCommand(DirectionInput.Left);
+        else if (RunControls.Held(Input, DirectionInput.Right)) TakeCommand(DirectionInput.Right);
+        else if (RunControls.Held(Input, DirectionInput.Up)) TakeCommand(DirectionInput.Up);
+        else if (RunControls.Held(Input, DirectionInput.Down)) TakeCommand(DirectionInput.Down);
     }
 
     /// <summary>A drag of the primary pointer, classified by its distance from the press point and its slope.</summary>

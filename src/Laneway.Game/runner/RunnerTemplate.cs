@@ -63,6 +63,11 @@ public static class RunnerTemplate
         pose.model = model.Transform; pose.torso = torso.Transform; pose.head = head.Transform;
         pose.armL = armL.Transform; pose.armR = armR.Transform; pose.legL = legL.Transform; pose.legR = legR.Transform;
 
+        // A soft shadow on the road under the runner, there in the air too.
+        var shadow = Shapes.Child(e, root, "Shadow", Vector3.Zero);
+        BlobShadow.Add(shadow, p, new(0.95f, 0.8f));
+        shadow.AddComponent<GroundShadow>().runner = root.Transform;
+
         // Colliders go on last: the physics world reads the object's other components when one is added.
         var mover = root.AddComponent<CharacterMover>();
         mover.Radius = MoverRadius;

@@ -77,6 +77,9 @@ public sealed partial class Engine
 
     internal long NextObjectId() => ++nextObjectId;
 
+    /// <summary>Bumped when any object is switched, re-parented or destroyed (the focus looks again then).</summary>
+    internal int ActivationVersion;
+
     // ---------- objects ----------
 
     public GameObject CreateObject(string name, Transform? parent = null)

@@ -36,7 +36,7 @@ public sealed class GameObject
     {
         get => isAlive;
         // A destroy or a reuse always covers the whole tree, object by object.
-        internal set { isAlive = value; activeCacheValid = false; }
+        internal set { isAlive = value; activeCacheValid = false; Engine.ActivationVersion++; }
     }
 
     private bool isAlive = true;
@@ -135,6 +135,7 @@ public sealed class GameObject
     /// <summary>Drops the cached active state of this object and everything under it.</summary>
     internal void InvalidateActiveCache()
     {
+        Engine.ActivationVersion++;
         activeCacheValid = false;
         var ch = Transform.Children;
         for (int i = 0; i < ch.Count; i++) ch[i].GameObject.InvalidateActiveCache();

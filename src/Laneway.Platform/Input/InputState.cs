@@ -3,15 +3,19 @@ using System.Numerics;
 namespace Laneway.Platform;
 
 /// <summary>
-/// Keyboard and primary pointer as of this frame. The host (or a test) sets what is held before
-/// the frame; "pressed" and "released" are the edges against the previous frame.
-/// Pointer positions are screen pixels with y upward from the bottom edge.
+/// Keyboard, primary pointer and gamepad as of this frame, and the window's focus. The host (or a
+/// test) sets what is held before the frame; "pressed" and "released" are the edges against the
+/// previous frame. Pointer positions are screen pixels with y upward from the bottom edge.
 /// </summary>
 public sealed class InputState
 {
     private readonly bool[] held = new bool[(int)Key.Count];
     private readonly bool[] heldBefore = new bool[(int)Key.Count];
+    private readonly bool[] consumed = new bool[(int)Key.Count];
     private bool pointerHeld, pointerHeldBefore;
+
+    public GamepadState Gamepad { get; } = new();
+    public WindowFocus Window { get; } = new();
 
     public Vector2 PointerPosition { get; private set; }
     /// <summary>Screen height in pixels, so hosts can flip y.</summary>
@@ -20,10 +24,21 @@ public sealed class InputState
 
     // ----- feeding (host or test) -----
 
-    public void SetKey(Key key, bool down) => held[(int)key] = down;
+    public void SetKey(Key key, bool down)
+    {
+        held[(int)key] = down;
+        if (!down) consumed[(int)key] = false;
+    }
+
     public void SetPointer(bool down, Vector2 positionYUp) { pointerHeld = down; PointerPosition = positionYUp; }
     public void SetPointerPosition(Vector2 positionYUp) => PointerPosition = positionYUp;
-    public void ReleaseAll() { Array.Clear(held); pointerHeld = false; }
+    public void ReleaseAll() { Array.Clear(held); Array.Clear(consumed); pointerHeld = false; Gamepad.ReleaseAll(); }
+
+    /// <summary>
+    /// The key has done its work (it pressed an interface button): until it is let go, the game reads
+    /// it as up, so the same press does not also act in the game.
+    /// </summary>
+    public void Consume(Key key) { if (held[(int)key]) consumed[(int)key] = true; }
 
     /// <summary>Called at the end of every engine frame: this frame's state becomes "before".</summary>
     internal void EndFrame()
@@ -31,31 +46,32 @@ public sealed class InputState
         Array.Copy(held, heldBefore, held.Length);
         pointerHeldBefore = pointerHeld;
         PointerPositionBefore = PointerPosition;
+        Gamepad.EndFrame();
     }
 
     // ----- reading (game) -----
 
-    public bool GetKey(Key key) => held[(int)key];
-    public bool GetKeyDown(Key key) => held[(int)key] && !heldBefore[(int)key];
+    public bool GetKey(Key key) => held[(int)key] && !consumed[(int)key];
+    public bool GetKeyDown(Key key) => held[(int)key] && !heldBefore[(int)key] && !consumed[(int)key];
     public bool GetKeyUp(Key key) => !held[(int)key] && heldBefore[(int)key];
 
-    /// <summary>A key (or the pointer button, as on a touch screen) went down this frame.</summary>
+    /// <summary>A key, a gamepad button or the pointer button (as on a touch screen) went down this frame.</summary>
     public bool AnyKeyDown
     {
         get
         {
-            for (int i = 1; i < held.Length; i++) if (held[i] && !heldBefore[i]) return true;
-            return PointerPressed;
+            for (int i = 1; i < held.Length; i++) if (held[i] && !heldBefore[i] && !consumed[i]) return true;
+            return PointerPressed || Gamepad.AnyButtonDown;
         }
     }
 
-    /// <summary>Some key is held now.</summary>
+    /// <summary>Some key or gamepad button is held now.</summary>
     public bool AnyKey
     {
         get
         {
-            for (int i = 1; i < held.Length; i++) if (held[i]) return true;
-            return pointerHeld;
+            for (int i = 1; i < held.Length; i++) if (held[i] && !consumed[i]) return true;
+            return pointerHeld || Gamepad.AnyButton;
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Laneway.Platform;
 
 /// <summary>The scene camera.</summary>
@@ -12,6 +14,22 @@ public sealed class Camera : Component
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 130f;
     public bool IsMain { get; set; } = true;
+
+    /// <summary>
+    /// Where a world point lands in this camera's picture for a width-to-height <paramref name="aspect"/>:
+    /// x and y from -1 to 1 across the picture (x right, y up, as the host draws it) and z the distance
+    /// in front of the camera along its view (at or below <see cref="Near"/>: not in the picture).
+    /// <see cref="FieldOfView"/> is the vertical angle.
+    /// </summary>
+    public Vector3 WorldToView(Vector3 world, float aspect)
+    {
+        var t = Transform;
+        var v = world - t.Position;
+        float depth = Vector3.Dot(v, t.Forward);
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        if (depth <= 1e-6f) return new Vector3(float.NaN, float.NaN, depth);
+        return new Vector3(Vector3.Dot(v, t.Right) / (depth * tanHalf * aspect), Vector3.Dot(v, t.Up) / (depth * tanHalf), depth);
+    }
 
     protected internal override void OnEnable() => Engine.Render.AddCamera(this);
     protected internal override void OnDisable() => Engine.Render.RemoveCamera(this);

@@ -75,6 +75,27 @@ public sealed class HeadlessHost
         Input.SetKey(key, false);
     }
 
+    /// <summary>A gamepad button held for the given frames, then let go.</summary>
+    public void HoldButton(GamepadButton button, int frames = 1)
+    {
+        Input.Gamepad.Connected = true;
+        Input.Gamepad.SetButton(button, true);
+        Step(frames);
+        Input.Gamepad.SetButton(button, false);
+    }
+
+    /// <summary>The gamepad's left stick pushed (x right, y up) for the given frames, then let go to the centre.</summary>
+    public void PushStick(Vector2 push, int frames = 1)
+    {
+        Input.Gamepad.Connected = true;
+        Input.Gamepad.SetLeftStick(push);
+        Step(frames);
+        Input.Gamepad.SetLeftStick(Vector2.Zero);
+    }
+
+    /// <summary>What a window host reports: focus lost or regained, the window minimised or restored.</summary>
+    public void SetWindow(bool focused, bool minimised = false) => Input.Window.Report(Engine, focused, minimised);
+
     /// <summary>A drag of the primary pointer from one screen point (y up) to another over some frames.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames = 3)
     {

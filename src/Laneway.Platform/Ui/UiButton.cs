@@ -1,6 +1,9 @@
 namespace Laneway.Platform;
 
-/// <summary>A clickable rect. A click (press and release inside) calls every bound method.</summary>
+/// <summary>
+/// A clickable rect. A click (press and release inside), or Enter, Space or the gamepad's South button
+/// while it has the keyboard focus, calls every bound method.
+/// </summary>
 public sealed class UiButton : Component
 {
     private readonly List<(Component target, string method, Action<Component> call)> bound = new();
@@ -12,7 +15,14 @@ public sealed class UiButton : Component
     public Color4 PressedColor { get; set; } = new(0.1f, 0.35f, 0.75f);
     public Color4 DisabledColor { get; set; } = new(0.4f, 0.4f, 0.45f, 0.8f);
 
+    /// <summary>Keyboard and gamepad focus may land on it (off for buttons that only the pointer should press).</summary>
+    public bool Navigable { get; set; } = true;
+    /// <summary>The colour of the ring the host draws around the button while it has the focus.</summary>
+    public Color4 FocusColor { get; set; } = new(1f, 0.85f, 0.25f);
+
     public bool IsHovered { get; internal set; }
+    /// <summary>It has the keyboard and gamepad focus: Enter, Space or South presses it.</summary>
+    public bool IsFocused { get; internal set; }
     public bool IsPressed { get; internal set; }
     public int ClickCount { get; private set; }
 

@@ -20,6 +20,7 @@ public sealed class UiRect : Component
     public static UiRect Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var r = go.GetComponent<UiRect>() ?? go.AddComponent<UiRect>();
+        r.Stretch = false;   // a rect that filled its parent before is placed now
         r.Anchor = anchor; r.Position = position; r.Size = size; r.Pivot = pivot ?? anchor;
         return r;
     }

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Laneway.Platform;
 
-/// <summary>Canvases in draw order and the pointer's hit-testing on interface elements.</summary>
+/// <summary>
+/// Canvases in draw order, the pointer's hit-testing on interface elements, and the keyboard and
+/// gamepad focus (see <see cref="UiNavigator"/> for how it moves).
+/// </summary>
 public sealed class UiSystem
 {
     private readonly Engine engine;
@@ -11,12 +14,28 @@ public sealed class UiSystem
     private UiRect? hovered;
     private Vector2 lastPointer = new(float.NaN, float.NaN);
 
-    internal UiSystem(Engine engine) { this.engine = engine; }
+    private readonly UiNavigator navigator;
+
+    internal UiSystem(Engine engine)
+    {
+        this.engine = engine;
+        navigator = new UiNavigator(engine, canvases);
+    }
 
     public IReadOnlyList<UiCanvas> Canvases => canvases;
 
-    internal void AddCanvas(UiCanvas c) { canvases.Add(c); canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder)); }
-    internal void RemoveCanvas(UiCanvas c) => canvases.Remove(c);
+    /// <summary>The button with the keyboard and gamepad focus, or null when the top-most panel has none.</summary>
+    public UiButton? Focused => navigator.Focused;
+    /// <summary>The top-most panel with a button or a back action: where the focus moves and Escape acts.</summary>
+    public GameObject? FocusPanel => navigator.Panel;
+    /// <summary>What Escape and the gamepad's East button run now, or null.</summary>
+    public UiBack? BackAction => navigator.Back;
+
+    /// <summary>Puts the focus on a button of the top-most panel; false when it is not one of them.</summary>
+    public bool SetFocus(UiButton button) => navigator.SetFocus(button);
+
+    internal void AddCanvas(UiCanvas c) { canvases.Add(c); canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder)); navigator.MarkDirty(); }
+    internal void RemoveCanvas(UiCanvas c) { canvases.Remove(c); navigator.MarkDirty(); }
 
     /// <summary>Visits every active element of every canvas in draw order (back to front).</summary>
     public void Visit(Action<UiCanvas, UiRect> visitor)
@@ -84,12 +103,19 @@ public sealed class UiSystem
         return result;
     }
 
-    /// <summary>
-    /// Pointer presses, releases, leaves and clicks; runs once per frame before per-frame work.
-    /// An element hears "down" when pressed on, "up" when the pointer goes up over it after a press on it
-    /// (a click, which also clicks its button), and "exit" when the pointer leaves it.
-    /// </summary>
+    /// <summary>The pointer, then the keyboard and gamepad focus; runs once per frame before per-frame work.</summary>
     internal void ProcessPointer()
+    {
+        Pointer();
+        navigator.Process();
+    }
+
+    /// <summary>
+    /// Pointer presses, releases, leaves and clicks. An element hears "down" when pressed on, "up" when
+    /// the pointer goes up over it after a press on it (a click, which also clicks its button), and
+    /// "exit" when the pointer leaves it. The focus follows the pointer onto a button.
+    /// </summary>
+    private void Pointer()
     {
         // An element destroyed since (a scene change) is let go, and with it the scene it was in.
         if (hovered != null && !Component.IsAliveObject(hovered)) hovered = null;
@@ -109,7 +135,12 @@ public sealed class UiSystem
                 SetHover(left, false);
                 Send(left, PointerEvent.Exit);
             }
-            if (under != null) SetHover(under, true);
+            if (under != null)
+            {
+                SetHover(under, true);
+                var button = under.GameObject.GetComponent<UiButton>();
+                if (button != null) navigator.Hovered(button);
+            }
         }
         if (input.PointerPressed && under != null)
         {

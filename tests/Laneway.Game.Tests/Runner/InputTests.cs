@@ -104,13 +104,79 @@ public class InputTests
     [InlineData(new[] { Key.D, Key.W }, Dir.Right)]
     [InlineData(new[] { Key.S, Key.A }, Dir.Left)]
     [InlineData(new[] { Key.S }, Dir.Down)]
-    [InlineData(new[] { Key.Space }, Dir.Null)]
+    [InlineData(new[] { Key.Q }, Dir.Null)]
+    // The arrows and Space stand for the letter keys, in the same order.
+    [InlineData(new[] { Key.Left }, Dir.Left)]
+    [InlineData(new[] { Key.Right }, Dir.Right)]
+    [InlineData(new[] { Key.Up }, Dir.Up)]
+    [InlineData(new[] { Key.Space }, Dir.Up)]
+    [InlineData(new[] { Key.Down }, Dir.Down)]
+    [InlineData(new[] { Key.Right, Key.Left }, Dir.Left)]
+    [InlineData(new[] { Key.A, Key.Right }, Dir.Left)]
+    [InlineData(new[] { Key.Down, Key.Space }, Dir.Up)]
+    [InlineData(new[] { Key.S, Key.D }, Dir.Right)]
     public void Keys_held_together_give_the_first_in_the_order_A_D_W_S(Key[] keys, Dir expected)
     {
         var f = new RunFixture().StartRunning();
         foreach (var k in keys) f.Host.Input.SetKey(k, true);
         f.Step();
         Assert.Equal(expected, f.Runner.directInput);
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.DPadLeft, Dir.Left)]
+    [InlineData(GamepadButton.DPadRight, Dir.Right)]
+    [InlineData(GamepadButton.DPadUp, Dir.Up)]
+    [InlineData(GamepadButton.South, Dir.Up)]
+    [InlineData(GamepadButton.DPadDown, Dir.Down)]
+    [InlineData(GamepadButton.East, Dir.Down)]
+    [InlineData(GamepadButton.North, Dir.Null)]
+    public void Gamepad_buttons_give_commands_like_keys(GamepadButton button, Dir expected)
+    {
+        var f = new RunFixture().StartRunning();
+        f.Host.Input.Gamepad.SetButton(button, true);
+        f.Step();
+        Assert.Equal(expected, f.Runner.directInput);
+        f.Step();                                   // held on: one command per press, as for keys
+        Assert.Equal(Dir.Null, f.Runner.directInput);
+    }
+
+    [Theory]
+    [InlineData(-0.8f, 0f, Dir.Left)]
+    [InlineData(0.8f, 0.2f, Dir.Right)]
+    [InlineData(0.1f, 0.9f, Dir.Up)]
+    [InlineData(0f, -0.7f, Dir.Down)]
+    [InlineData(-0.6f, 0.6f, Dir.Left)]            // both ways at once: the order A, D, W, S decides
+    [InlineData(0.4f, -0.45f, Dir.Null)]           // not pushed far enough either way
+    public void The_stick_gives_one_command_per_push(float x, float y, Dir expected)
+    {
+        var f = new RunFixture().StartRunning();
+        f.Host.Input.Gamepad.SetLeftStick(new Vector2(x, y));
+        f.Step();
+        Assert.Equal(expected, f.Runner.directInput);
+        f.Host.Input.Gamepad.SetLeftStick(new Vector2(x * 0.7f, y * 0.7f));   // eased off a little, still held
+        f.Step();
+        Assert.Equal(Dir.Null, f.Runner.directInput);
+    }
+
+    [Theory]
+    [InlineData(Key.W, Dir.Up)]
+    [InlineData(Key.Space, Dir.Up)]
+    [InlineData(Key.Left, Dir.Left)]
+    [InlineData(Key.D, Dir.Right)]
+    [InlineData(Key.Down, Dir.Down)]
+    public void A_tap_lasting_one_frame_gives_its_command(Key key, Dir expected)
+    {
+        // The host reports a key pressed and let go between two frames as held for one frame.
+        var f = new RunFixture().StartRunning();
+        var seen = new List<Dir>();
+        f.Host.Input.SetKey(key, true);
+        f.Step();
+        seen.Add(f.Runner.directInput);
+        f.Host.Input.SetKey(key, false);
+        f.Step();
+        seen.Add(f.Runner.directInput);
+        Assert.Equal(new[] { expected, Dir.Null }, seen);
     }
 
     [Fact]

@@ -31,6 +31,10 @@ public class GUIManager_V2 : Component
     public PatternSystem? patSysm;
     public UiImage? imgLoading;
     private float percentCount;
+    // Beyond the designed widgets: this run's coins on the game-over panel, and the mark shown there
+    // when the run beat the record.
+    public UiText? txtRunCoins;
+    public GameObject? obj_NewBest;
 
     public static GUIManager_V2? instance;
 
@@ -152,7 +156,7 @@ public class GUIManager_V2 : Component
         Engine.LoadScene(MenuScene);
     }
 
-    /// <summary>Banks the run's coins, keeps the record and shows the game-over panel.</summary>
+    /// <summary>Banks the run's coins, keeps the record and shows the game-over panel with this run's figures.</summary>
     public void showGameOver()
     {
         var run = GameAttribute.gameAttribute;
@@ -163,7 +167,8 @@ public class GUIManager_V2 : Component
         int banked = GameData.LoadCoin(Settings);
 
         float record = StoredValues.Record(Settings);
-        if (distance > record)
+        bool newBest = distance > record;
+        if (newBest)
         {
             Settings.SetFloat(SavedKeys.Record, distance);
             record = distance;
@@ -172,6 +177,8 @@ public class GUIManager_V2 : Component
         if (txtBestScore != null) txtBestScore.SetNumber(HudFormat.Truncate(record));
         if (txtScore != null) txtScore.SetNumber(HudFormat.Truncate(distance));
         if (txtTotalCoins != null) txtTotalCoins.SetNumber(banked);
+        if (txtRunCoins != null) txtRunCoins.SetNumber(HudFormat.Truncate(coin));
+        SetActive(obj_NewBest, newBest);
 
         SetActive(UI_Game, false);
         SetActive(UI_GameOver, true);

@@ -1,20 +1,26 @@
 using Laneway.Platform;
+using Laneway.Game.Runner;
 
 namespace Laneway.Game.Ui.Run;
 
 /// <summary>
-/// Escape presses the pause button, or the resume button while paused; losing the window's focus
-/// presses the pause button. Presses go through the buttons, so they obey the same rules as a click.
+/// Escape or the gamepad's Start button presses the pause button during a run; Start also resumes
+/// (the pause panel's own back action does it for Escape) or, during the resume countdown, goes back
+/// to the pause panel. Losing the window's focus presses the pause button. Presses go through the
+/// buttons, so they obey the same rules as a click.
 /// </summary>
 public class PauseShortcuts : Component
 {
     public UiButton? pauseButton;
     public UiButton? resumeButton;
+    public ResumeCountdown? countdown;
 
     protected override void OnFrame()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
-        if (resumeButton != null && resumeButton.IsActiveAndEnabled) resumeButton.Click();
+        bool start = Input.Gamepad.GetButtonDown(RunControls.PausePad);
+        if (!start && !Input.GetKeyDown(Key.Escape)) return;
+        if (countdown != null && countdown.IsCounting) countdown.CancelCountdown();
+        else if (resumeButton != null && resumeButton.IsActiveAndEnabled) resumeButton.Click();
         else if (pauseButton != null && pauseButton.IsActiveAndEnabled) pauseButton.Click();
     }
 

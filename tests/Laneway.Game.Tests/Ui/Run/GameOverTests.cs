@@ -102,4 +102,46 @@ public class GameOverTests
         f.Host.Step();
         Assert.Equal("77", f.Hud.txtDistance!.Text);
     }
+
+    // What the panel says, row by row: its label and its value.
+    private static string[] Rows(HudFixture f)
+    {
+        string Row(string name) =>
+            f.Obj(name + "Label").GetComponent<Laneway.Platform.UiText>()!.Text + " " + f.Obj("txt" + name).GetComponent<Laneway.Platform.UiText>()!.Text;
+        return [Row("Score"), Row("RunCoins"), Row("BestScore"), Row("TotalCoins")];
+    }
+
+    [Theory]
+    // stored record, stored balance, run distance, run coins; then the rows and whether NEW BEST shows
+    [InlineData(100f, 49, 123.99f, 21.5f, "DISTANCE 123|COINS 21|BEST 123|TOTAL COINS 70", true)]
+    [InlineData(0f, 0, 0.5f, 0f, "DISTANCE 0|COINS 0|BEST 0|TOTAL COINS 0", true)]          // a first run beats the empty record
+    [InlineData(900.5f, 28, 899.99f, 21f, "DISTANCE 899|COINS 21|BEST 900|TOTAL COINS 49", false)]
+    [InlineData(250.75f, 3, 250.75f, 2.9f, "DISTANCE 250|COINS 2|BEST 250|TOTAL COINS 5", false)]   // equalling it is not beating it
+    public void The_panel_shows_this_runs_distance_and_coins_the_total_as_a_total_and_marks_a_new_best(
+        float record, int balance, float distance, float coins, string rows, bool newBest)
+    {
+        var f = new HudFixture(loaded: true);
+        f.Engine.Settings.SetFloat("record", record);
+        GameData.SaveCoin(f.Engine.Settings, balance);
+        f.Run.distance = distance;
+        f.Run.coin = coins;
+        f.Hud.showGameOver();
+        Assert.Equal(rows.Split('|'), Rows(f));
+        Assert.Equal(newBest, f.Hud.obj_NewBest!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_new_best_mark_goes_with_the_run_that_earned_it()
+    {
+        var f = new HudFixture(loaded: true);
+        f.Run.distance = 300;
+        f.Hud.showGameOver();
+        Assert.True(f.Hud.obj_NewBest!.ActiveInHierarchy);
+        f.Hud.clickRestart();
+        Assert.False(f.Hud.obj_NewBest.ActiveInHierarchy);   // its panel is gone
+        f.Run.distance = 120;
+        f.Hud.showGameOver();
+        Assert.False(f.Hud.obj_NewBest.ActiveInHierarchy);
+        Assert.Equal("300", f.Hud.txtBestScore!.Text);
+    }
 }

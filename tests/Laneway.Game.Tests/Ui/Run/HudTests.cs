@@ -154,7 +154,7 @@ public class HudTests
     }
 
     [Fact]
-    public void Pause_and_resume_through_the_buttons()
+    public void Pause_and_resume_through_the_buttons_with_a_countdown_before_the_run_moves_on()
     {
         var f = new HudFixture(loaded: true);
         f.Host.ClickButton(HudBuilder.PauseButton);
@@ -163,9 +163,58 @@ public class HudTests
         Assert.False(f.Hud.obj_Pause!.ActiveSelf);
 
         f.Host.ClickButton(HudBuilder.ResumeButton);
-        Assert.False(f.Run.pause);
+        var panel = f.Obj(HudBuilder.CountdownPanel);
+        var count = f.Obj("txtCountdown").GetComponent<UiText>()!;
+        Assert.False(f.Hud.UI_Pause.ActiveSelf);
+        Assert.True(panel.ActiveSelf);
+        var shown = new List<string>();
+        int frames = 0;
+        while (f.Run.pause && frames < 600)
+        {
+            if (shown.Count == 0 || shown[^1] != count.Text) shown.Add(count.Text);
+            f.Host.Step();
+            frames++;
+        }
+        Assert.Equal(new[] { "3", "2", "1" }, shown);
+        // 3 steps of 0.6 s at 60 frames a second, counted from the click's release frame.
+        Assert.InRange(frames, 3 * 36 - 2, 3 * 36 + 2);
+        Assert.False(panel.ActiveSelf);
         Assert.False(f.Hud.UI_Pause.ActiveSelf);
         Assert.True(f.Hud.obj_Pause.ActiveSelf);
+    }
+
+    [Fact]
+    public void Backing_out_or_the_window_going_away_during_the_countdown_brings_the_pause_panel_back()
+    {
+        var f = new HudFixture(loaded: true);
+        var panel = f.Obj(HudBuilder.CountdownPanel);
+        f.Host.HoldKey(Key.Escape);
+        f.Host.Step();
+        f.Host.HoldKey(Key.Enter);                  // the focus starts on resume
+        Assert.True(panel.ActiveSelf);
+        f.Host.Step(10);
+        f.Host.HoldKey(Key.Escape);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(f.Hud.UI_Pause!.ActiveSelf);
+        Assert.True(f.Run.pause);
+
+        f.Host.Step();
+        f.Host.HoldButton(GamepadButton.South);    // resume again, from the gamepad
+        Assert.True(panel.ActiveSelf);
+        f.Host.SetWindow(focused: false);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(f.Hud.UI_Pause.ActiveSelf);
+        f.Host.SetWindow(focused: true);
+        f.Host.Step(200);                           // coming back leaves it paused until the player resumes
+        Assert.True(f.Run.pause);
+        Assert.True(f.Hud.UI_Pause.ActiveSelf);
+
+        f.Host.HoldButton(GamepadButton.Start);    // Start resumes too, through the countdown
+        Assert.True(panel.ActiveSelf);
+        f.Host.Step();
+        f.Host.HoldButton(GamepadButton.Start);    // and goes back from it
+        Assert.True(f.Hud.UI_Pause.ActiveSelf);
+        Assert.False(panel.ActiveSelf);
     }
 
     [Theory]
@@ -187,30 +236,78 @@ public class HudTests
     }
 
     [Fact]
-    public void Escape_presses_pause_then_resume_and_losing_focus_pauses()
+    public void Escape_pauses_and_resumes_and_losing_focus_or_minimising_pauses_until_the_player_resumes()
     {
         var f = new HudFixture(loaded: true);
         f.Host.HoldKey(Key.Escape);
         Assert.True(f.Run.pause);
         f.Host.Step();
-        f.Host.HoldKey(Key.Escape);
+        Assert.Same(f.Obj(HudBuilder.ResumeButton).GetComponent<UiButton>(), f.Engine.Ui.Focused);
+        f.Host.HoldKey(Key.Escape);                 // backs out of the pause panel: the countdown, then the run
+        f.Host.StepSeconds(2f);
         Assert.False(f.Run.pause);
 
-        f.Host.PauseApp(true);
-        Assert.True(f.Run.pause);
-        Assert.True(f.Hud.UI_Pause!.ActiveSelf);
-        f.Host.PauseApp(false);
-        Assert.True(f.Run.pause);       // coming back leaves the pause panel up
+        foreach (var (focused, minimised) in new[] { (false, false), (true, true), (false, true) })
+        {
+            f.Host.SetWindow(focused, minimised);
+            Assert.True(f.Run.pause);
+            Assert.True(f.Hud.UI_Pause!.ActiveSelf);
+            f.Host.SetWindow(focused: true, minimised: false);
+            f.Host.Step(120);
+            Assert.True(f.Run.pause);               // restored: still paused, the pause panel up
+            Assert.True(f.Hud.UI_Pause.ActiveSelf);
+            f.Host.ClickButton(HudBuilder.ResumeButton);
+            f.Host.StepSeconds(2f);
+            Assert.False(f.Run.pause);
+        }
     }
 
     [Fact]
-    public void Escape_does_nothing_on_the_game_over_panel()
+    public void The_window_going_away_pauses_nothing_outside_a_run_that_is_playing()
+    {
+        var loading = new HudFixture();
+        loading.Host.SetWindow(focused: false);
+        Assert.False(loading.Run.pause);
+        Assert.False(loading.Hud.UI_Pause!.ActiveSelf);
+
+        var over = new HudFixture(loaded: true);
+        over.Hud.showGameOver();
+        over.Host.SetWindow(focused: false, minimised: true);
+        Assert.False(over.Run.pause);
+        Assert.False(over.Hud.UI_Pause!.ActiveSelf);
+
+        var dying = new HudFixture(loaded: true);
+        dying.Run.life = 0;
+        dying.Host.SetWindow(focused: false);
+        Assert.False(dying.Run.pause);
+    }
+
+    [Fact]
+    public void Escape_or_east_on_the_game_over_panel_goes_to_the_menu_and_enter_runs_again()
     {
         var f = new HudFixture(loaded: true);
         f.Hud.showGameOver();
+        f.Host.Step();
+        Assert.Same(f.Obj(HudBuilder.RetryButton).GetComponent<UiButton>(), f.Engine.Ui.Focused);
         f.Host.HoldKey(Key.Escape);
         Assert.False(f.Run.pause);
         Assert.False(f.Hud.UI_Pause!.ActiveSelf);
+        f.Host.Step();
+        Assert.Equal(1, f.MenuLoads);
+
+        var g = new HudFixture(loaded: true);
+        g.Hud.showGameOver();
+        g.Run.distance = 50;
+        g.Host.Step();
+        g.Host.HoldButton(GamepadButton.DPadRight);
+        Assert.Same(g.Obj(HudBuilder.MenuButton).GetComponent<UiButton>(), g.Engine.Ui.Focused);
+        g.Host.HoldButton(GamepadButton.DPadLeft);
+        g.Host.HoldKey(Key.Enter);
+        Assert.True(g.Hud.UI_Game!.ActiveSelf);     // run again
+        Assert.False(g.Hud.UI_GameOver!.ActiveSelf);
+        Assert.Equal(0f, g.Run.distance);
+        g.Host.Step();
+        Assert.Equal(0, g.MenuLoads);
     }
 
     [Fact]

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Laneway.Platform;
+
+namespace Laneway.Game.Ui.Run;
+
+/// <summary>The run interface's building blocks: panels, boxes, texts, buttons, in one look.</summary>
+internal static class HudWidgets
+{
+    public static readonly Color4 Panel = new(0.05f, 0.06f, 0.12f, 0.78f);
+    public static readonly Color4 Gold = new(1f, 0.82f, 0.2f);
+    public static readonly Color4 Ink = new(0.08f, 0.09f, 0.16f);
+    public static readonly Color4 Pale = new(0.75f, 0.8f, 0.95f);
+
+    /// <summary>An element covering the whole canvas, with a tint when given.</summary>
+    public static GameObject FullPanel(Engine engine, string name, Transform parent, Color4? tint)
+    {
+        var go = engine.CreateObject(name, parent);
+        UiRect.Fill(go);
+        if (tint is { } c) go.AddComponent<UiImage>().Color = c;
+        return go;
+    }
+
+    public static GameObject Box(Engine engine, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color4 color, float corner = 10)
+    {
+        var go = engine.CreateObject(name, parent);
+        UiRect.Place(go, anchor, pos, size);
+        var img = go.AddComponent<UiImage>();
+        img.Color = color;
+        img.CornerRadius = corner;
+        return go;
+    }
+
+    /// <summary>A text filling its parent, with a drop shadow.</summary>
+    public static UiText Text(Engine engine, string name, Transform parent, string text, float size, Color4 color, bool bold = false, TextAlign align = TextAlign.Center)
+    {
+        var go = engine.CreateObject(name, parent);
+        UiRect.Fill(go);
+        var t = go.AddComponent<UiText>();
+        t.Text = text; t.FontSize = size; t.Color = color; t.Bold = bold; t.Align = align;
+        go.AddComponent<UiShadow>();
+        return t;
+    }
+
+    /// <summary>Gives a text its own place instead of filling its parent.</summary>
+    public static UiText Place(UiText text, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var r = text.GameObject.GetComponent<UiRect>()!;
+        r.Stretch = false;
+        UiRect.Place(text.GameObject, anchor, pos, size);
+        return text;
+    }
+
+    public static UiButton Button(Engine engine, string name, Transform parent, string caption, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var go = engine.CreateObject(name, parent);
+        UiRect.Place(go, anchor, pos, size);
+        var b = go.AddComponent<UiButton>();
+        var t = go.AddComponent<UiText>();
+        t.Text = caption; t.FontSize = 30; t.Bold = true; t.Color = Color4.White;
+        return b;
+    }
+
+    /// <summary>An image showing a texture tinted in a colour.</summary>
+    public static UiImage Icon(Engine engine, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Texture texture, Color4 color)
+    {
+        var go = engine.CreateObject(name, parent);
+        UiRect.Place(go, anchor, pos, size);
+        var img = go.AddComponent<UiImage>();
+        img.Texture = texture;
+        img.Color = color;
+        return img;
+    }
+}
