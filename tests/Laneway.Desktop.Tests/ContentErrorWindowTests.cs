@@ -67,7 +67,7 @@ public sealed class ContentErrorWindowTests(XDisplay display) : IDisposable
         string shot = Artifacts.Screenshot($"content-error-{fault}.png");
         if (File.Exists(shot)) File.Delete(shot);
         var game = GameProcess.StartCopy(Path.Combine(app, "Laneway.dll"), display.Name, unprivileged,
-            "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(root, "data"), "--windowed", "960x540");
+            "--scene", "GamePlay", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(root, "data"), "--windowed", "960x540");
         using (game)
         {
             int code = game.WaitForExit();

@@ -35,14 +35,14 @@ public static class Tuning
     public static readonly Vector3 RunnerStart = new(0f, 0.02f, -5f);
 
     // ---- camera ----
-    // High and steep enough that the runner never hides what is in its own lane: from 4.5 u up and
+    // High and steep enough that the runner never hides what is in its own lane: from 5 u up and
     // 6 u back, pitched 24 degrees down, a block's top shows above the runner's head from about 2 u
     // ahead and its sides beside the runner's legs nearer than that, so at least 30 % of it is in
     // sight at every distance of the last second before a jump (CameraSightTests). The runner,
     // created 1 u ahead of the start spot, is in full view after its first 2 u.
     public const float CameraAngle = 24.0f;
     public const float CameraDistance = -6.0f;
-    public const float CameraHeight = 4.5f;
+    public const float CameraHeight = 5.0f;
     public const float CameraFieldOfView = 62f;
     // The far end of the track (4 floors, ~128 u) fades into the sky: pieces appear in the haze, not out of nothing.
     public const float FogStart = 45f;

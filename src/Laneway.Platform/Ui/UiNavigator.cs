@@ -17,11 +17,13 @@ internal sealed class UiNavigator
 
     private readonly Engine engine;
     private readonly IReadOnlyList<UiCanvas> canvases;
-    // Rebuilt when objects are switched or input asks for it; reused, so a frame allocates nothing.
-    private readonly List<(UiButton button, UiCanvas canvas, int panel)> buttons = new();
-    private readonly List<(UiBack back, int panel)> backs = new();
-    private readonly List<GameObject> panels = new();
-    private readonly List<(UiButton button, UiCanvas canvas)> scope = new();
+    // Rebuilt when objects are switched or input asks for it; reused and made with room for a game's
+    // screens up front, so a frame allocates nothing.
+    private const int Room = 128;
+    private readonly List<(UiButton button, UiCanvas canvas, int panel)> buttons = new(Room);
+    private readonly List<(UiBack back, int panel)> backs = new(Room);
+    private readonly List<GameObject> panels = new(Room);
+    private readonly List<(UiButton button, UiCanvas canvas)> scope = new(Room);
     private GameObject? scopePanel;
     private UiBack? scopeBack;
     private UiButton? focused;

@@ -127,6 +127,8 @@ public sealed class GeneratedPatternFileTests(ITestOutputHelper output)
             var dir = Directory.CreateTempSubdirectory("laneway-patterns-").FullName;
             try
             {
+                // The other content files (characters, loot boxes...) as shipped, so a run can load.
+                foreach (var other in Directory.GetFiles(PatternContent.DefaultDirectory, "*.txt")) File.Copy(other, Path.Combine(dir, Path.GetFileName(other)));
                 foreach (var (file, original) in shipped) File.WriteAllBytes(Path.Combine(dir, file), file == name ? bytes : original);
                 var load = Task.Run(() => c.Items
                     ? (object)PatternContent.LoadItems(dir, itemTemplates)

@@ -24,6 +24,10 @@ public sealed class SoakTests(ITestOutputHelper output)
     private const int WarmUpCycles = 2;
 
     private static readonly string[] EngineLists = { "engine frameList", "engine afterFrameList" };
+    // At the menu these follow what it shows at that moment (the characters' random looks, a drop on the
+    // stage, fades still running, panels not yet opened whose components wait to start): measured and
+    // printed only; the run's start compares them.
+    private static readonly string[] MenuVaries = { "renderers", "engine pendingStart", "routines" };
 
     private static readonly Key[] Keys = { Key.A, Key.D, Key.W, Key.S, Key.Escape, Key.Space };
 
@@ -42,7 +46,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         // Counts are compared as they are taken (keeping them all would itself grow the heap).
         EngineCounts? firstStart = null, firstMenu = null, lastStart = null, lastMenu = null;
         var differences = new List<string>();
-        var listRange = EngineLists.ToDictionary(l => l, _ => (min: long.MaxValue, max: long.MinValue));
+        var listRange = EngineLists.Concat(MenuVaries).ToDictionary(l => l, _ => (min: long.MaxValue, max: long.MinValue));
         var memory = new List<long>();
         double limit = Hours * 3600.0;
         double Seconds() => game.Engine.Time.TimeSinceStartPrecise;
@@ -52,8 +56,10 @@ public sealed class SoakTests(ITestOutputHelper output)
         {
             game.Play();
             lastStart = EngineCounts.Take(game.Engine);
-            firstStart ??= lastStart;
-            if (differences.Count < 10)
+            // The first run starts before the menu was ever shown (what the menu keeps across scenes is
+            // made then): the baseline is the second run's start.
+            if (t.Cycles >= 1) firstStart ??= lastStart;
+            if (firstStart != null && differences.Count < 10)
                 differences.AddRange(firstStart.Differences(lastStart).Select(d => $"at the start of cycle {t.Cycles + 1}'s run: {d}"));
             while (true)
             {
@@ -89,8 +95,8 @@ public sealed class SoakTests(ITestOutputHelper output)
             // At the menu the engine's per-frame lists still hold the last run's destroyed components until a
             // timed destroy prunes them (the engine is changing that): there they are measured and printed only.
             if (differences.Count < 10)
-                differences.AddRange(firstMenu.Differences(lastMenu, name => !EngineLists.Contains(name)).Select(d => $"at the menu after cycle {t.Cycles}: {d}"));
-            foreach (var list in EngineLists)
+                differences.AddRange(firstMenu.Differences(lastMenu, name => !EngineLists.Contains(name) && !MenuVaries.Contains(name)).Select(d => $"at the menu after cycle {t.Cycles}: {d}"));
+            foreach (var list in listRange.Keys.ToList())
                 listRange[list] = (Math.Min(listRange[list].min, lastMenu[list]), Math.Max(listRange[list].max, lastMenu[list]));
         }
         t.Frames = game.Engine.Time.FrameCount;

@@ -116,9 +116,14 @@ public class DevicePathTests
         host.Step();
         Assert.Equal(GameBoot.MenuScene, host.Engine.ActiveSceneName);
         host.Step();
+        // A new player's free box is due: its pop-up takes the focus first, and taking the box leaves the main panel.
+        Assert.Equal("btnReceiveLootBox", host.Engine.Ui.Focused?.GameObject.Name);
         d.Press(host);
-        host.Step();
-        Assert.Equal(GameBoot.RunScene, host.Engine.ActiveSceneName);
+        host.StepSeconds(1.5f);
+        Assert.Equal(Laneway.Game.Ui.Menu.MenuPanels.PlayButton, host.Engine.Ui.Focused?.GameObject.Name);
+        d.Press(host);
+        // The menu fades out before the run loads.
+        Assert.True(host.StepUntil(() => host.Engine.ActiveSceneName == GameBoot.RunScene, 60 * 3), "PLAY did not start a run");
         Assert.True(host.StepUntil(() => GamePlayScene.Last!.Track.loadingComplete && Component.IsAliveObject(Controller.instace), 60 * 30), "no run after the menu");
     }
 

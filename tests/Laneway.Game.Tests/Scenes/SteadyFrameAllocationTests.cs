@@ -54,11 +54,12 @@ public class SteadyFrameAllocationTests
         private readonly HeadlessHost host;
         private readonly Engine engine;
         private readonly GamePlayScene.Parts parts;
-        private readonly Random script = new(5);
+        private readonly Random script = new(1);
         private readonly List<Item> items = new();
         private readonly HashSet<Item> pulled = new();
         private Key held = Key.None;
         private Vector2? release;
+        private float lastZ;
         private int frame, nextKeyAt = 30, runStart, overFrames, pausedFrames, pauses;
         private bool wasRecycling, wasOver, jump, sprint, magnet, multiply;
         private float lastCoin;
@@ -130,8 +131,12 @@ public class SteadyFrameAllocationTests
             if (frame < nextKeyAt) return;
             nextKeyAt = frame + 20 + script.Next(30);
             // Goes for the nearest power-up ahead, else jumps, rolls or changes lane at random.
-            float x = Controller.instace!.Transform.Position.X;
-            float? goal = PowerUpAhead();
+            var spot = Controller.instace!.Transform.Position;
+            float x = spot.X;
+            // Held up against a block (it costs nothing while ageless): stop chasing and play at random.
+            bool stuck = MathF.Abs(spot.Z - lastZ) < 0.1f;
+            lastZ = spot.Z;
+            float? goal = stuck ? null : PowerUpAhead();
             if (goal is { } g && MathF.Abs(g - x) > 0.9f) Press(g < x ? Key.A : Key.D);
             else
             {

@@ -19,6 +19,9 @@ public class ResumeCountdown : Component
 
     private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
     private RoutineHandle counting;
+    private readonly Counter counter;
+
+    public ResumeCountdown() => counter = new Counter(this);
 
     public bool IsCounting => counting.IsRunning;
 
@@ -40,15 +43,53 @@ public class ResumeCountdown : Component
         hud?.UI_Pause?.SetActive(true);
     }
 
-    public IEnumerator Count()
+    /// <summary>The count, one body reused by every resume, so a resume allocates nothing.</summary>
+    public IEnumerator Count() => counter.Begin();
+
+    private void Show(int n)
     {
-        for (int n = Math.Clamp(countFrom, 1, Digits.Length - 1); n >= 1; n--)
-        {
-            if (txtCount != null) txtCount.Text = Digits[n];
-            for (float t = 0f; t < stepSeconds; t += Time.DeltaTime) yield return null;
-        }
+        if (txtCount != null) txtCount.Text = Digits[n];
+    }
+
+    private void Finish()
+    {
         panel?.SetActive(false);
         hud?.clickResume();
+    }
+
+    // Shows each number from countFrom down to 1 for stepSeconds, then resumes.
+    private sealed class Counter(ResumeCountdown owner) : RoutineBody
+    {
+        private int n;
+        private float t;
+        private bool begun;
+
+        public override string Name => nameof(Count);
+
+        public Counter Begin()
+        {
+            begun = false;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (!begun)
+            {
+                begun = true;
+                n = Math.Clamp(owner.countFrom, 1, Digits.Length - 1);
+                owner.Show(n);
+                t = 0f;
+            }
+            else t += owner.Time.DeltaTime;
+            while (t >= owner.stepSeconds)
+            {
+                if (--n < 1) { owner.Finish(); return false; }
+                owner.Show(n);
+                t = 0f;
+            }
+            return true;
+        }
     }
 
     protected override void OnApplicationPause(bool paused)
