@@ -100,7 +100,7 @@ public static class GameLauncher
             {
                 bool last = o.Frames > 0 && frame >= o.Frames;
                 string? shot = last ? o.ScreenshotPath : null;
-                if (!last && Raylib.IsKeyPressed(KeyboardKey.F12))
+                if (!last && window.TakeScreenshotPress())
                 {
                     string path = KeyShotPath(o, engine, ++keyShots);
                     if (!window.Frame(path)) engine.Log.Warning($"could not write the screenshot to {path}");

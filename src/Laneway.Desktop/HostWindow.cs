@@ -66,6 +66,8 @@ public sealed class HostWindow
     public IFrameTap? Tap { get; set; }
     /// <summary>Time and allocations of the last frame, split into game, drawing and swap.</summary>
     public FrameProfile LastFrame => profile;
+    /// <summary>F12 was pressed since the last call (a tap shorter than a frame too).</summary>
+    public bool TakeScreenshotPress() => input.TakeScreenshotPress();
     public bool ShouldClose => Raylib.WindowShouldClose() || engine.QuitRequested || Tap?.Finished == true;
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
@@ -74,7 +76,7 @@ public sealed class HostWindow
     public bool Frame(string? screenshotPath = null)
     {
         TrackPause();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) placement.ToggleFullscreen();
+        if (input.TakeFullscreenPress()) placement.ToggleFullscreen();
         ApplyFrameRate();
         int w = Width, h = Height;
         profile.InputBytes = 0;

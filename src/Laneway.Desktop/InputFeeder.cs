@@ -49,14 +49,43 @@ public sealed class InputFeeder : IDisposable
         return map;
     }
 
+    // The host's own keys (fullscreen, screenshot): a tap shorter than a frame counts for them too.
+    private bool fullscreenQueued, screenshotQueued;
+
+    /// <summary>
+    /// raylib queues every key press of the frame, also one already let go: those are latched. Safe to
+    /// call more than once a frame (the queue is empty the second time).
+    /// </summary>
+    private void CollectPresses()
+    {
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code == (int)KeyboardKey.F11) fullscreenQueued = true;
+            else if (code == (int)KeyboardKey.F12) screenshotQueued = true;
+            if (code > 0 && code < ChannelOf.Length && ChannelOf[code] >= 0) keys.Press(ChannelOf[code]);
+        }
+    }
+
+    /// <summary>F11 was pressed since the last call.</summary>
+    public bool TakeFullscreenPress() => Take(ref fullscreenQueued, KeyboardKey.F11);
+
+    /// <summary>F12 was pressed since the last call.</summary>
+    public bool TakeScreenshotPress() => Take(ref screenshotQueued, KeyboardKey.F12);
+
+    private bool Take(ref bool queued, KeyboardKey key)
+    {
+        CollectPresses();
+        bool pressed = queued || Raylib.IsKeyPressed(key);
+        queued = false;
+        return pressed;
+    }
+
     public void Feed(InputState input, int width, int height)
     {
         input.ScreenWidth = width;
         input.ScreenHeight = height;
 
-        // raylib queues every key press of the frame, also one already let go: those are latched.
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if (code > 0 && code < ChannelOf.Length && ChannelOf[code] >= 0) keys.Press(ChannelOf[code]);
+        CollectPresses();
         for (int i = 0; i < Keys.Length; i++)
             input.SetKey(Keys[i].key, Gate(ref heldBack[i], keys.Next(i, IsDown(i))));
 
