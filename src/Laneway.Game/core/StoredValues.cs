@@ -35,6 +35,10 @@ public static class StoredValues
     /// <summary>Unopened loot boxes: 0 when absent or negative.</summary>
     public static int LootBoxes(StoredSettings settings) => Count(settings, SavedKeys.LootBox);
 
+    /// <summary>Adds to (or, negative, takes from) the unopened loot boxes, held between 0 and the largest count.</summary>
+    public static void AddLootBoxes(StoredSettings settings, int amount) =>
+        settings.SetInt(SavedKeys.LootBox, AddCoins(LootBoxes(settings), amount));
+
     /// <summary>A balance plus an amount, held between 0 and the largest balance (no wrap-around).</summary>
     public static int AddCoins(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
 

@@ -103,7 +103,7 @@ public class LootBoxController : Component
         {
             case stateLoot.haveBox:
                 LockButton();
-                Settings.SetInt(SavedKeys.LootBox, Settings.GetInt(SavedKeys.LootBox, 0) - 1);
+                StoredValues.AddLootBoxes(Settings, -1);
                 SetButtonsShown(false);
                 animCanvas?.SetTrigger(OpenLootHash);
                 animLootBox?.SetTrigger(OpenLootHash);
@@ -114,7 +114,7 @@ public class LootBoxController : Component
                 if (!Collect())
                 {
                     // Nothing was credited: the spent box is given back rather than lost.
-                    Settings.SetInt(SavedKeys.LootBox, Settings.GetInt(SavedKeys.LootBox, 0) + 1);
+                    StoredValues.AddLootBoxes(Settings, 1);
                 }
                 UpdateLootBox();
                 SetButtonsShown(true);
@@ -156,7 +156,7 @@ public class LootBoxController : Component
     /// <summary>Refreshes the count, the state and the count text from the stored count.</summary>
     public void UpdateLootBox()
     {
-        lootBoxCount = Settings.GetInt(SavedKeys.LootBox, 0);
+        lootBoxCount = StoredValues.LootBoxes(Settings);
         stateLoots = lootBoxCount > 0 ? stateLoot.haveBox : stateLoot.noHaveBox;
         if (txtLootBoxCount != null) txtLootBoxCount.Text = CountText(lootBoxCount);
     }
@@ -197,7 +197,7 @@ public class LootBoxController : Component
             string amountText = name.Replace(CoinsSuffix, "");
             if (int.TryParse(amountText, NumberStyles.None, CultureInfo.InvariantCulture, out int amount))
             {
-                int balance = GameData.LoadCoin(Settings) + amount;
+                int balance = StoredValues.AddCoins(GameData.LoadCoin(Settings), amount);
                 GameData.SaveCoin(Settings, balance);
                 Log.Info("Coins : " + balance.ToString(CultureInfo.InvariantCulture));
             }

@@ -52,7 +52,7 @@ public class ShopCharacter_V2 : Component
     /// <summary>Reads the balance, the selection and the unlocks, lays the carousel out and shows the selected character.</summary>
     public void StartShop()
     {
-        coin = Settings.GetInt(SavedKeys.Coin, 0);
+        coin = GameData.LoadCoin(Settings);
         selecCorrect = StoredSelection();
         bool firstLayout = point.Count == 0;
         var root = Transform.Position;

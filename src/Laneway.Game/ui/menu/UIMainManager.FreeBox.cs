@@ -64,7 +64,7 @@ public partial class UIMainManager
 
         if (obj_Main != null && obj_Main.ActiveInHierarchy)
         {
-            int n = Settings.GetInt(SavedKeys.LootBox, 0);
+            int n = StoredValues.LootBoxes(Settings);
             obj_AmountBoxNotification?.SetActive(n >= 1);
             if (n >= 1 && n != shownBadge && txtAmountBoxNotification != null)
             {
@@ -77,7 +77,7 @@ public partial class UIMainManager
     /// <summary>The free-box form's button: one box, and the next 12 hours start.</summary>
     public void clickReceiveLootBox()
     {
-        Settings.SetInt(SavedKeys.LootBox, Settings.GetInt(SavedKeys.LootBox, 0) + 1);
+        StoredValues.AddLootBoxes(Settings, 1);
         unbiasedTimerEndTimestamp = Now + FreeBoxPeriod;
         WriteTimestamp(SavedKeys.UnbiasedTimer, unbiasedTimerEndTimestamp);
         obj_UINotification?.SetActive(false);
@@ -95,7 +95,7 @@ public partial class UIMainManager
     /// <summary>The video-reward form's button: one box; the countdown is left alone.</summary>
     public void clickReceiveLootBoxAD()
     {
-        Settings.SetInt(SavedKeys.LootBox, Settings.GetInt(SavedKeys.LootBox, 0) + 1);
+        StoredValues.AddLootBoxes(Settings, 1);
         obj_UINotification?.SetActive(false);
         lbController?.UpdateLootBox();
     }

@@ -160,7 +160,7 @@ public partial class UIMainManager : Component
 
     public void showLootBox()
     {
-        int n = Settings.GetInt(SavedKeys.LootBox, 0);
+        int n = StoredValues.LootBoxes(Settings);
         if (lbController != null)
         {
             if (lbController.txtLootBoxCount != null)

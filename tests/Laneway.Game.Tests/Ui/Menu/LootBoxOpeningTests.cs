@@ -322,4 +322,26 @@ public class LootBoxOpeningTests
         f.Box.AddOneBox();
         Assert.Equal(LootBoxController.stateLoot.noHaveBox, f.Box.stateLoots);
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]   // a drop at the top of the balance saturates
+    [InlineData(-5000, 250)]                         // a negative balance the game never wrote reads as 0
+    public void A_coin_drop_credits_a_balance_that_stays_sane(int stored, int after)
+    {
+        var f = WithBoxes(1, s => { UnlockAll(s); s.SetInt(SavedKeys.Coin, stored); });
+        f.OnlyTier(1);
+        f.OpenAndWait();
+        f.OpenAndWait();
+        Assert.Equal(after, f.StoredCoins);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]         // no wrap-around to a negative count
+    [InlineData(-3, 1)]                              // a negative count reads as none
+    public void A_received_box_adds_to_a_count_that_stays_sane(int stored, int after)
+    {
+        var f = WithBoxes(stored);
+        f.Menu.clickReceiveLootBoxAD();
+        Assert.Equal(after, f.StoredBoxes);
+    }
 }

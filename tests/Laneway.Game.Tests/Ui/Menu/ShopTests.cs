@@ -72,6 +72,17 @@ public class ShopTests
     }
 
     [Fact]
+    public void A_negative_stored_balance_reads_as_none_and_buys_nothing()
+    {
+        var f = Shop(s => s.SetInt(SavedKeys.Coin, -5000));
+        Assert.Equal("00000", f.Shop.txtTotalCoin!.Text);
+        f.Click(MenuPanels.RightButton);
+        f.Click(MenuPanels.BuyButton);
+        Assert.False(f.Settings.HasKey(SavedKeys.PlayerKey(1)));
+        Assert.Equal(-5000, f.StoredCoin);
+    }
+
+    [Fact]
     public void The_balance_shows_at_least_five_digits()
     {
         Assert.Equal("00120", Shop(s => s.SetInt(SavedKeys.Coin, 120)).Shop.txtTotalCoin!.Text);
