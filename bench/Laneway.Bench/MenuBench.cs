@@ -75,7 +75,7 @@ public sealed class MenuBench : IBenchmark
             Console.WriteLine($"ratio menu/empty: p99 {idle.P99 / empty.P99:F1}x idle, {moving.p99 / empty.P99:F1}x moving");
             Console.WriteLine($"ratio menu/run: p99 {idle.P99 / run.P99:F2}x idle, {moving.p99 / run.P99:F2}x moving");
             double worst = Math.Max(idle.P99, moving.p99);
-            Console.WriteLine($"goal: menu p99 within the run's frame budget ({BudgetMs} ms at 60 fps): {(worst <= BudgetMs ? "met" : "missed")} ({worst:F2} ms)");
+            Goals.Check($"menu p99 within the run's frame budget ({BudgetMs} ms at 60 fps)", $"{worst:F2} ms", worst <= BudgetMs);
         }
         finally { window.Close(); }
         return 0;

@@ -31,8 +31,10 @@ public static class Program
         foreach (var b in chosen)
         {
             Console.WriteLine($"== {b.Name}: {b.Description}");
+            Goals.Current = b.Name;
             rc |= b.Run(args.Skip(1).ToArray());
         }
+        Goals.PrintSummary();
         return rc;
     }
 }

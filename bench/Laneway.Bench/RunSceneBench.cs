@@ -36,7 +36,8 @@ public sealed class RunSceneBench : IBenchmark
             var load = Stopwatch.StartNew();
             while (GamePlayScene.Last == null || !GamePlayScene.Last.Track.loadingComplete) window.Frame();
             double loadSeconds = load.Elapsed.TotalSeconds;
-            Console.WriteLine($"load: {loadSeconds:F2} s from the scene load to loadingComplete (goal <= 2 s: {(loadSeconds <= 2 ? "met" : "missed")})");
+            Console.WriteLine($"load: {loadSeconds:F2} s from the scene load to loadingComplete");
+            Goals.Check("load to loadingComplete <= 2 s", $"{loadSeconds:F2} s", loadSeconds <= 2);
 
             engine.Time.TargetFrameRate = 0;   // measure uncapped
             while (!Component.IsAliveObject(Controller.instace)) window.Frame();
@@ -60,7 +61,8 @@ public sealed class RunSceneBench : IBenchmark
                 scene.PrintSplit();
                 Console.WriteLine($"  drawn {r.DrawnRenderers} renderers in {r.DrawCalls} calls, {r.DrawnTriangles} triangles; distance {GameAttribute.gameAttribute!.distance:F0}, alive {GameAttribute.gameAttribute.life > 0}");
                 empty.Print("empty frame");
-                Console.WriteLine($"ratio run/empty: median {scene.Median / empty.Median:F1}x, p99 {scene.P99 / empty.P99:F1}x; goal p99 <= 16.7 ms: {(scene.P99 <= 16.7 ? "met" : "missed")}");
+                Console.WriteLine($"ratio run/empty: median {scene.Median / empty.Median:F1}x, p99 {scene.P99 / empty.P99:F1}x");
+                Goals.Check($"run {run}: run frame p99 <= 16.7 ms", $"{scene.P99:F2} ms", scene.P99 <= 16.7);
                 p99s[run - 1] = scene.P99;
                 for (int i = 0; i < 30; i++) window.Frame();
             }
@@ -73,7 +75,8 @@ public sealed class RunSceneBench : IBenchmark
             using var self = Process.GetCurrentProcess();
             self.Refresh();
             double peakMb = self.PeakWorkingSet64 / (1024.0 * 1024.0);
-            Console.WriteLine($"peak resident memory over {RunSeconds:F0} s: {peakMb:F0} MB (goal <= 250 MB: {(peakMb <= 250 ? "met" : "missed")}); distance {GameAttribute.gameAttribute!.distance:F0}");
+            Console.WriteLine($"peak resident memory over {RunSeconds:F0} s: {peakMb:F0} MB; distance {GameAttribute.gameAttribute!.distance:F0}");
+            Goals.Check("peak resident memory <= 250 MB", $"{peakMb:F0} MB", peakMb <= 250);
         }
         finally { window.Close(); }
         return 0;

@@ -49,8 +49,9 @@ public sealed class RunnerBench : IBenchmark
         int measured = frames - firstSecond;
         double simPerWall = measured * (double)Delta / clock.Elapsed.TotalSeconds;
         Console.WriteLine($"frames {frames}, distance {run.distance:F0}, speed {run.speed:F1}, jit warm-up {warm.Elapsed.TotalSeconds:F1} s");
-        Console.WriteLine($"sim-seconds per wall-second: {simPerWall:F0} (goal >= 3000)");
-        Console.WriteLine($"bytes allocated per frame after the first second: {allocated / (double)measured:F3} ({allocated} bytes in {measured} frames; goal 0)");
+        Console.WriteLine($"bytes allocated per frame after the first second: {allocated / (double)measured:F3} ({allocated} bytes in {measured} frames)");
+        Goals.Check("sim-seconds per wall-second >= 3000", $"{simPerWall:F0}", simPerWall >= 3000);
+        Goals.Check("0 bytes per frame after the first second", $"{allocated / (double)measured:F3}", allocated == 0);
         return run.isPlaying && run.distance > 0 ? 0 : 1;
     }
 

@@ -116,12 +116,15 @@ public sealed class TrackBench : IBenchmark
 
         Console.WriteLine($"loading {loadFrames} frames; {frames} frames run; runner z {runner.Position.Z:F0}, speed {run.speed:F1}, " +
             $"distance {run.distance:F0}, coins {run.coin:F0}, {recycles} recycles, floors at {FloorsText(track)}");
-        Console.WriteLine($"sim-seconds per wall-second: {simPerWall:F0} (goal >= 3000)");
-        Console.WriteLine($"cost per frame, minute 10 / minute 1: {minute10 / minute1:F3} ({TicksToUs(minute10):F1} us / {TicksToUs(minute1):F1} us; goal <= 1.05)");
+        Console.WriteLine($"cost per frame, minute 10 / minute 1: {minute10 / minute1:F3} ({TicksToUs(minute10):F1} us / {TicksToUs(minute1):F1} us)");
+        Goals.Check("sim-seconds per wall-second >= 3000", $"{simPerWall:F0}", simPerWall >= 3000);
+        Goals.Check("cost per frame, minute 10 / minute 1 <= 1.05", $"{minute10 / minute1:F3}", minute10 / minute1 <= 1.05);
         Console.WriteLine($"bytes allocated per frame after loading: {allocated / (double)frames:F3} ({allocated} bytes in {frames} frames, {allocatingFrames} frames allocated anything; " +
-            $"minute 10: {lastMinuteBytes / (double)FramesPerMinute:F3} per frame; goal 0)");
+            $"minute 10: {lastMinuteBytes / (double)FramesPerMinute:F3} per frame)");
+        Goals.Check("0 bytes per frame in minute 10", $"{lastMinuteBytes / (double)FramesPerMinute:F3}", lastMinuteBytes == 0);
         Console.WriteLine($"dearest frame of a recycle vs median frame ({TicksToUs(median):F1} us): worst {worstRecycle / median:F1}x, " +
             $"median over recycles {typicalRecycle / median:F1}x; {engine.Physics.ColliderCount} colliders in the scene");
+        Goals.Check("dearest frame of a recycle within 3x the median frame", $"worst {worstRecycle / median:F1}x", worstRecycle / median <= 3);
         bool onTrack = runner.Position.Y > -1f && run.isPlaying && runner.Position.Z > 1000f;
         if (!onTrack) Console.WriteLine("the runner left the track");
         return onTrack ? 0 : 1;

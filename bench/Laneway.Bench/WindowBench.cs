@@ -67,9 +67,9 @@ public sealed class WindowBench : IBenchmark
         double hostPerFrame = hostBytes / (double)(runs * Frames);
         Console.WriteLine($"over {runs} runs: p99 {p99[0]:F2} to {p99[^1]:F2} ms, median ratio {ratio[0]:F2}x to {ratio[^1]:F2}x; " +
                           $"game {gameBytes / (double)(runs * Frames):F2} bytes a frame ({FrameSampler.LoadAverage()})");
-        Goal($"run frame p99 < {GoalP99Ms} ms (middle run {midP99:F2} ms)", midP99 < GoalP99Ms);
-        Goal($"run frame / empty frame at the median < {GoalMedianRatio}x (middle run {midRatio:F2}x)", midRatio < GoalMedianRatio);
-        Goal($"host bytes per frame == 0 ({hostPerFrame:F2})", hostBytes == 0);
+        Goals.Check($"run frame p99 < {GoalP99Ms} ms", $"middle run {midP99:F2} ms", midP99 < GoalP99Ms);
+        Goals.Check($"run frame / empty frame at the median < {GoalMedianRatio}x", $"middle run {midRatio:F2}x", midRatio < GoalMedianRatio);
+        Goals.Check("host bytes per frame == 0", $"{hostPerFrame:F2}", hostBytes == 0);
         return hostBytes == 0 ? 0 : 1;
     }
 
@@ -123,6 +123,4 @@ public sealed class WindowBench : IBenchmark
         Array.Sort(copy);
         return copy[copy.Length / 2];
     }
-
-    private static void Goal(string what, bool met) => Console.WriteLine($"goal {what}: {(met ? "met" : "missed")}");
 }
