@@ -1,106 +1,106 @@
-using System.Globalization;
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using Laneway.Desktop.Ads;
 
 namespace Laneway.Desktop;
 
-/// <summary>What the command line asked for.</summary>
-public sealed record HostOptions
-{
-    public int Seed { get; init; }
-    public string? Scene { get; init; }
-    public string? DataDir { get; init; }
-    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
-    public int Frames { get; init; }
-    public string? ScreenshotPath { get; init; }
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
-    public bool ShowHelp { get; init; }
-    /// <summary>The simulated ads network's behaviour; null keeps its defaults.</summary>
-    public AdSettings? Ads { get; init; }
-    /// <summary>Write a recording of the session here.</summary>
-    public string? RecordPath { get; init; }
-    /// <summary>Play this recording instead of live input.</summary>
-    public string? ReplayPath { get; init; }
-}
-
-/// <summary>Parses the play command's flags; an unknown flag or a bad value is an error with a message.</summary>
+/// <summary>
+/// The play command's options on System.CommandLine. An unknown option or a bad value is an error with a
+/// message naming the option; --help lists the options, the scenes and the ads settings.
+/// </summary>
 public static class CommandLine
 {
-    public const string Usage =
-        "usage: Laneway [options]\n" +
-        "  --seed N           seed the game's random numbers (N > 0)\n" +
-        "  --scene NAME       open this scene first\n" +
-        "  --data-dir DIR     keep stored settings in DIR\n" +
-        "  --frames N         quit after N frames (N > 0)\n" +
-        "  --screenshot PATH  write the last frame as a PNG to PATH (F12 writes PATH-1.png, PATH-2.png...)\n" +
-        "  --windowed WxH     window size in pixels (default 1280x720)\n" +
-        "  --ads SETTINGS     simulated ads: " + AdSettings.Help + "\n" +
-        "  --record FILE      record the session (seed, input, deltas) to FILE\n" +
-        "  --replay FILE      play a recording back in the window (its seed, scene and window size)\n" +
-        "  --help             show this text\n";
+    public const string ProgramName = "Laneway";
 
-    /// <summary>The options, or null with <paramref name="error"/> set.</summary>
-    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    // Wide enough that no option's description wraps.
+    private const int HelpWidth = 120;
+
+    // Arguments are taken as they stand: no @file expansion.
+    private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>
+    /// Every option and where it lands in <see cref="HostOptions"/>: a new option is a field here, an entry
+    /// in <see cref="All"/> and a line in <see cref="Read"/>.
+    /// </summary>
+    private sealed class Flags
     {
-        var o = new HostOptions();
-        error = null;
-        for (int i = 0; i < args.Count; i++)
+        public readonly Option<int> Seed = OptionValues.Positive("--seed", "N", "seed the game's random numbers (N > 0)");
+        public readonly Option<string?> Scene = OptionValues.Scene("--scene", "NAME", "open this scene first (see Scenes below)");
+        public readonly Option<string?> DataDir = OptionValues.Text("--data-dir", "DIR", "keep stored settings and progress in DIR");
+        public readonly Option<int> Frames = OptionValues.Positive("--frames", "N", "quit after N frames (N > 0)");
+        public readonly Option<string?> Screenshot = OptionValues.PngPath("--screenshot", "PATH",
+            "write the last frame as a PNG to PATH (F12 writes PATH-1.png, PATH-2.png...)");
+        public readonly Option<(int Width, int Height)?> Windowed = OptionValues.Size("--windowed", "WxH",
+            $"window size in pixels (default {HostOptions.DefaultWidth}x{HostOptions.DefaultHeight})");
+        public readonly Option<AdSettings?> Ads = OptionValues.Ads("--ads", "SETTINGS", "simulated ads, e.g. latency=0.5,fill=0.8 (see Ads settings below)");
+        public readonly Option<string?> Record = OptionValues.Text("--record", "FILE", "record the session (seed, input, deltas) to FILE");
+        public readonly Option<string?> Replay = OptionValues.Text("--replay", "FILE", "play a recording back in the window (its seed, scene and window size)");
+
+        public IEnumerable<Option> All => [Seed, Scene, DataDir, Frames, Screenshot, Windowed, Ads, Record, Replay];
+
+        public HostOptions Read(ParseResult r)
         {
-            string flag = args[i];
-            if (flag is "--help" or "-h") { o = o with { ShowHelp = true }; continue; }
-            if (flag is not ("--seed" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--windowed" or "--ads" or "--record" or "--replay"))
+            var size = r.GetValue(Windowed);
+            return new HostOptions
             {
-                error = $"unknown option '{flag}'";
-                return null;
-            }
-            if (i + 1 >= args.Count || args[i + 1].Length == 0) { error = $"{flag} needs a value"; return null; }
-            string v = args[++i];
-            switch (flag)
-            {
-                case "--seed":
-                    if (!PositiveInt(v, out int seed)) { error = $"bad seed '{v}'"; return null; }
-                    o = o with { Seed = seed };
-                    break;
-                case "--frames":
-                    if (!PositiveInt(v, out int frames)) { error = $"bad frame count '{v}'"; return null; }
-                    o = o with { Frames = frames };
-                    break;
-                case "--windowed":
-                    if (!TrySize(v, out int w, out int h)) { error = $"bad window size '{v}' (expected WxH, e.g. 1280x720)"; return null; }
-                    o = o with { Width = w, Height = h };
-                    break;
-                case "--ads":
-                    var ads = AdSettings.Parse(v, out error);
-                    if (ads == null) return null;
-                    o = o with { Ads = ads };
-                    break;
-                case "--scene": o = o with { Scene = v }; break;
-                case "--data-dir": o = o with { DataDir = v }; break;
-                case "--record": o = o with { RecordPath = v }; break;
-                case "--replay": o = o with { ReplayPath = v }; break;
-                case "--screenshot":
-                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"bad screenshot path '{v}' (must end in .png)"; return null; }
-                    o = o with { ScreenshotPath = v };
-                    break;
-            }
+                Seed = r.GetValue(Seed),
+                Scene = r.GetValue(Scene),
+                DataDir = r.GetValue(DataDir),
+                Frames = r.GetValue(Frames),
+                ScreenshotPath = r.GetValue(Screenshot),
+                Width = size?.Width ?? HostOptions.DefaultWidth,
+                Height = size?.Height ?? HostOptions.DefaultHeight,
+                Ads = r.GetValue(Ads),
+                RecordPath = r.GetValue(Record),
+                ReplayPath = r.GetValue(Replay),
+            };
         }
-        if (o.ReplayPath != null && (o.RecordPath != null || o.Seed != 0 || o.Scene != null))
+
+        // Options that only make sense together or apart.
+        public void Check(CommandResult r)
         {
-            error = "--replay takes its seed and scene from the recording: it cannot be combined with --record, --seed or --scene";
-            return null;
+            if (r.GetResult(Replay) != null && (r.GetResult(Record) != null || r.GetResult(Seed) != null || r.GetResult(Scene) != null))
+                r.AddError("--replay takes its seed and scene from the recording: it cannot be combined with --record, --seed or --scene");
         }
-        return o;
     }
 
-    private static bool PositiveInt(string s, out int value) =>
-        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
-
-    private static bool TrySize(string s, out int w, out int h)
+    private static (Command root, Flags flags) Build()
     {
-        w = h = 0;
-        int x = s.IndexOf('x');
-        if (x < 0) x = s.IndexOf('X');
-        if (x <= 0) return false;
-        return PositiveInt(s[..x], out w) && PositiveInt(s[(x + 1)..], out h) && w >= 160 && h >= 120 && w <= 16384 && h <= 16384;
+        var flags = new Flags();
+        var root = new Command(ProgramName, "Laneway, a 3D endless runner.");
+        foreach (var option in flags.All) root.Options.Add(option);
+        root.Options.Add(new HelpOption { Action = new HelpAction { MaxWidth = HelpWidth } });
+        root.Validators.Add(flags.Check);
+        return (root, flags);
+    }
+
+    /// <summary>The options, or null with <paramref name="error"/> set (one line an error).</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var (root, flags) = Build();
+        var result = root.Parse(args, Parsing);
+        var errors = result.Errors.Select(e => e.Message)
+            .Concat(result.Tokens.Where(t => t.Type == TokenType.Directive).Select(t => $"Unrecognized command or argument '{t.Value}'."))
+            .ToList();
+        if (errors.Count > 0)
+        {
+            error = string.Join('\n', errors);
+            return null;
+        }
+        error = null;
+        if (result.Action is HelpAction) return new HostOptions { ShowHelp = true };
+        return flags.Read(result);
+    }
+
+    /// <summary>The --help text: usage, every option, the scenes and the ads settings.</summary>
+    public static string Help()
+    {
+        var (root, _) = Build();
+        var text = new StringWriter { NewLine = "\n" };
+        root.Parse(["--help"], Parsing).Invoke(new InvocationConfiguration { Output = text });
+        text.Write(HostScenes.HelpSection());
+        text.Write($"Ads settings (--ads; the network is simulated on this machine, nothing is sent):\n  {AdSettings.Help}\n");
+        return text.ToString();
     }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Laneway.Desktop.Ads;
 using Laneway.Platform;
-using Laneway.Desktop.Demo;
 using Raylib_cs;
 using Laneway.Game.Scenes;
 
@@ -10,9 +9,8 @@ namespace Laneway.Desktop;
 /// <summary>Builds the engine from the options, opens the window and runs until it closes or the frame count is reached.</summary>
 public static class GameLauncher
 {
-    /// <summary>The scene to open: the one asked for, else the game's first scene, else the demo.</summary>
-    public static string ChooseScene(Engine engine, string? requested) =>
-        requested ?? (engine.Scenes.Contains(GameBoot.FirstScene) ? GameBoot.FirstScene : DemoScene.Name);
+    /// <summary>The scene to open: the one asked for, else the game's first scene.</summary>
+    public static string ChooseScene(string? requested) => requested ?? GameBoot.FirstScene;
 
     /// <summary>The engine on the stored settings of the data folder; null with <paramref name="error"/> when the game cannot start on them.</summary>
     public static Engine? CreateEngine(HostOptions o, out string? error)
@@ -32,9 +30,7 @@ public static class GameLauncher
         var engine = new Engine(settings, o.Seed, log);
         // The free-box countdown reads this clock: changes of the device clock do not move it.
         TrustedClock.SetUp(settings, engine.Clock);
-        GameBoot.RegisterScenes(engine);
-        DemoScene.Register(engine);
-        AdPreviewScene.Register(engine);
+        HostScenes.Register(engine);
         o.Ads?.ApplyTo(engine.Ads.Options);
         return engine;
     }
@@ -59,11 +55,11 @@ public static class GameLauncher
             Console.Error.WriteLine($"Laneway: {settingsError}");
             return 1;
         }
-        string scene = replay?.Header.StartScene ?? ChooseScene(engine, o.Scene);
+        // --scene was checked while parsing; a recording names its own.
+        string scene = replay?.Header.StartScene ?? ChooseScene(o.Scene);
         if (!engine.Scenes.Contains(scene))
         {
-            Console.Error.WriteLine($"Laneway: no scene named '{scene}' (scenes: {string.Join(", ", engine.Scenes.Names)})");
-            Console.Error.Write(CommandLine.Usage);
+            Console.Error.WriteLine($"Laneway: cannot replay {o.ReplayPath}: no scene named '{scene}' ({HostScenes.NameList()})");
             return 2;
         }
         if (XDisplayProbe.Problem() is string noDisplay)

@@ -7,13 +7,13 @@ public static class Program
         var options = CommandLine.Parse(args, out string? error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Laneway: {error}");
-            Console.Error.Write(CommandLine.Usage);
+            foreach (var line in error!.Split('\n')) Console.Error.WriteLine($"{CommandLine.ProgramName}: {line}");
+            Console.Error.Write(CommandLine.Help());
             return 2;
         }
         if (options.ShowHelp)
         {
-            Console.Write(CommandLine.Usage);
+            Console.Write(CommandLine.Help());
             return 0;
         }
         return GameLauncher.Run(options);

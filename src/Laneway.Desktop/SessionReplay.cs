@@ -33,7 +33,7 @@ public static class SessionReplay
     {
         InstanceSlots.Clear();
         var engine = new Engine(new StoredSettings(new DebugLog()), rec.Header.Seed);
-        GameBoot.RegisterScenes(engine);
+        HostScenes.Register(engine);
         o.Ads?.ApplyTo(engine.Ads.Options);
         return engine;
     }

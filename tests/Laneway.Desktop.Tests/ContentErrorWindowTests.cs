@@ -25,7 +25,8 @@ public sealed class ContentErrorWindowTests(XDisplay display) : IDisposable
         Directory.CreateDirectory(app);
         foreach (var f in Directory.EnumerateFiles(from, "Laneway*"))
             if (!Path.GetFileName(f).StartsWith("Laneway.Desktop.Tests", StringComparison.Ordinal)) File.Copy(f, Path.Combine(app, Path.GetFileName(f)));
-        File.Copy(Path.Combine(from, "Raylib-cs.dll"), Path.Combine(app, "Raylib-cs.dll"));
+        foreach (var library in new[] { "Raylib-cs.dll", "System.CommandLine.dll" })
+            File.Copy(Path.Combine(from, library), Path.Combine(app, library));
         foreach (var sub in new[] { "content", Path.Combine("runtimes", "linux-x64") })
             foreach (var f in Directory.EnumerateFiles(Path.Combine(from, sub), "*", SearchOption.AllDirectories))
             {

@@ -9,7 +9,7 @@ public class DemoSceneTests
     private static (HeadlessHost host, DemoStatus demo) Start()
     {
         var host = new HeadlessHost(1f / 60f, seed: 5);
-        DemoScene.Register(host.Engine);
+        HostScenes.Register(host.Engine);
         host.Load(DemoScene.Name).Step(2);
         return (host, host.Engine.FindComponent<DemoStatus>()!);
     }

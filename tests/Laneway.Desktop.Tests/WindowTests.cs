@@ -99,14 +99,16 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void Help_PrintsUsageAndSucceeds()
+    public void Help_PrintsOptionsAndScenesAndSucceeds()
     {
         var (code, game) = GameProcess.Run(display.Name, "--help");
         using (game)
         {
             Assert.Equal(0, code);
-            Assert.Contains(game.Output, l => l.StartsWith("usage: Laneway", StringComparison.Ordinal));
-            Assert.Contains(game.Output, l => l.Contains("--screenshot PATH"));
+            Assert.Contains(game.Output, l => l.Trim() == "Laneway [options]");
+            Assert.Contains(game.Output, l => l.Contains("--screenshot <PATH>"));
+            Assert.Contains(game.Output, l => l.StartsWith("Developer scenes", StringComparison.Ordinal));
+            Assert.Empty(game.ErrorText);
         }
     }
 
@@ -121,7 +123,7 @@ public sealed class WindowTests : IDisposable
         using (game)
         {
             Assert.Equal(2, code);
-            Assert.Contains("usage: Laneway", game.ErrorText);
+            Assert.Contains("Laneway [options]", game.ErrorText);
             Assert.Empty(game.Output);
         }
     }

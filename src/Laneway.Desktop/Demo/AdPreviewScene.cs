@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Scenes;
 
 namespace Laneway.Desktop.Demo;
 
@@ -14,12 +15,12 @@ public static class AdPreviewScene
     public const string VideoName = "AdPreviewVideo";
     public static readonly Color4 Backdrop = new(0.16f, 0.17f, 0.2f);
 
-    public static void Register(Engine engine)
-    {
-        engine.Scenes.Register(Name, e => Build(e));
-        engine.Scenes.Register(InterstitialName, e => Build(e).ShowInterstitialAtOnce = true);
-        engine.Scenes.Register(VideoName, e => Build(e).ShowVideoAtOnceThenQuit = true);
-    }
+    public static readonly IReadOnlyList<SceneEntry> Scenes =
+    [
+        new(Name, "the ad overlays on their own: I interstitial, V rewarded video, B banners", ForDevelopers: true, e => Build(e)),
+        new(InterstitialName, "the interstitial, shown as soon as it loads", ForDevelopers: true, e => Build(e).ShowInterstitialAtOnce = true),
+        new(VideoName, "the rewarded video, then quit", ForDevelopers: true, e => Build(e).ShowVideoAtOnceThenQuit = true),
+    ];
 
     private static AdPreview Build(Engine e)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Scenes;
 
 namespace Laneway.Desktop.Demo;
 
@@ -18,11 +19,13 @@ public static class DemoScene
     public static readonly Color4 Blue = new(0.1f, 0.25f, 1f);
     public static readonly Color4 SkyTop = new(0.22f, 0.42f, 0.85f);
 
-    public static void Register(Engine engine)
-    {
-        engine.Scenes.Register(Name, e => Build(e, buildings: 8, coins: 9));
-        engine.Scenes.Register(RunSizedName, e => Build(e, buildings: 300, coins: 400));
-    }
+    public static readonly IReadOnlyList<SceneEntry> Scenes =
+    [
+        new(Name, "the host's test street: lit boxes, spinning coins, a button and a slider", ForDevelopers: true,
+            e => Build(e, buildings: 8, coins: 9)),
+        new(RunSizedName, "the test street at the size of a real run, for measuring the window", ForDevelopers: true,
+            e => Build(e, buildings: 300, coins: 400)),
+    ];
 
     public static void Build(Engine e, int buildings, int coins)
     {

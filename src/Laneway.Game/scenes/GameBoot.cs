@@ -12,11 +12,17 @@ public static class GameBoot
     /// <summary>The scene the play command opens: the menu.</summary>
     public static string FirstScene => MenuScene;
 
+    /// <summary>Every scene of the game; the host's help lists them from here.</summary>
+    public static readonly IReadOnlyList<SceneEntry> Scenes =
+    [
+        new(MenuScene, "the main menu (opened when no scene is asked for)", ForDevelopers: false, MainScene.Build),
+        new(RunScene, "a run, started at once", ForDevelopers: false, GamePlayScene.Build),
+        new(AdTestScene.Name, "the ad test screen: a button per ad operation, the network's sample ads", ForDevelopers: true, AdTestScene.Build),
+    ];
+
     /// <summary>Registers every scene of the game with the engine.</summary>
     public static void RegisterScenes(Engine engine)
     {
-        engine.Scenes.Register(RunScene, GamePlayScene.Build);
-        engine.Scenes.Register(MenuScene, MainScene.Build);
-        engine.Scenes.Register(AdTestScene.Name, AdTestScene.Build);
+        foreach (var scene in Scenes) engine.Scenes.Register(scene.Name, scene.Build);
     }
 }
