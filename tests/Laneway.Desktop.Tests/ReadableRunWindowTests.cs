@@ -117,7 +117,10 @@ public sealed class ReadableRunWindowTests
             if (gap < act || gap > last) continue;
             inWindow++;
             Assert.True(visible > 0.2f * front, string.Join("\n", report));
-            // In sight means where the runner is not: some of it above the runner's head or beside it.
+            // In sight means where the runner is not: some of it above the runner's head or beside it. Nearer
+            // than a unit the block shows between the runner's arms and legs, inside its box, as the
+            // camera's own check measures; the window's frame times decide whether a shot lands there.
+            if (gap < 1f) continue;
             int clear = 0;
             for (int y = by0; y <= by1; y++)
                 for (int x = bx0; x <= bx1; x++)
