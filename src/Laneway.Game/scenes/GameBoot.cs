@@ -17,6 +17,7 @@ public static class GameBoot
     {
         engine.Scenes.Register(RunScene, GamePlayScene.Build);
         engine.Scenes.Register(MenuScene, MainScene.Build);
+        engine.Scenes.Register(DailyRunScene.Name, DailyRunScene.Build);
         engine.Scenes.Register(AdTestScene.Name, AdTestScene.Build);
     }
 }
