@@ -58,7 +58,7 @@ public static class DailyRunScene
             Place(Text(e, HudLabel, hud.UI_Game.Transform, text, 22, Gold, bold: true), new(0.5f, 1f), new(0, -84), new(320, 30));
         }
         if (hud.UI_GameOver?.Transform.Find(HudBuilder.GameOverCard) is { } card)
-            daily.txtDailyOver = Place(Text(e, OverLabel, card, "", 26, Gold, bold: true), new(0.5f, 0.5f), new(0, -136), new(440, 40));
+            daily.txtDailyOver = Place(Text(e, OverLabel, card, "", 22, Gold, bold: true), new(0.5f, 0.5f), new(0, -122), new(440, 34));
         hud.restartInstead = () => e.LoadScene(Name);
         Last = daily;
     }
