@@ -23,6 +23,13 @@ public static class SavedKeys
     /// <summary>1: show the controls hint at the start of every run (integer, default 0).</summary>
     public const string ShowControlsHints = "showControlsHints";
 
+    /// <summary>The day of the stored daily best as yyyymmdd (integer, default 0 = none).</summary>
+    public const string DailyDate = "dailyDate";
+    /// <summary>Best distance of the daily runs of that day (float, default 0).</summary>
+    public const string DailyBest = "dailyBest";
+    /// <summary>1: the daily run shows the ghost of the day's best (integer, default 1).</summary>
+    public const string Ghost = "ghost";
+
     /// <summary>The unlock key of shop character <paramref name="index"/>: "Player_" and the index in decimal.</summary>
     public static string PlayerKey(int index) => PlayerPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

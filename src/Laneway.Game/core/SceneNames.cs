@@ -5,4 +5,6 @@ public static class SceneNames
 {
     public const string GamePlay = "GamePlay";
     public const string Main = "Main";
+    /// <summary>The run scene seeded from the local date, started by the menu's daily button.</summary>
+    public const string DailyRun = "DailyRun";
 }

@@ -17,6 +17,7 @@ public static class GameBoot
     [
         new(MenuScene, "the main menu (opened when no scene is asked for)", ForDevelopers: false, MainScene.Build),
         new(RunScene, "a run, started at once", ForDevelopers: false, GamePlayScene.Build),
+        new(DailyRunScene.Name, "the day's run: the same street all day, racing the ghost of the day's best", ForDevelopers: false, DailyRunScene.Build),
         new(AdTestScene.Name, "the ad test screen: a button per ad operation, the network's sample ads", ForDevelopers: true, AdTestScene.Build),
     ];
 

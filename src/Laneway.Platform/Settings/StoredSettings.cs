@@ -146,6 +146,44 @@ public sealed class StoredSettings : IDisposable
         writeFailure = text;
     }
 
+    /// <summary>
+    /// Writes a file of the game's own beside the settings file (a plain name, no folder), atomically as
+    /// the settings are written. Only the folder's one writer writes: false for a store in memory, a
+    /// read-only store, while <see cref="Problem"/> is set, or when the write failed (with a warning).
+    /// </summary>
+    public bool WriteCompanion(string fileName, byte[] bytes)
+    {
+        var f = Companion(fileName);
+        if (f == null || readOnly || Problem != SettingsProblem.None || !folder!.HoldsLock) return false;
+        try
+        {
+            f.WriteAtomically(bytes);
+            return true;
+        }
+        catch (Exception e) when (SettingsFolder.IsFileError(e))
+        {
+            log.Warning($"settings: cannot write {f.FilePath} ({e.Message})");
+            return false;
+        }
+    }
+
+    /// <summary>The bytes of a file written by <see cref="WriteCompanion"/>; null when there is none, it cannot be read or the store has no folder.</summary>
+    public byte[]? ReadCompanion(string fileName)
+    {
+        var f = Companion(fileName);
+        if (f == null) return null;
+        try { return f.ReadOrNull(); }
+        catch (Exception e) when (SettingsFolder.IsFileError(e)) { return null; }
+    }
+
+    private SettingsFolder? Companion(string fileName)
+    {
+        // A name only: it never leads out of the data folder, nor onto the settings or their lock.
+        if (fileName.Length == 0 || Path.GetFileName(fileName) != fileName || fileName is "." or ".." or FileName or LockFileName)
+            throw new ArgumentException($"not a plain file name for the data folder: '{fileName}'", nameof(fileName));
+        return folder == null ? null : new SettingsFolder(folder.Directory, fileName);
+    }
+
     /// <summary>Writes what is pending and gives up the folder's lock.</summary>
     public void Dispose()
     {

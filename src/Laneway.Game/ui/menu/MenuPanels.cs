@@ -15,6 +15,7 @@ public static class MenuPanels
 {
     // Button object names; tests find the buttons by them.
     public const string PlayButton = "btnPlay";
+    public const string DailyButton = "btnDaily";
     public const string ShopButton = "btnShop";
     public const string LootBoxButton = "btnLootBox";
     public const string InfoButton = "btnInfo";
@@ -35,6 +36,7 @@ public static class MenuPanels
     private static readonly Color4 Soft = new(0.78f, 0.82f, 0.95f);
     private static readonly Color4 Overlay = new(0.03f, 0.035f, 0.07f, 1f);
     private static readonly Color4 Green = new(0.16f, 0.72f, 0.38f);
+    private static readonly Color4 Amber = new(0.86f, 0.5f, 0.12f);
     private static readonly Color4 Grey = new(0.2f, 0.22f, 0.3f, 0.92f);
 
     public sealed record Panels(GameObject Canvas, GameObject Main, GameObject Info, GameObject Shop, GameObject LootBox,
@@ -87,6 +89,8 @@ public static class MenuPanels
 
         var play = Button(e, PlayButton, main.Transform, "PLAY", new(0f, 1f), new(58, -214), new(340, 100), 48, Green);
         play.Bind(menu, nameof(UIMainManager.clickPlay));
+        // The day's run, beside the usual one: the same street for everyone all day.
+        Button(e, DailyButton, main.Transform, "DAILY RUN", new(0f, 1f), new(414, -214), new(220, 100), 30, Amber).Bind(menu, nameof(UIMainManager.clickDaily));
         Button(e, ShopButton, main.Transform, "SHOP", new(0f, 1f), new(58, -330), new(340, 72), 32, null).Bind(menu, nameof(UIMainManager.clickShop_Open));
         // The loot box's caption sits high, over the free box's countdown.
         var loot = Button(e, LootBoxButton, main.Transform, "", new(0f, 1f), new(58, -418), new(340, 90), 32, null);

@@ -35,6 +35,8 @@ public class GUIManager_V2 : Component
     // when the run beat the record.
     public UiText? txtRunCoins;
     public GameObject? obj_NewBest;
+    /// <summary>When set, a restart hands over to it instead of relaying the street in place (the daily run builds its scene again).</summary>
+    public Action? restartInstead;
 
     public static GUIManager_V2? instance;
 
@@ -142,6 +144,11 @@ public class GUIManager_V2 : Component
 
     public void clickRestart()
     {
+        if (restartInstead != null)
+        {
+            restartInstead();
+            return;
+        }
         GameAttribute.gameAttribute?.Reset();
         SetActive(obj_Pause, true);
         SetActive(UI_Game, true);

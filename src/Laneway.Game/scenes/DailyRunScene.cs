@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Numerics;
+using Laneway.Platform;
+using Laneway.Game.Content;
+using Laneway.Game.Core;
+using Laneway.Game.Daily;
+using Laneway.Game.Replay;
+using Laneway.Game.Ui.Run;
+using static Laneway.Game.Ui.Run.HudWidgets;
+
+namespace Laneway.Game.Scenes;
+
+/// <summary>
+/// The daily run: the run scene as it is, its random stream seeded from the local date, with the
+/// attempt's recorder, the ghost of the day's best (unless turned off), the day's best on the HUD and
+/// on the game-over card. Running again builds the scene again, so every attempt of the day runs the
+/// same street from its first draw.
+/// </summary>
+public static class DailyRunScene
+{
+    public const string Name = SceneNames.DailyRun;
+    public const string HudLabel = "txtDailyBest";
+    public const string OverLabel = "txtDailyOver";
+    public const string FirstRunText = "DAILY RUN";
+
+    /// <summary>The last build's attempt (replaced by the next build); null when the run could not be built.</summary>
+    public static DailyRun? Last { get; private set; }
+
+    public static void Build(Engine e) => Build(e, PatternContent.DefaultDirectory);
+
+    public static void Build(Engine e, string contentDirectory)
+    {
+        int day = DailySeed.Today(e.Clock);
+        int seed = DailySeed.For(day);
+        Last = null;
+        GamePlayScene.Build(e, contentDirectory);
+        if (GamePlayScene.Last is not { } parts) return;
+        // Building draws nothing: the run's first draw is the day's.
+        e.Random.Reseed(seed);
+
+        var daily = e.CreateObject("DailyRun").AddComponent<DailyRun>();
+        daily.dayKey = day;
+        daily.seed = seed;
+        daily.build = GameBuild.Version;
+        daily.bestDistance = DailyBest.Of(e.Settings, day);
+        if (DailyBest.GhostOn(e.Settings) && GhostFile.Load(e.Settings, daily.build, day, seed) is { } best)
+        {
+            daily.bestPath = best.Path;
+            daily.ghost = GhostFigure.Build(e);
+        }
+
+        var hud = parts.Hud;
+        if (hud.UI_Game != null)
+        {
+            string text = daily.bestDistance > 0f
+                ? DailyRun.BestPrefix + HudFormat.Truncate(daily.bestDistance).ToString(CultureInfo.InvariantCulture)
+                : FirstRunText;
+            Place(Text(e, HudLabel, hud.UI_Game.Transform, text, 22, Gold, bold: true), new(0.5f, 1f), new(0, -84), new(320, 30));
+        }
+        if (hud.UI_GameOver?.Transform.Find(HudBuilder.GameOverCard) is { } card)
+            daily.txtDailyOver = Place(Text(e, OverLabel, card, "", 22, Gold, bold: true), new(0.5f, 0.5f), new(0, -122), new(440, 34));
+        hud.restartInstead = () => e.LoadScene(Name);
+        Last = daily;
+    }
+}

@@ -1,0 +1,53 @@
+using Laneway.Platform;
+
+namespace Laneway.Platform.Tests.Settings;
+
+/// <summary>A file of the game's own beside the settings: written whole by the folder's one writer, read back, never outside the folder.</summary>
+public class CompanionFileTests
+{
+    [Fact]
+    public void The_writer_replaces_the_file_whole_and_leaves_no_temporary_file()
+    {
+        using var folder = new DataFolder();
+        using var store = folder.Open();
+        Assert.True(store.WriteCompanion("ghost.bin", new byte[] { 1, 2, 3 }));
+        Assert.True(store.WriteCompanion("ghost.bin", new byte[] { 9 }));
+        Assert.Equal(new byte[] { 9 }, store.ReadCompanion("ghost.bin"));
+        Assert.Equal(new[] { "ghost.bin" }, folder.Names("ghost.bin*"));
+        Assert.Null(store.ReadCompanion("other.bin"));
+    }
+
+    [Fact]
+    public void Only_the_folders_writer_writes()
+    {
+        using var folder = new DataFolder();
+        using var writer = folder.Open();
+        using var second = folder.Open();    // another instance on the same folder
+        using var reader = folder.Read();
+        var memory = new StoredSettings(folder.Log);
+        Assert.False(second.WriteCompanion("ghost.bin", new byte[] { 1 }));
+        Assert.False(reader.WriteCompanion("ghost.bin", new byte[] { 1 }));
+        Assert.False(memory.WriteCompanion("ghost.bin", new byte[] { 1 }));
+        Assert.Null(memory.ReadCompanion("ghost.bin"));
+        Assert.Empty(folder.Names("ghost.bin*"));
+
+        Assert.True(writer.WriteCompanion("ghost.bin", new byte[] { 7 }));
+        Assert.Equal(new byte[] { 7 }, reader.ReadCompanion("ghost.bin"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("../ghost.bin")]
+    [InlineData("sub/ghost.bin")]
+    [InlineData("/tmp/ghost.bin")]
+    [InlineData("..")]
+    [InlineData(StoredSettings.FileName)]
+    [InlineData(StoredSettings.LockFileName)]
+    public void A_name_that_is_not_a_plain_file_of_its_own_is_refused(string name)
+    {
+        using var folder = new DataFolder();
+        using var store = folder.Open();
+        Assert.Throws<ArgumentException>(() => store.WriteCompanion(name, new byte[] { 1 }));
+        Assert.Throws<ArgumentException>(() => store.ReadCompanion(name));
+    }
+}
