@@ -121,7 +121,7 @@ public class CommandLineTests
         var help = CommandLine.Help();
         var players = HelpScenes("Scenes");
         var developers = HelpScenes("Developer scenes");
-        Assert.Equal([SceneNames.Main, SceneNames.GamePlay], players);
+        Assert.Equal([SceneNames.Main, SceneNames.GamePlay, SceneNames.DailyRun], players);
         Assert.Contains(AdTestScene.Name, developers);
         Assert.Contains("Demo", developers);
         Assert.Contains("DemoRun", developers);
