@@ -75,6 +75,9 @@ public sealed class HostWindow
     {
         TrackPause();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) placement.ToggleFullscreen();
+        // What the game asked for in its last frame (its settings panel), then what the window is now.
+        if (engine.Screen.TryTakeRequest(out bool fullscreen)) placement.SetFullscreen(fullscreen);
+        engine.Screen.IsFullscreen = WindowPlacement.IsFullscreen;
         ApplyFrameRate();
         int w = Width, h = Height;
         profile.InputBytes = 0;

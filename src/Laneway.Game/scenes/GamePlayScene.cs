@@ -32,6 +32,7 @@ public static class GamePlayScene
     {
         // Each run draws from a seed of its own: a run is the same whatever the menu drew before it.
         e.Random.BeginStream();
+        PlayerOptions.ApplyAudio(e);
         var palette = new Palette();
         var coinEffect = EffectTemplates.Coin(e, palette);
         var powerEffect = EffectTemplates.PowerUp(e, palette);
@@ -114,6 +115,7 @@ public static class GamePlayScene
         music.Clip = SoundBank.MakeMusic();
         music.Loop = true;
         music.Volume = Tuning.MusicVolume;
+        music.Channel = SoundChannels.Music;
         var manager = go.AddComponent<SoundManager>();
         manager.bgmSound = music;
         foreach (var (name, clip) in SoundBank.MakeEffects())

@@ -26,6 +26,7 @@ public static class MainScene
 
     public static void Build(Engine e, string contentDirectory)
     {
+        PlayerOptions.ApplyAudio(e);
         var palette = new Palette();
         var buildings = BuildingTemplates.Build(e, palette);
         List<CharacterLook> characters;
@@ -51,6 +52,7 @@ public static class MainScene
         music.Clip = SoundBank.MakeMusic();
         music.Loop = true;
         music.Volume = MenuMusicVolume;
+        music.Channel = SoundChannels.Music;
         managerObj.AddComponent(new MenuMusic { music = music });
         var manager = new UIMainManager { sfxButton = click };
         var panels = MenuPanels.Build(e, manager, stage.Shop, click);

@@ -17,6 +17,8 @@ public sealed class UiButton : Component
 
     /// <summary>Keyboard and gamepad focus may land on it (off for buttons that only the pointer should press).</summary>
     public bool Navigable { get; set; } = true;
+    /// <summary>Left and right change this slider by its step, instead of moving the focus, while the button has the focus.</summary>
+    public UiSlider? Adjusts { get; set; }
     /// <summary>The colour of the ring the host draws around the button while it has the focus.</summary>
     public Color4 FocusColor { get; set; } = new(1f, 0.85f, 0.25f);
 

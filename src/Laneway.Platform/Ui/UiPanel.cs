@@ -8,4 +8,8 @@ public sealed class UiPanel : Component
 {
     /// <summary>Where the focus goes when the panel comes up; else its first button.</summary>
     public UiButton? FirstFocus { get; set; }
+    /// <summary>Left presses this button instead of moving the focus (a carousel's arrows, say).</summary>
+    public UiButton? LeftPress { get; set; }
+    /// <summary>Right presses this button instead of moving the focus.</summary>
+    public UiButton? RightPress { get; set; }
 }

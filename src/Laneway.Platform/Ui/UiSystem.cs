@@ -11,6 +11,7 @@ public sealed class UiSystem
     private readonly Engine engine;
     private readonly List<UiCanvas> canvases = new();
     private UiRect? pressedOn;
+    private UiCanvas? pressedCanvas;
     private UiRect? hovered;
     private Vector2 lastPointer = new(float.NaN, float.NaN);
 
@@ -80,7 +81,9 @@ public sealed class UiSystem
             if (r != null && r.Enabled)
             {
                 var b = go.GetComponent<UiButton>();
-                bool takes = (b != null && b.Enabled && b.Interactable) || go.GetComponent<IPointerHandler>() != null;
+                var slider = go.GetComponent<UiSlider>();
+                bool takes = (b != null && b.Enabled && b.Interactable) || go.GetComponent<IPointerHandler>() != null
+                    || (slider != null && slider.Enabled && slider.Interactive);
                 if (takes && r.ScreenRect(canvas).Contains(point)) { top = r; found = canvas; }
             }
             HitChildren(canvas, go.Transform, point, ref top, ref found);
@@ -113,7 +116,8 @@ public sealed class UiSystem
     /// <summary>
     /// Pointer presses, releases, leaves and clicks. An element hears "down" when pressed on, "up" when
     /// the pointer goes up over it after a press on it (a click, which also clicks its button), and
-    /// "exit" when the pointer leaves it. The focus follows the pointer onto a button.
+    /// "exit" when the pointer leaves it. The focus follows the pointer onto a button; a slider that the
+    /// player can move takes the value under the pointer while pressed on.
     /// </summary>
     private void Pointer()
     {
@@ -124,8 +128,9 @@ public sealed class UiSystem
         var input = engine.Input;
         bool moved = input.PointerPosition != lastPointer;
         lastPointer = input.PointerPosition;
+        if (moved && input.PointerHeld && !input.PointerPressed && pressedOn != null) Drag(pressedOn, input.PointerPosition);
         if (!moved && !input.PointerPressed && !input.PointerReleased) return;
-        var under = HitTest(input.PointerPosition, out _);
+        var under = HitTest(input.PointerPosition, out var underCanvas);
         if (hovered != under)
         {
             var left = hovered;
@@ -145,8 +150,10 @@ public sealed class UiSystem
         if (input.PointerPressed && under != null)
         {
             pressedOn = under;
+            pressedCanvas = underCanvas;
             SetPressed(under, true);
             Send(under, PointerEvent.Down);
+            Drag(under, input.PointerPosition);
         }
         if (input.PointerReleased && pressedOn != null)
         {
@@ -162,6 +169,15 @@ public sealed class UiSystem
                 }
             }
         }
+    }
+
+    // A slider pressed on follows the pointer across its bar until let go, even off the bar.
+    private void Drag(UiRect r, Vector2 point)
+    {
+        var slider = r.GameObject.GetComponent<UiSlider>();
+        if (slider == null || !slider.IsActiveAndEnabled || !slider.Interactive || pressedCanvas == null) return;
+        var a = r.ScreenRect(pressedCanvas);
+        if (a.Width > 0f) slider.SetNormalized((point.X - a.X) / a.Width);
     }
 
     private enum PointerEvent { Down, Up, Exit }
