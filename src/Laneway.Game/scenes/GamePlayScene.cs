@@ -83,6 +83,8 @@ public static class GamePlayScene
         var click = FindClip(sound, SoundBank.Click);
         foreach (var name in new[] { HudBuilder.PauseButton, HudBuilder.ResumeButton, HudBuilder.RestartButton, HudBuilder.ExitButton, HudBuilder.RetryButton, HudBuilder.MenuButton })
             ButtonIn(hud, name)?.Bind(() => e.Audio.PlayClipAtPoint(click, e.Render.MainCamera?.Transform.Position ?? Vector3.Zero));
+        var settings = hud.GetComponent<PauseShortcuts>()?.settings;
+        if (settings != null) settings.sfxButton = click;   // it clicks on opening, so the pause panel's button does not
 
         var fps = e.CreateObject("SetFPS").AddComponent<SetFPS>();
         fps.fpsTarget = Tuning.FpsTarget;

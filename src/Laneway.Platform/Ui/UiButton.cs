@@ -9,7 +9,25 @@ public sealed class UiButton : Component
     private readonly List<(Component target, string method, Action<Component> call)> bound = new();
     private readonly List<Action> actions = new();
 
-    public bool Interactable { get; set; } = true;
+    private bool interactable = true;
+
+    /// <summary>Takes clicks and the focus; a change lets the focus find a button that became pressable (or leave one that no longer is).</summary>
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            if (IsAttached) Engine.Ui.NavigationChanged();
+        }
+    }
+
+    /// <summary>
+    /// A click of the pointer presses it (the default). Off, the pointer's click goes only to the
+    /// element's own pointer handlers and the button answers the keyboard and the gamepad alone.
+    /// </summary>
+    public bool PointerClicks { get; set; } = true;
     public Color4 NormalColor { get; set; } = new(0.15f, 0.5f, 0.95f);
     public Color4 HoverColor { get; set; } = new(0.3f, 0.62f, 1f);
     public Color4 PressedColor { get; set; } = new(0.1f, 0.35f, 0.75f);

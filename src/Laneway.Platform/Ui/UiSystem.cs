@@ -37,6 +37,7 @@ public sealed class UiSystem
 
     internal void AddCanvas(UiCanvas c) { canvases.Add(c); canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder)); navigator.MarkDirty(); }
     internal void RemoveCanvas(UiCanvas c) { canvases.Remove(c); navigator.MarkDirty(); }
+    internal void NavigationChanged() => navigator.MarkDirty();
 
     /// <summary>Visits every active element of every canvas in draw order (back to front).</summary>
     public void Visit(Action<UiCanvas, UiRect> visitor)
@@ -165,7 +166,8 @@ public sealed class UiSystem
                 if (was == under)
                 {
                     Send(was, PointerEvent.Up);
-                    was.GameObject.GetComponent<UiButton>()?.Click();
+                    var button = was.GameObject.GetComponent<UiButton>();
+                    if (button != null && button.PointerClicks) button.Click();
                 }
             }
         }
