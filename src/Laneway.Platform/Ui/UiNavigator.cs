@@ -4,10 +4,10 @@ namespace Laneway.Platform;
 
 /// <summary>
 /// Keyboard and gamepad navigation. A panel is a canvas, an element covering its whole canvas, or an
-/// element marked <see cref="UiPanel"/>; a button belongs to the nearest panel above it. The focus
+/// element marked <see cref="UiPanel"/> (a disabled mark makes a full-size layout group no panel); a button belongs to the nearest panel above it. The focus
 /// moves among the navigable, interactable, active buttons of the top-most panel that has a button or
 /// a back action: arrows, the d-pad and the stick move it to the nearest button that way, Tab and
-/// Shift+Tab step through them in order; Enter, Space and South press the focused button; Escape and
+/// Shift+Tab (and the gamepad's shoulder buttons) step through them in order; Enter, Space and South press the focused button; Escape and
 /// East run the panel's back action. Left and right move a focused slider instead, or press a panel's
 /// sideways buttons when it names them. A key or button that acts is consumed until let go, so the game
 /// under the interface never sees it.
@@ -101,7 +101,8 @@ internal sealed class UiNavigator
         (Intent.Down, [Key.Down], [GamepadButton.DPadDown, GamepadButton.StickDown]),
         (Intent.Left, [Key.Left], [GamepadButton.DPadLeft, GamepadButton.StickLeft]),
         (Intent.Right, [Key.Right], [GamepadButton.DPadRight, GamepadButton.StickRight]),
-        (Intent.Next, [Key.Tab], []),
+        (Intent.Next, [Key.Tab], [GamepadButton.RightShoulder]),
+        (Intent.Previous, [], [GamepadButton.LeftShoulder]),
     ];
 
     private static Intent ReadIntent(InputState input, out int binding)
@@ -184,7 +185,7 @@ internal sealed class UiNavigator
             bool drawn = rect != null && rect.Enabled;
             bool covers = drawn ? parentCoversCanvas && rect!.Stretch && rect.Size == Vector2.Zero : parentCoversCanvas;
             var mark = go.GetComponent<UiPanel>();
-            bool isPanel = (drawn && covers) || (mark != null && mark.Enabled);
+            bool isPanel = mark != null ? mark.Enabled : drawn && covers;
 
             var button = go.GetComponent<UiButton>();
             if (drawn && button != null && Eligible(button)) buttons.Add((button, canvas, owner));

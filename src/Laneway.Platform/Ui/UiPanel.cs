@@ -3,6 +3,8 @@ namespace Laneway.Platform;
 /// <summary>
 /// Marks an element as a panel of its own for keyboard and gamepad navigation (elements that cover
 /// the whole canvas are panels without it). The focus moves among the buttons of the top-most panel.
+/// Disabled, the mark says the opposite: a full-size element that only groups others for layout is
+/// not a panel, and its buttons belong to the panel around it.
 /// </summary>
 public sealed class UiPanel : Component
 {

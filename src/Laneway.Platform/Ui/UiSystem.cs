@@ -35,7 +35,20 @@ public sealed class UiSystem
     /// <summary>Puts the focus on a button of the top-most panel; false when it is not one of them.</summary>
     public bool SetFocus(UiButton button) => navigator.SetFocus(button);
 
-    internal void AddCanvas(UiCanvas c) { canvases.Add(c); canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder)); navigator.MarkDirty(); }
+    internal void AddCanvas(UiCanvas c) { canvases.Add(c); SortCanvases(); }
+
+    // By sort order, keeping the order they came in among equals (List.Sort would not).
+    internal void SortCanvases()
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = c;
+        }
+        navigator.MarkDirty();
+    }
     internal void RemoveCanvas(UiCanvas c) { canvases.Remove(c); navigator.MarkDirty(); }
     internal void NavigationChanged() => navigator.MarkDirty();
 

@@ -171,7 +171,8 @@ public static class MenuPanels
         Place(priceText.GameObject, new(0f, 0.5f), new(58, 0), new(150, 40));
         var buy = Button(e, BuyButton, plate.Transform, ShopCharacter_V2.CaptionBuy, new(1f, 0f), new(-20, 14), new(270, 64), 32, Green);
         buy.Bind(shop, nameof(ShopCharacter_V2.clickBuy));
-        Backs(Button(e, ShopBackButton, shopPanel.Transform, "BACK", new(0f, 0f), new(58, 40), new(220, 64), 28, Grey)).Bind(menu, nameof(UIMainManager.clickShop_Close));
+        // A little under the buy button, so up and down go between the two (left and right step the carousel).
+        Backs(Button(e, ShopBackButton, shopPanel.Transform, "BACK", new(0f, 0f), new(58, 24), new(220, 64), 28, Grey)).Bind(menu, nameof(UIMainManager.clickShop_Close));
         shopPanel.AddComponent(new UiPanel { FirstFocus = buy, LeftPress = left, RightPress = right });
         shop.txtPlayerName = name;
         shop.txtButtonBUY = buy.GetComponent<UiText>();
