@@ -370,4 +370,40 @@ public class UiNavigationTests
         host.Step();
         Assert.Same(open, E.Ui.Focused);
     }
+
+    [Fact]
+    public void A_canvas_raised_after_it_came_up_is_on_top_and_equal_ones_keep_their_order()
+    {
+        var low = Button(FullPanel("Main").Transform, "Play", Vector2.Zero, nameof(PressLog.Play));
+        var over = E.CreateObject("Over");
+        var overCanvas = over.AddComponent<UiCanvas>();
+        var overPanel = E.CreateObject("Dialog", over.Transform);
+        UiRect.Fill(overPanel);
+        var yes = Button(overPanel.Transform, "Yes", Vector2.Zero, nameof(PressLog.Yes));
+        var later = E.CreateObject("Later");
+        later.AddComponent<UiCanvas>();
+        host.Step();
+        Assert.Equal(new[] { "Canvas", "Over", "Later" }, E.Ui.Canvases.Select(c => c.Name));   // equal orders: as they came
+        Assert.Same(yes, E.Ui.Focused);
+        overCanvas.SortOrder = -1;                  // set after it came up: it goes under at once
+        host.Step();
+        Assert.Same(low, E.Ui.Focused);
+        Assert.Equal(new[] { "Over", "Canvas", "Later" }, E.Ui.Canvases.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void A_full_size_layout_group_keeps_its_buttons_in_the_panel_around_it()
+    {
+        var panel = FullPanel("LootBox");
+        var top = E.CreateObject("ButtonsTop", panel.Transform);
+        UiRect.Fill(top);
+        top.AddComponent<UiPanel>().Enabled = false;
+        var back = Button(top.Transform, "Close", new Vector2(-300, 0), nameof(PressLog.Close));
+        var open = Button(panel.Transform, "Open", new Vector2(0, 0), nameof(PressLog.Play));
+        host.Step();
+        Assert.Same(panel, E.Ui.FocusPanel);
+        Assert.Same(back, E.Ui.Focused);
+        host.HoldKey(Key.Right);
+        Assert.Same(open, E.Ui.Focused);
+    }
 }
