@@ -61,7 +61,7 @@ public static class MenuPanels
         "W  or drag up:  jump over blocks",
         "S  or drag down:  roll under gantries (in the air: drop)",
         "Carts roll towards you: change lane.  One hit ends the run.",
-        "Esc: pause (and back out of a panel)     F11: full screen",
+        "Esc: pause or back     F11: full screen",
     };
 
     public static readonly string[] Credits =
