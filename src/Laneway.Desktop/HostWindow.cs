@@ -77,6 +77,9 @@ public sealed class HostWindow
     {
         TrackPause();
         if (input.TakeFullscreenPress()) placement.ToggleFullscreen();
+        // What the game asked for in its last frame (its settings panel), then what the window is now.
+        if (engine.Screen.TryTakeRequest(out bool fullscreen)) placement.SetFullscreen(fullscreen);
+        engine.Screen.IsFullscreen = WindowPlacement.IsFullscreen;
         ApplyFrameRate();
         int w = Width, h = Height;
         profile.InputBytes = 0;

@@ -57,7 +57,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         var stream = new SourceStream(source.Clip, source.Loop);
         if (!stream.Valid) return;
         sources[source] = stream;
-        Raylib.SetMusicVolume(stream.Music, source.Volume);
+        Raylib.SetMusicVolume(stream.Music, source.EffectiveVolume);
         Raylib.PlayMusicStream(stream.Music);
     }
 
@@ -71,6 +71,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         if (sources.TryGetValue(source, out var s)) Raylib.SetMusicVolume(s.Music, volume);
     }
+
+    public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
 
     /// <summary>Keeps the streams fed; once per frame.</summary>
     public void Update()

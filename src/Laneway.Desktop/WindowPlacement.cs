@@ -11,7 +11,10 @@ namespace Laneway.Desktop;
 public sealed class WindowPlacement
 {
     public const string XKey = "window.x", YKey = "window.y", WidthKey = "window.width", HeightKey = "window.height";
-    public const string FullscreenKey = "window.fullscreen";
+    /// <summary>Where fullscreen is kept: the engine's key, which the game's settings panel writes too.</summary>
+    public const string FullscreenKey = ScreenMode.FullscreenKey;
+    /// <summary>Where earlier builds kept it; read when the new key is absent.</summary>
+    public const string OldFullscreenKey = "window.fullscreen";
     public const int MinWidth = 320, MinHeight = 180;
 
     private readonly StoredSettings settings;
@@ -49,7 +52,8 @@ public sealed class WindowPlacement
             }
         }
         if (!havePosition) { windowedPosition = Raylib.GetWindowPosition(); havePosition = true; }
-        if (!sizeAsked && settings.GetInt(FullscreenKey, 0) != 0 && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        int stored = settings.HasKey(FullscreenKey) ? settings.GetInt(FullscreenKey, 0) : settings.GetInt(OldFullscreenKey, 0);
+        if (!sizeAsked && stored != 0 && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -59,6 +63,12 @@ public sealed class WindowPlacement
     {
         if (!IsFullscreen) Remember();
         Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Fullscreen as the game asks (its settings panel); nothing when it already is so.</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (on != IsFullscreen) ToggleFullscreen();
     }
 
     /// <summary>Before the window closes: where it is, how big, and whether fullscreen.</summary>

@@ -95,7 +95,7 @@ public sealed class HostConventionsWindowTests : IDisposable
         }
         var stored = Stored();
         Assert.Equal((800, 450, 120, 90, 0), (stored.GetProperty("window.width").GetInt32(), stored.GetProperty("window.height").GetInt32(),
-            stored.GetProperty("window.x").GetInt32(), stored.GetProperty("window.y").GetInt32(), stored.GetProperty("window.fullscreen").GetInt32()));
+            stored.GetProperty("window.x").GetInt32(), stored.GetProperty("window.y").GetInt32(), stored.GetProperty(WindowPlacement.FullscreenKey).GetInt32()));
 
         // Second launch: there again; F11 makes it fullscreen before it closes.
         string shot = Artifacts.Screenshot("placement-second.png");
@@ -112,7 +112,7 @@ public sealed class HostConventionsWindowTests : IDisposable
             Assert.Equal(0, second.WaitForExit());
         }
         stored = Stored();
-        Assert.Equal(1, stored.GetProperty("window.fullscreen").GetInt32());
+        Assert.Equal(1, stored.GetProperty(WindowPlacement.FullscreenKey).GetInt32());
         Assert.Equal(800, stored.GetProperty("window.width").GetInt32());   // the size to come back to
 
         // Third launch: fullscreen from the start, the whole screen in the picture.

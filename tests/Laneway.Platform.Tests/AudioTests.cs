@@ -57,4 +57,37 @@ public class AudioTests
         src.Stop();                       // already stopped: nothing more
         Assert.Single(host.Audio.SourceStops);
     }
+
+    [Fact]
+    public void The_master_volume_reaches_the_backend_and_a_channel_scales_its_own_sounds_at_once()
+    {
+        var clip = AudioClip.FromFloat("Tone", new float[100], 100);
+        var music = host.Engine.CreateObject("Music").AddComponent<AudioSource>();
+        music.Clip = clip;
+        music.Volume = 0.5f;
+        music.Channel = 1;
+        var other = host.Engine.CreateObject("Other").AddComponent<AudioSource>();
+        other.Clip = clip;
+        music.Play();
+        other.Play();
+
+        host.Engine.Audio.MasterVolume = 0.4f;
+        Assert.Equal(0.4f, host.Audio.MasterVolume);
+        host.Engine.Audio.SetChannelVolume(1, 0.5f);
+        Assert.Equal((music, 0.25f), Assert.Single(host.Audio.VolumeChanges));   // only the channel's source
+        host.Engine.Audio.PlayClipAtPoint(clip, Vector3.Zero, 0.8f, channel: 1);
+        host.Engine.Audio.PlayClipAtPoint(clip, Vector3.Zero);
+        Assert.Equal(new[] { 0.4f, 1f }, host.Audio.OneShots.Select(p => p.Volume));
+
+        // A stopped source is no longer told; a new backend hears the master volume at once.
+        music.Stop();
+        host.Engine.Audio.SetChannelVolume(1, 1f);
+        Assert.Single(host.Audio.VolumeChanges);
+        var next = new RecordingAudioBackend();
+        host.Engine.Audio.Backend = next;
+        Assert.Equal(0.4f, next.MasterVolume);
+        host.Engine.Audio.MasterVolume = float.NaN;
+        Assert.Equal(0f, next.MasterVolume);
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Engine.Audio.SetChannelVolume(AudioSystem.ChannelCount, 1f));
+    }
 }

@@ -54,4 +54,17 @@ public class CoreServicesTests
         Assert.Equal(2, log.Count("Hit"));
         Assert.Equal(LogLevel.Warning, log.Entries[2].Level);
     }
+
+    [Fact]
+    public void A_fullscreen_request_is_carried_out_by_the_host_before_the_next_frame()
+    {
+        var host = new HeadlessHost();
+        var screen = host.Engine.Screen;
+        Assert.False(screen.IsFullscreen);
+        screen.RequestFullscreen(true);
+        Assert.False(screen.IsFullscreen);
+        host.Step();
+        Assert.True(screen.IsFullscreen);
+        Assert.False(screen.TryTakeRequest(out _));
+    }
 }

@@ -267,4 +267,143 @@ public class UiNavigationTests
         for (int i = 0; i < 4; i++) Round();
         Assert.Equal(0, Round() + Round());
     }
+
+    // A slider row: a button that adjusts a bar beside it, stepping by a quarter.
+    private (UiButton row, UiSlider slider, List<float> changes) SliderRow(Transform parent, Vector2 position)
+    {
+        var row = Button(parent, "Volume", position, nameof(PressLog.Play));
+        var bar = E.CreateObject("Bar", row.Transform);
+        UiRect.Place(bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 20));
+        var slider = bar.AddComponent<UiSlider>();
+        slider.Step = 0.25f;
+        slider.Value = 0.5f;
+        var changes = new List<float>();
+        slider.Bind(changes.Add);
+        row.Adjusts = slider;
+        return (row, slider, changes);
+    }
+
+    [Fact]
+    public void Left_and_right_move_a_focused_slider_by_its_step_and_stop_at_its_ends()
+    {
+        var panel = FullPanel("Settings");
+        var (row, slider, changes) = SliderRow(panel.Transform, new Vector2(0, 0));
+        var other = Button(panel.Transform, "Close", new Vector2(300, 0), nameof(PressLog.Close));
+        host.Step();
+        Assert.Same(row, E.Ui.Focused);
+        host.HoldKey(Key.Right);
+        host.HoldButton(GamepadButton.DPadRight);
+        host.PushStick(new Vector2(1, 0));          // already full: no change, and the focus stays
+        Assert.Equal(new[] { 0.75f, 1f }, changes);
+        Assert.Same(row, E.Ui.Focused);
+        for (int i = 0; i < 6; i++) { host.HoldKey(Key.Left); host.Step(); }
+        Assert.Equal(new[] { 0.75f, 1f, 0.75f, 0.5f, 0.25f, 0f }, changes);
+        Assert.Equal(0f, slider.Value);
+
+        // Without the focus on its row the arrows move the focus again; code setting the value is not a change.
+        host.HoldKey(Key.Tab);
+        Assert.Same(other, E.Ui.Focused);
+        slider.Value = 0.6f;
+        host.HoldKey(Key.Left);
+        Assert.Same(row, E.Ui.Focused);
+        Assert.Equal(6, changes.Count);
+        Assert.Empty(log.Calls);
+    }
+
+    [Fact]
+    public void The_pointer_pressed_and_dragged_on_a_slider_sets_the_value_under_it()
+    {
+        var (_, slider, changes) = SliderRow(FullPanel("Settings").Transform, new Vector2(0, 0));
+        host.Step();
+        var bar = E.Ui.RectOf(slider.GameObject)!.Value;
+        var y = bar.Center.Y;
+        host.Drag(new Vector2(bar.X + bar.Width * 0.2f, y), new Vector2(bar.X + bar.Width * 2f, y), frames: 2);
+        Assert.Equal(0.2f, changes[0], 3);            // where it was pressed
+        Assert.Equal(1f, slider.Value);                // dragged past the end: held at the end
+        Assert.Empty(log.Calls);                       // the row under the bar was not clicked
+
+        var display = E.CreateObject("Bar", FullPanel("Hud").Transform).AddComponent<UiSlider>();   // no step: the code's alone
+        UiRect.Place(display.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(100, 20));
+        host.Step();
+        var shown = E.Ui.RectOf(display.GameObject)!.Value;
+        host.ClickAt(new Vector2(shown.X + shown.Width * 0.9f, shown.Center.Y));
+        Assert.Equal(0f, display.Value);
+    }
+
+    [Fact]
+    public void A_panel_can_give_left_and_right_to_two_buttons_and_a_keys_only_button_ignores_the_pointer()
+    {
+        var panel = FullPanel("Shop");
+        var left = Button(panel.Transform, "Left", new Vector2(-300, 0), nameof(PressLog.No));
+        var right = Button(panel.Transform, "Right", new Vector2(300, 0), nameof(PressLog.Yes));
+        var buy = Button(panel.Transform, "Buy", new Vector2(0, -100), nameof(PressLog.Shop));
+        left.Navigable = right.Navigable = false;
+        panel.AddComponent(new UiPanel { LeftPress = left, RightPress = right });
+        host.Step();
+        Assert.Same(buy, E.Ui.Focused);
+        host.HoldKey(Key.Right);
+        host.Step();
+        host.HoldButton(GamepadButton.DPadLeft);
+        host.Step();
+        host.PushStick(new Vector2(1, 0));
+        Assert.Equal(new[] { "Yes", "No", "Yes" }, log.Calls);
+        Assert.Same(buy, E.Ui.Focused);
+        Assert.Empty(log.GameSaw);
+
+        // Off for the pointer: a click does not press it, Enter does.
+        buy.PointerClicks = false;
+        host.ClickButton("Buy");
+        Assert.Equal(3, log.Calls.Count);
+        host.HoldKey(Key.Enter);
+        Assert.Equal("Shop", log.Calls[^1]);
+    }
+
+    [Fact]
+    public void A_button_that_becomes_pressable_takes_the_focus_without_a_key()
+    {
+        var panel = FullPanel("LootBox");
+        var open = Button(panel.Transform, "Open", new Vector2(0, 0), nameof(PressLog.Play));
+        open.Interactable = false;
+        host.Step(2);
+        Assert.Null(E.Ui.Focused);
+        open.Interactable = true;
+        host.Step();
+        Assert.Same(open, E.Ui.Focused);
+    }
+
+    [Fact]
+    public void A_canvas_raised_after_it_came_up_is_on_top_and_equal_ones_keep_their_order()
+    {
+        var low = Button(FullPanel("Main").Transform, "Play", Vector2.Zero, nameof(PressLog.Play));
+        var over = E.CreateObject("Over");
+        var overCanvas = over.AddComponent<UiCanvas>();
+        var overPanel = E.CreateObject("Dialog", over.Transform);
+        UiRect.Fill(overPanel);
+        var yes = Button(overPanel.Transform, "Yes", Vector2.Zero, nameof(PressLog.Yes));
+        var later = E.CreateObject("Later");
+        later.AddComponent<UiCanvas>();
+        host.Step();
+        Assert.Equal(new[] { "Canvas", "Over", "Later" }, E.Ui.Canvases.Select(c => c.Name));   // equal orders: as they came
+        Assert.Same(yes, E.Ui.Focused);
+        overCanvas.SortOrder = -1;                  // set after it came up: it goes under at once
+        host.Step();
+        Assert.Same(low, E.Ui.Focused);
+        Assert.Equal(new[] { "Over", "Canvas", "Later" }, E.Ui.Canvases.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void A_full_size_layout_group_keeps_its_buttons_in_the_panel_around_it()
+    {
+        var panel = FullPanel("LootBox");
+        var top = E.CreateObject("ButtonsTop", panel.Transform);
+        UiRect.Fill(top);
+        top.AddComponent<UiPanel>().Enabled = false;
+        var back = Button(top.Transform, "Close", new Vector2(-300, 0), nameof(PressLog.Close));
+        var open = Button(panel.Transform, "Open", new Vector2(0, 0), nameof(PressLog.Play));
+        host.Step();
+        Assert.Same(panel, E.Ui.FocusPanel);
+        Assert.Same(back, E.Ui.Focused);
+        host.HoldKey(Key.Right);
+        Assert.Same(open, E.Ui.Focused);
+    }
 }

@@ -54,8 +54,8 @@ public class GameAttribute : Component
     public void ActiveShakeCamera()
     {
         var cam = CameraFollow.instace;
-        if (!IsAliveObject(cam)) return;
-        cam!.shake = true;
+        if (!IsAliveObject(cam) || cam!.ShakeOff) return;
+        cam.shake = true;
         cam.StartRoutine(cam.ShakeCamera());
     }
 

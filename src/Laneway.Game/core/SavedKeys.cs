@@ -27,7 +27,19 @@ public static class SavedKeys
     public const string DailyDate = "dailyDate";
     /// <summary>Best distance of the daily runs of that day (float, default 0).</summary>
     public const string DailyBest = "dailyBest";
-    /// <summary>1: the daily run shows the ghost of the day's best (integer, default 1).</summary>
+
+    // The player's settings (the settings panel), each read with the default beside it.
+    /// <summary>Everything's volume, 0 to 1 (float, default 1).</summary>
+    public const string VolumeMaster = "volumeMaster";
+    /// <summary>The music's volume, 0 to 1 (float, default 0.8).</summary>
+    public const string VolumeMusic = "volumeMusic";
+    /// <summary>The sound effects' volume, 0 to 1 (float, default 1).</summary>
+    public const string VolumeEffects = "volumeEffects";
+    /// <summary>1: the window fills the screen (integer, default 0); the host reads it at start and writes it at close.</summary>
+    public const string Fullscreen = Laneway.Platform.ScreenMode.FullscreenKey;
+    /// <summary>1: no camera shake, no title flicker, no flashes (integer, default 0).</summary>
+    public const string ReducedMotion = "reducedMotion";
+    /// <summary>1: the daily run shows the ghost of the best attempt (integer, default 1).</summary>
     public const string Ghost = "ghost";
 
     /// <summary>The unlock key of shop character <paramref name="index"/>: "Player_" and the index in decimal.</summary>

@@ -74,9 +74,13 @@ public class CameraFollow : Component
         Transform.EulerAngles = angleCam;
     }
 
+    /// <summary>The player asked for reduced motion: hits do not shake the camera.</summary>
+    public bool ShakeOff => PlayerOptions.ReducedMotion(Settings);
+
     /// <summary>Free for bindings.</summary>
     public void ActiveShake()
     {
+        if (ShakeOff) return;
         shake = true;
         StartRoutine(ShakeCamera());
     }

@@ -32,6 +32,7 @@ public static class GamePlayScene
     {
         // Each run draws from a seed of its own: a run is the same whatever the menu drew before it.
         e.Random.BeginStream();
+        PlayerOptions.ApplyAudio(e);
         var palette = new Palette();
         var coinEffect = EffectTemplates.Coin(e, palette);
         var powerEffect = EffectTemplates.PowerUp(e, palette);
@@ -82,6 +83,8 @@ public static class GamePlayScene
         var click = FindClip(sound, SoundBank.Click);
         foreach (var name in new[] { HudBuilder.PauseButton, HudBuilder.ResumeButton, HudBuilder.RestartButton, HudBuilder.ExitButton, HudBuilder.RetryButton, HudBuilder.MenuButton })
             ButtonIn(hud, name)?.Bind(() => e.Audio.PlayClipAtPoint(click, e.Render.MainCamera?.Transform.Position ?? Vector3.Zero));
+        var settings = hud.GetComponent<PauseShortcuts>()?.settings;
+        if (settings != null) settings.sfxButton = click;   // it clicks on opening, so the pause panel's button does not
 
         var fps = e.CreateObject("SetFPS").AddComponent<SetFPS>();
         fps.fpsTarget = Tuning.FpsTarget;
@@ -114,6 +117,7 @@ public static class GamePlayScene
         music.Clip = SoundBank.MakeMusic();
         music.Loop = true;
         music.Volume = Tuning.MusicVolume;
+        music.Channel = SoundChannels.Music;
         var manager = go.AddComponent<SoundManager>();
         manager.bgmSound = music;
         foreach (var (name, clip) in SoundBank.MakeEffects())

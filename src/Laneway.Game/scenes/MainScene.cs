@@ -6,6 +6,7 @@ using Laneway.Game.Core;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
 using Laneway.Game.Ui.Menu;
+using Laneway.Game.Ui.Settings;
 
 namespace Laneway.Game.Scenes;
 
@@ -18,6 +19,8 @@ public static class MainScene
     public const string Name = GameBoot.MenuScene;
     /// <summary>The run's music, a little quieter under the menu's clicks.</summary>
     public const float MenuMusicVolume = Tuning.MusicVolume * 0.7f;
+    /// <summary>The settings panel's canvas: above the menu's (0), below the fader's (100).</summary>
+    public const int SettingsSortOrder = 50;
 
     /// <summary>What the last build made (the scene's objects; replaced by the next build).</summary>
     public static MainSceneParts? Last { get; private set; }
@@ -26,6 +29,7 @@ public static class MainScene
 
     public static void Build(Engine e, string contentDirectory)
     {
+        PlayerOptions.ApplyAudio(e);
         var palette = new Palette();
         var buildings = BuildingTemplates.Build(e, palette);
         List<CharacterLook> characters;
@@ -51,9 +55,12 @@ public static class MainScene
         music.Clip = SoundBank.MakeMusic();
         music.Loop = true;
         music.Volume = MenuMusicVolume;
+        music.Channel = SoundChannels.Music;
         managerObj.AddComponent(new MenuMusic { music = music });
         var manager = new UIMainManager { sfxButton = click };
-        var panels = MenuPanels.Build(e, manager, stage.Shop, click);
+        // Over the menu's panels, under the fader's overlay.
+        var settings = SettingsPanelBuilder.Build(e, SettingsSortOrder, click);
+        var panels = MenuPanels.Build(e, manager, stage.Shop, click, settings);
 
         var lootBox = stage.LootBoxStage.AddComponent<LootBoxController>();
         manager.UI_fader = panels.Fader;
@@ -79,7 +86,7 @@ public static class MainScene
         var parts = new MainSceneParts(manager, panels.Fader, stage.Shop, panels.Canvas, panels.Main, panels.Info, panels.Shop,
             panels.LootBox, stage.LootBoxStage, lootBox, stage.LootBoxCamera, stage.MainCamera, stage.Street,
             panels.Notification, panels.NotificationReward, panels.NotificationLootBox, panels.Badge, panels.BadgeText,
-            panels.TimerText, panels.TitleText, stage.Dancer, palette, looks, click);
+            panels.TimerText, panels.TitleText, stage.Dancer, palette, looks, click, settings);
         LootBoxScene.Build(e, new LootBoxPlaces(manager, panels.LootBox, stage.LootBoxStage, lootBox, stage.LootBoxCamera,
             panels.Notification, panels.NotificationLootBox, panels.NotificationReward, panels.Badge, panels.BadgeText,
             panels.TimerText, panels.LootBox.Transform.Find(MenuPanels.LootBoxBackButton)?.GameObject), looks);

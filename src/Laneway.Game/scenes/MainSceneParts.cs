@@ -2,13 +2,14 @@ using Laneway.Platform;
 using Laneway.Game.Core;
 using Laneway.Game.Runner;
 using Laneway.Game.Ui.Menu;
+using Laneway.Game.Ui.Settings;
 
 namespace Laneway.Game.Scenes;
 
 /// <summary>
 /// What the menu scene made: the manager and its panels, the shop and its carousel, the stage and
 /// its cameras, and the loot box's places (panel, stage root and controller, camera, pop-up, badge,
-/// countdown), which the loot box's own builder fills.
+/// countdown), which the loot box's own builder fills; and the settings panel.
 /// </summary>
 public sealed record MainSceneParts(
     UIMainManager Manager,
@@ -34,4 +35,5 @@ public sealed record MainSceneParts(
     randomMoves Dancer,
     Palette Palette,
     CharacterLooks Looks,
-    AudioClip? Click);
+    AudioClip? Click,
+    SettingsPanel Settings);

@@ -9,4 +9,5 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void PlaySource(AudioSource source, double time) { }
     public void StopSource(AudioSource source, double time) { }
     public void SetSourceVolume(AudioSource source, float volume) { }
+    public void SetMasterVolume(float volume) { }
 }

@@ -51,6 +51,8 @@ public sealed partial class Engine
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public RenderRegistry Render { get; } = new();
+    /// <summary>Fullscreen or windowed: what the window is and what the game asks of the host.</summary>
+    public ScreenMode Screen { get; } = new();
     /// <summary>The simulated ads SDK; its events arrive on a worker thread, not the frame loop.</summary>
     public AdNetwork Ads { get; }
     /// <summary>The scene's values that a recording checks after every frame; null hashes only the engine's own.</summary>

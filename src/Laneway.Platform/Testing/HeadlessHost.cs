@@ -40,6 +40,8 @@ public sealed class HeadlessHost
         AdClock.Advance(delta);
         if (!Engine.Ads.WaitUntilIdle()) throw new TimeoutException("the ads worker did not settle");
         Engine.RunFrame(delta);
+        // As a window would: a fullscreen request is carried out before the next frame.
+        if (Engine.Screen.TryTakeRequest(out bool fullscreen)) Engine.Screen.IsFullscreen = fullscreen;
     }
 
     /// <summary>Asks for a registered scene; it is built at the start of the next frame.</summary>

@@ -11,9 +11,12 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public List<(AudioSource Source, float Volume)> VolumeChanges { get; } = new();
 
     public void PlayOneShot(AudioClip clip, Vector3 position, float volume, double time) => OneShots.Add(new(clip, position, volume, time, null));
-    public void PlaySource(AudioSource source, double time) => SourcePlays.Add(new(source.Clip!, source.Transform.Position, source.Volume, time, source));
-    public void StopSource(AudioSource source, double time) => SourceStops.Add(new(source.Clip!, source.Transform.Position, source.Volume, time, source));
+    public void PlaySource(AudioSource source, double time) => SourcePlays.Add(new(source.Clip!, source.Transform.Position, source.EffectiveVolume, time, source));
+    public void StopSource(AudioSource source, double time) => SourceStops.Add(new(source.Clip!, source.Transform.Position, source.EffectiveVolume, time, source));
     public void SetSourceVolume(AudioSource source, float volume) => VolumeChanges.Add((source, volume));
+    /// <summary>The master volume as last set (full until the engine says otherwise).</summary>
+    public float MasterVolume { get; private set; } = 1f;
+    public void SetMasterVolume(float volume) => MasterVolume = volume;
 
     public void Clear() { OneShots.Clear(); SourcePlays.Clear(); SourceStops.Clear(); VolumeChanges.Clear(); }
 

@@ -9,7 +9,25 @@ public sealed class UiButton : Component
     private readonly List<(Component target, string method, Action<Component> call)> bound = new();
     private readonly List<Action> actions = new();
 
-    public bool Interactable { get; set; } = true;
+    private bool interactable = true;
+
+    /// <summary>Takes clicks and the focus; a change lets the focus find a button that became pressable (or leave one that no longer is).</summary>
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            if (IsAttached) Engine.Ui.NavigationChanged();
+        }
+    }
+
+    /// <summary>
+    /// A click of the pointer presses it (the default). Off, the pointer's click goes only to the
+    /// element's own pointer handlers and the button answers the keyboard and the gamepad alone.
+    /// </summary>
+    public bool PointerClicks { get; set; } = true;
     public Color4 NormalColor { get; set; } = new(0.15f, 0.5f, 0.95f);
     public Color4 HoverColor { get; set; } = new(0.3f, 0.62f, 1f);
     public Color4 PressedColor { get; set; } = new(0.1f, 0.35f, 0.75f);
@@ -17,6 +35,8 @@ public sealed class UiButton : Component
 
     /// <summary>Keyboard and gamepad focus may land on it (off for buttons that only the pointer should press).</summary>
     public bool Navigable { get; set; } = true;
+    /// <summary>Left and right change this slider by its step, instead of moving the focus, while the button has the focus.</summary>
+    public UiSlider? Adjusts { get; set; }
     /// <summary>The colour of the ring the host draws around the button while it has the focus.</summary>
     public Color4 FocusColor { get; set; } = new(1f, 0.85f, 0.25f);
 

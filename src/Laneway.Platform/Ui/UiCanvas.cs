@@ -5,7 +5,19 @@ public sealed class UiCanvas : Component
 {
     public float ReferenceWidth { get; set; } = 1280;
     public float ReferenceHeight { get; set; } = 720;
-    public int SortOrder { get; set; }
+    private int sortOrder;
+
+    /// <summary>Draw order among canvases, lowest first (equal ones in the order they came); the top one takes the keyboard's focus.</summary>
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            if (IsAttached && IsActiveAndEnabled) Engine.Ui.SortCanvases();
+        }
+    }
     public int PixelWidth => Input.ScreenWidth;
     public int PixelHeight => Input.ScreenHeight;
     public float Scale => Math.Min(PixelWidth / ReferenceWidth, PixelHeight / ReferenceHeight);

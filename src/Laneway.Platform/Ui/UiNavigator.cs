@@ -4,11 +4,12 @@ namespace Laneway.Platform;
 
 /// <summary>
 /// Keyboard and gamepad navigation. A panel is a canvas, an element covering its whole canvas, or an
-/// element marked <see cref="UiPanel"/>; a button belongs to the nearest panel above it. The focus
+/// element marked <see cref="UiPanel"/> (a disabled mark makes a full-size layout group no panel); a button belongs to the nearest panel above it. The focus
 /// moves among the navigable, interactable, active buttons of the top-most panel that has a button or
 /// a back action: arrows, the d-pad and the stick move it to the nearest button that way, Tab and
-/// Shift+Tab step through them in order; Enter, Space and South press the focused button; Escape and
-/// East run the panel's back action. A key or button that acts is consumed until let go, so the game
+/// Shift+Tab (and the gamepad's shoulder buttons) step through them in order; Enter, Space and South press the focused button; Escape and
+/// East run the panel's back action. Left and right move a focused slider instead, or press a panel's
+/// sideways buttons when it names them. A key or button that acts is consumed until let go, so the game
 /// under the interface never sees it.
 /// </summary>
 internal sealed class UiNavigator
@@ -80,6 +81,9 @@ internal sealed class UiNavigator
                 Consume(input, binding);
                 focused.Click();
                 break;
+            case Intent.Left or Intent.Right when Sideways(intent == Intent.Right ? 1 : -1):
+                Consume(input, binding);
+                break;
             default:
                 if (scope.Count == 0) return;
                 Consume(input, binding);
@@ -99,7 +103,8 @@ internal sealed class UiNavigator
         (Intent.Down, [Key.Down], [GamepadButton.DPadDown, GamepadButton.StickDown]),
         (Intent.Left, [Key.Left], [GamepadButton.DPadLeft, GamepadButton.StickLeft]),
         (Intent.Right, [Key.Right], [GamepadButton.DPadRight, GamepadButton.StickRight]),
-        (Intent.Next, [Key.Tab], []),
+        (Intent.Next, [Key.Tab], [GamepadButton.RightShoulder]),
+        (Intent.Previous, [], [GamepadButton.LeftShoulder]),
     ];
 
     private static Intent ReadIntent(InputState input, out int binding)
@@ -122,6 +127,22 @@ internal sealed class UiNavigator
         var (_, keys, pads) = Bindings[binding];
         foreach (var k in keys) input.Consume(k);
         foreach (var b in pads) input.Gamepad.Consume(b);
+    }
+
+    // Left or right on a focused slider moves it; on a panel with sideways buttons presses one of them.
+    private bool Sideways(int direction)
+    {
+        var slider = focused?.Adjusts;
+        if (slider != null && slider.Interactive && slider.IsActiveAndEnabled)
+        {
+            slider.Nudge(direction);
+            return true;
+        }
+        var mark = scopePanel?.GetComponent<UiPanel>();
+        var press = mark == null || !mark.Enabled ? null : direction > 0 ? mark.RightPress : mark.LeftPress;
+        if (press == null || !press.IsActiveAndEnabled) return false;
+        press.Click();
+        return true;
     }
 
     private static bool Eligible(UiButton b) => b.Enabled && b.Interactable && b.Navigable && b.IsActiveAndEnabled;
@@ -166,7 +187,7 @@ internal sealed class UiNavigator
             bool drawn = rect != null && rect.Enabled;
             bool covers = drawn ? parentCoversCanvas && rect!.Stretch && rect.Size == Vector2.Zero : parentCoversCanvas;
             var mark = go.GetComponent<UiPanel>();
-            bool isPanel = (drawn && covers) || (mark != null && mark.Enabled);
+            bool isPanel = mark != null ? mark.Enabled : drawn && covers;
 
             var button = go.GetComponent<UiButton>();
             if (drawn && button != null && Eligible(button)) buttons.Add((button, canvas, owner));

@@ -11,6 +11,7 @@ public sealed class UiSystem
     private readonly Engine engine;
     private readonly List<UiCanvas> canvases = new();
     private UiRect? pressedOn;
+    private UiCanvas? pressedCanvas;
     private UiRect? hovered;
     private Vector2 lastPointer = new(float.NaN, float.NaN);
 
@@ -34,8 +35,22 @@ public sealed class UiSystem
     /// <summary>Puts the focus on a button of the top-most panel; false when it is not one of them.</summary>
     public bool SetFocus(UiButton button) => navigator.SetFocus(button);
 
-    internal void AddCanvas(UiCanvas c) { canvases.Add(c); canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder)); navigator.MarkDirty(); }
+    internal void AddCanvas(UiCanvas c) { canvases.Add(c); SortCanvases(); }
+
+    // By sort order, keeping the order they came in among equals (List.Sort would not).
+    internal void SortCanvases()
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = c;
+        }
+        navigator.MarkDirty();
+    }
     internal void RemoveCanvas(UiCanvas c) { canvases.Remove(c); navigator.MarkDirty(); }
+    internal void NavigationChanged() => navigator.MarkDirty();
 
     /// <summary>Visits every active element of every canvas in draw order (back to front).</summary>
     public void Visit(Action<UiCanvas, UiRect> visitor)
@@ -80,7 +95,9 @@ public sealed class UiSystem
             if (r != null && r.Enabled)
             {
                 var b = go.GetComponent<UiButton>();
-                bool takes = (b != null && b.Enabled && b.Interactable) || go.GetComponent<IPointerHandler>() != null;
+                var slider = go.GetComponent<UiSlider>();
+                bool takes = (b != null && b.Enabled && b.Interactable) || go.GetComponent<IPointerHandler>() != null
+                    || (slider != null && slider.Enabled && slider.Interactive);
                 if (takes && r.ScreenRect(canvas).Contains(point)) { top = r; found = canvas; }
             }
             HitChildren(canvas, go.Transform, point, ref top, ref found);
@@ -113,7 +130,8 @@ public sealed class UiSystem
     /// <summary>
     /// Pointer presses, releases, leaves and clicks. An element hears "down" when pressed on, "up" when
     /// the pointer goes up over it after a press on it (a click, which also clicks its button), and
-    /// "exit" when the pointer leaves it. The focus follows the pointer onto a button.
+    /// "exit" when the pointer leaves it. The focus follows the pointer onto a button; a slider that the
+    /// player can move takes the value under the pointer while pressed on.
     /// </summary>
     private void Pointer()
     {
@@ -124,8 +142,9 @@ public sealed class UiSystem
         var input = engine.Input;
         bool moved = input.PointerPosition != lastPointer;
         lastPointer = input.PointerPosition;
+        if (moved && input.PointerHeld && !input.PointerPressed && pressedOn != null) Drag(pressedOn, input.PointerPosition);
         if (!moved && !input.PointerPressed && !input.PointerReleased) return;
-        var under = HitTest(input.PointerPosition, out _);
+        var under = HitTest(input.PointerPosition, out var underCanvas);
         if (hovered != under)
         {
             var left = hovered;
@@ -145,8 +164,10 @@ public sealed class UiSystem
         if (input.PointerPressed && under != null)
         {
             pressedOn = under;
+            pressedCanvas = underCanvas;
             SetPressed(under, true);
             Send(under, PointerEvent.Down);
+            Drag(under, input.PointerPosition);
         }
         if (input.PointerReleased && pressedOn != null)
         {
@@ -158,10 +179,20 @@ public sealed class UiSystem
                 if (was == under)
                 {
                     Send(was, PointerEvent.Up);
-                    was.GameObject.GetComponent<UiButton>()?.Click();
+                    var button = was.GameObject.GetComponent<UiButton>();
+                    if (button != null && button.PointerClicks) button.Click();
                 }
             }
         }
+    }
+
+    // A slider pressed on follows the pointer across its bar until let go, even off the bar.
+    private void Drag(UiRect r, Vector2 point)
+    {
+        var slider = r.GameObject.GetComponent<UiSlider>();
+        if (slider == null || !slider.IsActiveAndEnabled || !slider.Interactive || pressedCanvas == null) return;
+        var a = r.ScreenRect(pressedCanvas);
+        if (a.Width > 0f) slider.SetNormalized((point.X - a.X) / a.Width);
     }
 
     private enum PointerEvent { Down, Up, Exit }

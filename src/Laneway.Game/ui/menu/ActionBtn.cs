@@ -26,6 +26,13 @@ public class ActionBtn : Component, IPointerHandler
         Engine.LoadScene(levelName);
     }
 
+    /// <summary>The keyboard's or gamepad's press: the sound of a press and the scene, as a click would.</summary>
+    public void Press()
+    {
+        if (sfxButton != null) Engine.Audio.PlayClipAtPoint(sfxButton, Transform.Position);
+        Engine.LoadScene(levelName);
+    }
+
     public void OnPointerExit()
     {
         var face = Face;

@@ -65,5 +65,7 @@ public static class LootBoxPanel
         caption.controller = lb;
         caption.caption = open.GetComponent<UiText>();
         lb.btnOpenBox = open;
+        // The keyboard and the gamepad start on the box, not on the way back.
+        (panel.GetComponent<UiPanel>() ?? panel.AddComponent<UiPanel>()).FirstFocus = open;
     }
 }

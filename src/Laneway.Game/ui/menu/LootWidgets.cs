@@ -11,10 +11,12 @@ internal static class LootWidgets
     public static readonly Color4 Gold = new(1f, 0.82f, 0.2f);
     public static readonly Color4 Soft = new(0.78f, 0.82f, 0.95f);
 
+    /// <summary>A full-size group for layout only: its buttons stay with the panel around it for the keyboard and the gamepad.</summary>
     public static GameObject Group(Engine e, string name, Transform parent)
     {
         var go = e.CreateObject(name, parent);
         UiRect.Fill(go);
+        go.AddComponent<UiPanel>().Enabled = false;
         return go;
     }
 

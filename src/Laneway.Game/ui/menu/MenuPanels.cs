@@ -2,14 +2,16 @@ using System.Globalization;
 using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Core;
+using Laneway.Game.Ui.Settings;
 
 namespace Laneway.Game.Ui.Menu;
 
 /// <summary>
-/// The menu's interface: the main panel (title, hint, Play, Shop, Loot box, Info, best and coins),
-/// the info panel, the shop panel, the loot-box panel and the notification pop-up left for the loot
-/// box's own contents, and the fader's overlay on a canvas above everything. Buttons are bound to
-/// the manager and the shop by name.
+/// The menu's interface: the main panel (title, hint, Play, Shop, Loot box, Info, best and coins,
+/// Settings and Quit), the info panel, the shop panel, the loot-box panel and the notification pop-up
+/// left for the loot box's own contents, and the fader's overlay on a canvas above everything. Buttons
+/// are bound to the manager and the shop by name. Every panel can be worked with the keyboard and a
+/// gamepad: the back buttons answer Escape and B, and left and right step the shop's carousel.
 /// </summary>
 public static class MenuPanels
 {
@@ -26,6 +28,8 @@ public static class MenuPanels
     public const string RightButton = "btnRight";
     public const string BuyButton = "btnBuy";
     public const string RunNowButton = "btnRunNow";
+    public const string SettingsButton = "btnSettings";
+    public const string QuitButton = "btnQuit";
 
     public const string Title = "LANEWAY";
     public const string Hint = "CLICK PLAY TO START";
@@ -38,6 +42,7 @@ public static class MenuPanels
     private static readonly Color4 Green = new(0.16f, 0.72f, 0.38f);
     private static readonly Color4 Amber = new(0.86f, 0.5f, 0.12f);
     private static readonly Color4 Grey = new(0.2f, 0.22f, 0.3f, 0.92f);
+    private static readonly Color4 Clear = new(0f, 0f, 0f, 0f);
 
     public sealed record Panels(GameObject Canvas, GameObject Main, GameObject Info, GameObject Shop, GameObject LootBox,
         GameObject Notification, GameObject NotificationReward, GameObject NotificationLootBox,
@@ -58,7 +63,7 @@ public static class MenuPanels
         "W  or drag up:  jump over blocks",
         "S  or drag down:  roll under gantries (in the air: drop)",
         "Carts roll towards you: change lane.  One hit ends the run.",
-        "Esc: pause     F11: full screen",
+        "Esc: pause or back     F11: full screen",
     };
 
     public static readonly string[] Credits =
@@ -67,7 +72,7 @@ public static class MenuPanels
         "Built with C# on .NET and raylib (Raylib-cs). Font: DejaVu Sans.",
     };
 
-    public static Panels Build(Engine e, UIMainManager menu, ShopCharacter_V2 shop, AudioClip? click)
+    public static Panels Build(Engine e, UIMainManager menu, ShopCharacter_V2 shop, AudioClip? click, SettingsPanel settings)
     {
         var canvasObj = e.CreateObject("MenuCanvas");
         canvasObj.AddComponent<UiCanvas>();
@@ -79,7 +84,12 @@ public static class MenuPanels
         Place(title.GameObject, new(0f, 1f), new(58, -30), new(620, 120));
         title.GetComponent<UiShadow>()!.Color = new Color4(0.55f, 0.12f, 0.35f, 0.9f);
         title.GetComponent<UiShadow>()!.Distance = 5f;
-        title.GameObject.AddComponent(new flickText { buttonText = title });
+        var flicker = title.GameObject.AddComponent(new flickText { buttonText = title });
+        // Reduced motion: a flicker of no length leaves the title shown at once.
+        float flickerSeconds = flicker.flickerDuration;
+        void Motion() => flicker.flickerDuration = PlayerOptions.ReducedMotion(e.Settings) ? 0f : flickerSeconds;
+        Motion();
+        settings.Changed += Motion;
 
         var hintTexture = PixelFont.Render("HintTexture", Hint, 3, Color4.White, new Color4(0.05f, 0.05f, 0.12f, 0.85f));
         var hint = e.CreateObject("Hint", main.Transform);
@@ -114,6 +124,9 @@ public static class MenuPanels
         var coins = Text(e, "txtCoins", stats.Transform, "0", 36, Gold, bold: true, align: TextAlign.Right);
         Place(coins.GameObject, new(1f, 0f), new(-20, 12), new(200, 48));
         main.AddComponent(new MenuStats { txtBest = best, txtCoins = coins });
+        // Settings and Quit in the bottom-right corner; the left column keeps a free row below Info.
+        Button(e, SettingsButton, main.Transform, "SETTINGS", new(1f, 0f), new(-236, 36), new(200, 64), 28, null).Bind(settings, nameof(SettingsPanel.Open));
+        Button(e, QuitButton, main.Transform, "QUIT", new(1f, 0f), new(-24, 36), new(180, 64), 28, Grey).Bind(menu, nameof(UIMainManager.clickQuit));
 
         // ---- info ----
         var info = Panel(e, "obj_Info", root, new Color4(0, 0, 0, 0.35f));
@@ -133,7 +146,7 @@ public static class MenuPanels
         Place(Text(e, "CreditsTitle", infoCard.Transform, "CREDITS", 30, Gold, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(40, -384), new(400, 44));
         for (int i = 0; i < Credits.Length; i++)
             Place(Text(e, "Credits" + i, infoCard.Transform, Credits[i], 20, Soft, align: TextAlign.Left).GameObject, new(0f, 1f), new(44, -432 - i * 30), new(1000, 30));
-        Button(e, InfoBackButton, infoCard.Transform, "BACK", new(0f, 0f), new(40, 28), new(220, 64), 28, Grey).Bind(menu, nameof(UIMainManager.clickInfo_Close));
+        Backs(Button(e, InfoBackButton, infoCard.Transform, "BACK", new(0f, 0f), new(40, 28), new(220, 64), 28, Grey)).Bind(menu, nameof(UIMainManager.clickInfo_Close));
         RunNow(e, infoCard.Transform, click);
 
         // ---- shop ----
@@ -144,8 +157,12 @@ public static class MenuPanels
         balanceIcon.GetComponent<UiImage>()!.CornerRadius = 18;
         var total = Text(e, "txtTotalCoin", balance.Transform, "00000", 38, Gold, bold: true, align: TextAlign.Right);
         Place(total.GameObject, new(1f, 0.5f), new(-20, 0), new(180, 56));
-        Button(e, LeftButton, shopPanel.Transform, "<", new(0.5f, 0.5f), new(-330, 40), new(96, 110), 60, Card).Bind(shop, nameof(ShopCharacter_V2.clickLeft));
-        Button(e, RightButton, shopPanel.Transform, ">", new(0.5f, 0.5f), new(330, 40), new(96, 110), 60, Card).Bind(shop, nameof(ShopCharacter_V2.clickRight));
+        // The arrows answer left and right from the keyboard and the gamepad; the focus moves between buy and back.
+        var left = Button(e, LeftButton, shopPanel.Transform, "<", new(0.5f, 0.5f), new(-330, 40), new(96, 110), 60, Card);
+        left.Bind(shop, nameof(ShopCharacter_V2.clickLeft));
+        var right = Button(e, RightButton, shopPanel.Transform, ">", new(0.5f, 0.5f), new(330, 40), new(96, 110), 60, Card);
+        right.Bind(shop, nameof(ShopCharacter_V2.clickRight));
+        left.Navigable = right.Navigable = false;
         // Name on top; price on the left and the button on the right below it, all under the character's feet.
         var plate = Box(e, "NamePlate", shopPanel.Transform, new(0.5f, 0f), new(0, 18), new(560, 136), Card);
         var name = Text(e, "txtPlayerName", plate.Transform, "", 42, Color4.White, bold: true);
@@ -158,7 +175,9 @@ public static class MenuPanels
         Place(priceText.GameObject, new(0f, 0.5f), new(58, 0), new(150, 40));
         var buy = Button(e, BuyButton, plate.Transform, ShopCharacter_V2.CaptionBuy, new(1f, 0f), new(-20, 14), new(270, 64), 32, Green);
         buy.Bind(shop, nameof(ShopCharacter_V2.clickBuy));
-        Button(e, ShopBackButton, shopPanel.Transform, "BACK", new(0f, 0f), new(58, 40), new(220, 64), 28, Grey).Bind(menu, nameof(UIMainManager.clickShop_Close));
+        // A little under the buy button, so up and down go between the two (left and right step the carousel).
+        Backs(Button(e, ShopBackButton, shopPanel.Transform, "BACK", new(0f, 0f), new(58, 24), new(220, 64), 28, Grey)).Bind(menu, nameof(UIMainManager.clickShop_Close));
+        shopPanel.AddComponent(new UiPanel { FirstFocus = buy, LeftPress = left, RightPress = right });
         shop.txtPlayerName = name;
         shop.txtButtonBUY = buy.GetComponent<UiText>();
         shop.txtPrice = priceText;
@@ -168,7 +187,7 @@ public static class MenuPanels
 
         // ---- loot box: the panel, its way back, and the pop-up; their contents belong to the loot box ----
         var lootPanel = Panel(e, "obj_UILootBox", root);
-        Button(e, LootBoxBackButton, lootPanel.Transform, "BACK", new(0f, 0f), new(58, 40), new(220, 64), 28, Grey).Bind(menu, nameof(UIMainManager.clickLootBox_Close));
+        Backs(Button(e, LootBoxBackButton, lootPanel.Transform, "BACK", new(0f, 0f), new(58, 40), new(220, 64), 28, Grey)).Bind(menu, nameof(UIMainManager.clickLootBox_Close));
         var note = Panel(e, "obj_UINotification", root, new Color4(0, 0, 0, 0.55f));
         var noteReward = e.CreateObject("obj_UINotification_Reward", note.Transform);
         Place(noteReward, new(0.5f, 0.5f), Vector2.Zero, new(560, 380));
@@ -196,7 +215,17 @@ public static class MenuPanels
         var go = e.CreateObject(RunNowButton, parent);
         Place(go, new(1f, 0f), new(-40, 28), new(normal.Width, normal.Height));
         go.AddComponent<UiScreenTexture>().Texture = normal;
-        go.AddComponent(new ActionBtn { normal = normal, actived = pressed, levelName = UIMainManager.RunScene, sfxButton = click });
+        var action = go.AddComponent(new ActionBtn { normal = normal, actived = pressed, levelName = UIMainManager.RunScene, sfxButton = click });
+        // For the keyboard and the gamepad only (the pointer works the texture itself); drawn as nothing but its focus ring.
+        var keys = go.AddComponent(new UiButton { PointerClicks = false, NormalColor = Clear, HoverColor = Clear, PressedColor = Clear, DisabledColor = Clear });
+        keys.Bind(action, nameof(ActionBtn.Press));
+    }
+
+    /// <summary>Escape and the gamepad's B press this button while its panel is on top.</summary>
+    private static UiButton Backs(UiButton b)
+    {
+        b.GameObject.AddComponent<UiBack>();
+        return b;
     }
 
     private static string Seconds(float s) => s.ToString(CultureInfo.InvariantCulture) + " s";

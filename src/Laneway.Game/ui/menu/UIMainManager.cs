@@ -97,6 +97,13 @@ public partial class UIMainManager : Component
     public void clickLootBox_Close() => Transition(LootBoxClosePosition, nameof(showMain), nameof(hideLootBox));
     public void clickPlay() => Transition(ClickPosition, nameof(startGame), null);
 
+    /// <summary>The Quit button: the click, then the host closes the game (the quit hooks store what is due).</summary>
+    public void clickQuit()
+    {
+        Engine.Audio.PlayClipAtPoint(sfxButton, ClickPosition);
+        Engine.QuitRequested = true;
+    }
+
     private void Transition(Vector3 soundAt, string show, string? hide)
     {
         Engine.Audio.PlayClipAtPoint(sfxButton, soundAt);

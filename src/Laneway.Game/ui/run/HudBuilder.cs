@@ -2,6 +2,7 @@ using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Core;
 using Laneway.Game.Track;
+using Laneway.Game.Ui.Settings;
 using static Laneway.Game.Ui.Run.HudWidgets;
 
 namespace Laneway.Game.Ui.Run;
@@ -10,7 +11,8 @@ namespace Laneway.Game.Ui.Run;
 /// The run's interface canvas: loading panel, in-run HUD with power-up bars and the controls hint,
 /// pause panel with its resume countdown, and the game-over panel, with every button bound to the HUD
 /// component by name. The pause and game-over panels are navigable with the keyboard and a gamepad:
-/// the focus starts on resume and on run again, and backing out resumes or goes to the menu.
+/// the focus starts on resume and on run again, and backing out resumes or goes to the menu. The pause
+/// panel opens the settings panel, on a canvas of its own above this one.
 /// </summary>
 public static class HudBuilder
 {
@@ -21,6 +23,9 @@ public static class HudBuilder
     public const string ExitButton = "btnExit";
     public const string RetryButton = "btnRetry";
     public const string MenuButton = "btnMenu";
+    public const string SettingsButton = "btnPauseSettings";
+    /// <summary>The settings panel's canvas, above the HUD's (10).</summary>
+    public const int SettingsSortOrder = 20;
 
     public const string CountdownPanel = "UI_Countdown";
     public const string HintPanel = "ControlsHint";
@@ -63,13 +68,16 @@ public static class HudBuilder
         // ---- pause, and the countdown that follows resume ----
         var pausePanel = FullPanel(engine, "UI_Pause", root, new Color4(0, 0, 0, 0.55f));
         hud.UI_Pause = pausePanel;
-        var pauseCard = Box(engine, "PauseCard", pausePanel.Transform, new(0.5f, 0.5f), Vector2.Zero, new(420, 380), Panel);
+        // The card reaches lower than the buttons above settings need, so those stay where they always were.
+        var pauseCard = Box(engine, "PauseCard", pausePanel.Transform, new(0.5f, 0.5f), new(0, -40), new(420, 460), Panel);
         Place(Text(engine, "PauseTitle", pauseCard.Transform, "PAUSED", 52, Color4.White, bold: true), new(0.5f, 1f), new(0, -30), new(380, 70));
-        var resume = Button(engine, ResumeButton, pauseCard.Transform, "RESUME", new(0.5f, 0.5f), new(0, 40), new(300, 64));
+        var resume = Button(engine, ResumeButton, pauseCard.Transform, "RESUME", new(0.5f, 0.5f), new(0, 80), new(300, 64));
         resume.GameObject.AddComponent<UiBack>();
-        var restart = Button(engine, RestartButton, pauseCard.Transform, "RESTART", new(0.5f, 0.5f), new(0, -40), new(300, 64));
+        var restart = Button(engine, RestartButton, pauseCard.Transform, "RESTART", new(0.5f, 0.5f), new(0, 0), new(300, 64));
         restart.Bind(hud, nameof(GUIManager_V2.clickRestart));
-        Button(engine, ExitButton, pauseCard.Transform, "MENU", new(0.5f, 0.5f), new(0, -120), new(300, 64)).Bind(hud, nameof(GUIManager_V2.clickExit));
+        Button(engine, ExitButton, pauseCard.Transform, "MENU", new(0.5f, 0.5f), new(0, -80), new(300, 64)).Bind(hud, nameof(GUIManager_V2.clickExit));
+        var settings = SettingsPanelBuilder.Build(engine, SettingsSortOrder, null);
+        Button(engine, SettingsButton, pauseCard.Transform, "SETTINGS", new(0.5f, 0.5f), new(0, -160), new(300, 64)).Bind(settings, nameof(SettingsPanel.Open));
 
         var countdownPanel = FullPanel(engine, CountdownPanel, root, new Color4(0, 0, 0, 0.25f));
         var countdown = hudObj.AddComponent<ResumeCountdown>();
@@ -114,6 +122,7 @@ public static class HudBuilder
         keys.pauseButton = pause;
         keys.resumeButton = resume;
         keys.countdown = countdown;
+        keys.settings = settings;
         var hinting = hudObj.AddComponent<ControlsHint>();
         hinting.Link(hint);
         restart.Bind(hinting, nameof(ControlsHint.RunStarting));
