@@ -100,6 +100,7 @@ public class MenuDevicePathTests
 
         // The shop: the carousel steps with left and right; the selected character's button cannot be
         // pressed, so the focus starts on back, and reaches buy once a locked character is in view.
+        FocusOn(host, d.Left, MenuPanels.InfoButton);
         FocusOn(host, d.Up, MenuPanels.ShopButton);
         d.Press(host);
         host.Step(PanelChangeFrames);
