@@ -127,6 +127,82 @@ public class CoreObjectTests
         Assert.Equal(new Vector3(0, 0, -1), Round(b.Transform.Forward));
     }
 
+    // Pools place copies with the one-pass forms; they must leave exactly what the steps leave.
+    [Theory]
+    [InlineData("onto a plain parent", false, false)]
+    [InlineData("onto a turned, scaled parent", true, false)]
+    [InlineData("back to no parent", true, true)]
+    public void One_pass_reparenting_ends_exactly_as_the_steps_do(string _, bool turnedParent, bool toRoot)
+    {
+        var e = new HeadlessHost().Engine;
+        var floor = e.CreateObject("floor");
+        floor.Transform.Position = new Vector3(0, 0, 32);
+        if (turnedParent)
+        {
+            floor.Transform.EulerAngles = new Vector3(0, 90, 0);
+            floor.Transform.LocalScale = new Vector3(2, 1, 0.5f);
+        }
+        Transform? target = toRoot ? null : floor.Transform;
+        var local = new Vector3(-3, 0.5f, 6);
+        var euler = new Vector3(0, 180, 0);
+
+        GameObject Copy(string name)
+        {
+            var go = e.CreateObject(name);
+            go.AddComponent<BoxCollider>();
+            e.CreateObject(name + " child", go.Transform).Transform.LocalPosition = new Vector3(0, 1, 0);
+            go.Transform.Position = new Vector3(-100, -100, -100);
+            go.Transform.EulerAngles = new Vector3(10, 30, 5);
+            if (toRoot) go.Transform.SetParent(floor.Transform);
+            return go;
+        }
+
+        var stepped = Copy("stepped");
+        stepped.Transform.SetParent(target);
+        stepped.Transform.LocalPosition = local;
+        var once = Copy("once");
+        once.Transform.SetParent(target, local);
+        AssertSamePlacement(stepped.Transform, once.Transform);
+
+        var turned = Copy("turned");
+        turned.Transform.SetParent(target);
+        turned.Transform.LocalPosition = local;
+        turned.Transform.EulerAngles = euler;
+        var turnedOnce = Copy("turned once");
+        turnedOnce.Transform.SetParent(target, local, euler);
+        AssertSamePlacement(turned.Transform, turnedOnce.Transform);
+    }
+
+    private static void AssertSamePlacement(Transform expected, Transform actual)
+    {
+        Assert.Same(expected.Parent, actual.Parent);
+        Assert.Equal(expected.LocalPosition, actual.LocalPosition);
+        Assert.Equal(expected.LocalRotation, actual.LocalRotation);
+        Assert.Equal(expected.LocalEulerAngles, actual.LocalEulerAngles);
+        Assert.Equal(expected.LocalScale, actual.LocalScale);
+        Assert.Equal(expected.GetChild(0).Position, actual.GetChild(0).Position);
+        if (actual.Parent != null) Assert.Contains(actual, actual.Parent.Children);
+    }
+
+    [Fact]
+    public void Reparenting_under_an_inactive_parent_and_back_switches_the_whole_tree()
+    {
+        var e = new HeadlessHost().Engine;
+        var shown = e.CreateObject("shown");
+        var hidden = e.CreateObject("hidden");
+        hidden.SetActive(false);
+        var copy = e.CreateObject("copy");
+        var part = e.CreateObject("part", copy.Transform);
+        Assert.True(part.ActiveInHierarchy);
+        copy.Transform.SetParent(hidden.Transform, Vector3.Zero);
+        Assert.False(copy.ActiveInHierarchy);
+        Assert.False(part.ActiveInHierarchy);
+        copy.Transform.SetParent(shown.Transform, Vector3.Zero);
+        Assert.True(part.ActiveInHierarchy);
+        copy.Transform.SetParent(null);
+        Assert.True(part.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(15f, 0f, 0f)]
     [InlineData(0f, 180f, 0f)]

@@ -160,6 +160,26 @@ public class UiNavigationTests
     }
 
     [Fact]
+    public void A_button_moved_between_panels_or_out_of_the_interface_is_seen_the_next_frame()
+    {
+        var (play, _, _, _) = Menu(FullPanel("Main").Transform);
+        var dialog = FullPanel("Dialog");
+        var outside = E.CreateObject("Outside");
+        host.Step();
+        Assert.Same(play, E.Ui.Focused);
+
+        // Nothing switched on or off: only the parent changes, within the interface and out of it.
+        play.Transform.SetParent(dialog.Transform);
+        host.Step();
+        Assert.Same(dialog, E.Ui.FocusPanel);
+        Assert.Same(play, E.Ui.Focused);
+        play.Transform.SetParent(outside.Transform);
+        host.Step();
+        Assert.NotSame(play, E.Ui.Focused);
+        Assert.NotSame(dialog, E.Ui.FocusPanel);
+    }
+
+    [Fact]
     public void Skipped_buttons_and_a_panel_with_nothing_to_press()
     {
         var (play, shop, quit, side) = Menu(FullPanel("Main").Transform);

@@ -87,9 +87,10 @@ public partial class PatternSystem
     private void PlaceBuilding(int side, int i, int j, QueueFloor floor)
     {
         var b = building_Script[i];
-        b.Transform.SetParent(floor.floorObj!.Transform);
-        b.Transform.LocalPosition = (side == SideLeft ? defaultPosBuilding_Left : defaultPosBuilding_Right)[j];
-        b.Transform.EulerAngles = side == SideLeft ? angleLeft : angleRight;
+        // A child of the floor at the slot's local position, with the side's world angles: one pass.
+        b.Transform.SetParent(floor.floorObj!.Transform,
+            (side == SideLeft ? defaultPosBuilding_Left : defaultPosBuilding_Right)[j],
+            side == SideLeft ? angleLeft : angleRight);
         b.buildingActive = true;
         SideSlots(floor.floorClass!, side)[j] = true;
         floor.getBuilding.Add(b);

@@ -85,8 +85,8 @@ public partial class PatternSystem
         var pool = item_Type_Script[j].itemList;
         var c = pool[countItem];
         var slotPos = LanePositions(lane)[i];
-        c.Transform.SetParent(floor.floorObj!.Transform);
-        c.Transform.LocalPosition = new Vector3(slotPos.X, slotPos.Y + height, slotPos.Z);
+        // A child of the floor (keeping its rotation) at the slot, raised by height: one pass.
+        c.Transform.SetParent(floor.floorObj!.Transform, new Vector3(slotPos.X, slotPos.Y + height, slotPos.Z));
         c.itemActive = true;
         c.patternIndex = randomItem;
         c.patternLane = lane;

@@ -281,8 +281,8 @@ public partial class PatternSystem
     {
         var item = floor.getItem[0];
         item.itemActive = false;
-        item.Transform.SetParent(null);
-        item.Transform.Position = posStart;
+        // Detached and parked in one pass (a root's local position is its world one).
+        item.Transform.SetParent(null, posStart);
         ReturnItemWithType(item);
         floor.getItem.RemoveAt(0);
     }
@@ -290,8 +290,7 @@ public partial class PatternSystem
     private void ReturnFrontBuilding(QueueFloor floor)
     {
         var building = floor.getBuilding[0];
-        building.Transform.SetParent(null);
-        building.Transform.Position = posStart;
+        building.Transform.SetParent(null, posStart);
         building.buildingActive = false;
         floor.getBuilding.RemoveAt(0);
     }

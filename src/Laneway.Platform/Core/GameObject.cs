@@ -132,6 +132,25 @@ public sealed class GameObject
     private bool activeCache;
     private bool activeCacheValid;
 
+    // Enabled canvases on this object: re-parenting at or below one changes what the interface navigates.
+    internal int CanvasesEnabled;
+
+    /// <summary>Whether t and every object above it are active themselves (true for no object).</summary>
+    internal static bool AllActiveSelf(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (!t.GameObject.activeSelf) return false;
+        return true;
+    }
+
+    /// <summary>Whether t is an enabled canvas's object or lies under one.</summary>
+    internal static bool InInterface(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (t.GameObject.CanvasesEnabled > 0) return true;
+        return false;
+    }
+
     /// <summary>Drops the cached active state of this object and everything under it.</summary>
     internal void InvalidateActiveCache()
     {

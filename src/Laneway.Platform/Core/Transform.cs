@@ -114,35 +114,84 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == Parent) return;
+        Attach(parent, keepWorld, keepPosition: true, keepRotation: true);
+        MarkDirty();
+    }
+
+    /// <summary>
+    /// <see cref="SetParent(Transform?, bool)"/> keeping the world rotation and scale, then the local
+    /// position: the same end state as the two steps, in one pass over the object's tree (pools place
+    /// and park copies this way many times in one frame).
+    /// </summary>
+    public void SetParent(Transform? parent, Vector3 localPosition)
+    {
+        if (parent != Parent) Attach(parent, keepWorld: true, keepPosition: false, keepRotation: true);
+        this.localPosition = localPosition;
+        MarkDirty();
+    }
+
+    /// <summary>
+    /// <see cref="SetParent(Transform?, bool)"/> keeping the world scale, then the local position, then
+    /// the world Euler angles (<see cref="EulerAngles"/>): the same end state as the three steps, in one pass.
+    /// </summary>
+    public void SetParent(Transform? parent, Vector3 localPosition, Vector3 eulerAngles)
+    {
+        if (parent != Parent) Attach(parent, keepWorld: true, keepPosition: false, keepRotation: false);
+        this.localPosition = localPosition;
+        if (Parent == null)
+        {
+            localEuler = eulerAngles;
+            localRotation = MathUtil.FromEuler(eulerAngles);
+        }
+        else
+        {
+            localRotation = Quaternion.Inverse(Parent.Rotation) * MathUtil.FromEuler(eulerAngles);
+            localEuler = MathUtil.ToEuler(localRotation);
+        }
+        MarkDirty();
+    }
+
+    // Moves this transform under `parent`; with keepWorld the kept parts of the world placement are
+    // carried into the new local values (those about to be overwritten are not worked out).
+    private void Attach(Transform? parent, bool keepWorld, bool keepPosition, bool keepRotation)
+    {
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant.");
         Vector3 pos = Position;
         Quaternion rot = Rotation;
-        Vector3 rootEuler = EulerAngles;
+        // Only a root's world Euler angles are kept as they stand; under a parent they come from the rotation.
+        Vector3 rootEuler = keepWorld && keepRotation && parent == null ? EulerAngles : default;
         Vector3 scale = LossyScale;
+        var old = Parent;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        GameObject.InvalidateActiveCache();
-        if (keepWorld)
+        // A pooled copy moved between active parents outside the interface (a building onto a floor)
+        // keeps every cached active state below it, and the interface has nothing to look at again.
+        if (GameObject.AllActiveSelf(old) != GameObject.AllActiveSelf(parent) || GameObject.InInterface(old) || GameObject.InInterface(parent))
+            GameObject.InvalidateActiveCache();
+        if (!keepWorld) return;
+        if (parent == null)
         {
-            if (parent == null)
+            if (keepPosition) localPosition = pos;
+            if (keepRotation)
             {
-                localPosition = pos;
                 localEuler = rootEuler;
                 localRotation = MathUtil.FromEuler(rootEuler);
-                localScale = scale;
             }
-            else
+            localScale = scale;
+        }
+        else
+        {
+            if (keepPosition) localPosition = parent.InverseTransformPoint(pos);
+            if (keepRotation)
             {
-                localPosition = parent.InverseTransformPoint(pos);
                 localRotation = Quaternion.Inverse(parent.Rotation) * rot;
                 localEuler = MathUtil.ToEuler(localRotation);
-                var ps = parent.LossyScale;
-                localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
             }
+            var ps = parent.LossyScale;
+            localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        MarkDirty();
     }
 
     /// <summary>A recycled copy starts again from its template object's local placement.</summary>

@@ -32,8 +32,16 @@ public sealed partial class PhysicsWorld
         if (c.InBigList) { big.Remove(c); c.InBigList = false; }
         else
             for (int z = c.CellZ0; z <= c.CellZ1; z++)
-                for (int y = c.CellY0; y <= c.CellY1; y++) buckets[Bucket(z, y)].Remove(c);
+                for (int y = c.CellY0; y <= c.CellY1; y++) RemoveFrom(buckets[Bucket(z, y)], c);
         c.InGrid = false;
+    }
+
+    // The bucket keeps its order (queries report in it); found by reference, without the general
+    // equality call per entry: the parking cell's bucket holds every pooled copy.
+    private static void RemoveFrom(List<Collider> bucket, Collider c)
+    {
+        for (int i = 0; i < bucket.Count; i++)
+            if (ReferenceEquals(bucket[i], c)) { bucket.RemoveAt(i); return; }
     }
 
     /// <summary>Brings every collider that moved since the last query up to date in the grid.</summary>

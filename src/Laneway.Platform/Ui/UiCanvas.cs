@@ -22,6 +22,15 @@ public sealed class UiCanvas : Component
     public int PixelHeight => Input.ScreenHeight;
     public float Scale => Math.Min(PixelWidth / ReferenceWidth, PixelHeight / ReferenceHeight);
 
-    protected internal override void OnEnable() => Engine.Ui.AddCanvas(this);
-    protected internal override void OnDisable() => Engine.Ui.RemoveCanvas(this);
+    protected internal override void OnEnable()
+    {
+        GameObject.CanvasesEnabled++;
+        Engine.Ui.AddCanvas(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        GameObject.CanvasesEnabled--;
+        Engine.Ui.RemoveCanvas(this);
+    }
 }
