@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Ui;
 
 namespace Laneway.Game.Ui.Menu;
 
@@ -12,42 +13,16 @@ internal static class LootWidgets
     public static readonly Color4 Soft = new(0.78f, 0.82f, 0.95f);
 
     /// <summary>A full-size group for layout only: its buttons stay with the panel around it for the keyboard and the gamepad.</summary>
-    public static GameObject Group(Engine e, string name, Transform parent)
-    {
-        var go = e.CreateObject(name, parent);
-        UiRect.Fill(go);
-        go.AddComponent<UiPanel>().Enabled = false;
-        return go;
-    }
+    public static GameObject Group(Engine e, string name, Transform parent) => UiBlocks.FullPanel(e, name, parent);
 
-    public static GameObject Box(Engine e, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color4 color, float corner = 14)
-    {
-        var go = e.CreateObject(name, parent);
-        UiRect.Place(go, anchor, pos, size);
-        var img = go.AddComponent<UiImage>();
-        img.Color = color;
-        img.CornerRadius = corner;
-        return go;
-    }
+    public static GameObject Box(Engine e, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color4 color, float corner = 14) =>
+        UiBlocks.Box(e, name, parent, anchor, pos, size, color, corner);
 
     public static UiText Text(Engine e, string name, Transform parent, string text, float size, Color4 color,
-        Vector2 anchor, Vector2 pos, Vector2 box, bool bold = false)
-    {
-        var go = e.CreateObject(name, parent);
-        UiRect.Place(go, anchor, pos, box);
-        var t = go.AddComponent<UiText>();
-        t.Text = text; t.FontSize = size; t.Color = color; t.Bold = bold;
-        return t;
-    }
+        Vector2 anchor, Vector2 pos, Vector2 box, bool bold = false) =>
+        UiBlocks.PlacedText(e, name, parent, text, size, color, anchor, pos, box, bold);
 
     public static UiButton Button(Engine e, string name, Transform parent, string caption, float fontSize,
-        Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        var go = e.CreateObject(name, parent);
-        UiRect.Place(go, anchor, pos, size);
-        var b = go.AddComponent<UiButton>();
-        var t = go.AddComponent<UiText>();
-        t.Text = caption; t.FontSize = fontSize; t.Bold = true; t.Color = Color4.White;
-        return b;
-    }
+        Vector2 anchor, Vector2 pos, Vector2 size) =>
+        UiBlocks.CaptionButton(e, name, parent, caption, fontSize, anchor, pos, size);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Ui;
 using Laneway.Game.Core;
 using Laneway.Game.Ui.Settings;
 
@@ -230,40 +231,15 @@ public static class MenuPanels
 
     private static string Seconds(float s) => s.ToString(CultureInfo.InvariantCulture) + " s";
 
-    private static GameObject Panel(Engine e, string name, Transform parent, Color4? tint = null)
-    {
-        var go = e.CreateObject(name, parent);
-        UiRect.Fill(go);
-        if (tint is { } c) go.AddComponent<UiImage>().Color = c;
-        return go;
-    }
+    private static GameObject Panel(Engine e, string name, Transform parent, Color4? tint = null) => UiBlocks.FullPanel(e, name, parent, tint);
 
-    private static GameObject Box(Engine e, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color4 color)
-    {
-        var go = e.CreateObject(name, parent);
-        UiRect.Place(go, anchor, pos, size);
-        var img = go.AddComponent<UiImage>();
-        img.Color = color;
-        img.CornerRadius = 12;
-        return go;
-    }
+    private static GameObject Box(Engine e, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color4 color) =>
+        UiBlocks.Box(e, name, parent, anchor, pos, size, color, 12);
 
-    private static UiText Text(Engine e, string name, Transform parent, string text, float size, Color4 color, bool bold = false, TextAlign align = TextAlign.Center)
-    {
-        var go = e.CreateObject(name, parent);
-        UiRect.Fill(go);
-        var t = go.AddComponent<UiText>();
-        t.Text = text; t.FontSize = size; t.Color = color; t.Bold = bold; t.Align = align;
-        go.AddComponent<UiShadow>();
-        return t;
-    }
+    private static UiText Text(Engine e, string name, Transform parent, string text, float size, Color4 color, bool bold = false, TextAlign align = TextAlign.Center) =>
+        UiBlocks.FillText(e, name, parent, text, size, color, bold, align);
 
-    private static void Place(GameObject go, Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        var r = go.GetComponent<UiRect>();
-        if (r != null) r.Stretch = false;
-        UiRect.Place(go, anchor, pos, size);
-    }
+    private static void Place(GameObject go, Vector2 anchor, Vector2 pos, Vector2 size) => UiBlocks.Place(go, anchor, pos, size);
 
     private static UiButton Button(Engine e, string name, Transform parent, string caption, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, Color4? colour)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Ui;
 
 namespace Laneway.Game.Ui.Run;
 
@@ -12,53 +13,24 @@ internal static class HudWidgets
     public static readonly Color4 Pale = new(0.75f, 0.8f, 0.95f);
 
     /// <summary>An element covering the whole canvas, with a tint when given.</summary>
-    public static GameObject FullPanel(Engine engine, string name, Transform parent, Color4? tint)
-    {
-        var go = engine.CreateObject(name, parent);
-        UiRect.Fill(go);
-        if (tint is { } c) go.AddComponent<UiImage>().Color = c;
-        return go;
-    }
+    public static GameObject FullPanel(Engine engine, string name, Transform parent, Color4? tint) => UiBlocks.FullPanel(engine, name, parent, tint);
 
-    public static GameObject Box(Engine engine, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color4 color, float corner = 10)
-    {
-        var go = engine.CreateObject(name, parent);
-        UiRect.Place(go, anchor, pos, size);
-        var img = go.AddComponent<UiImage>();
-        img.Color = color;
-        img.CornerRadius = corner;
-        return go;
-    }
+    public static GameObject Box(Engine engine, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color4 color, float corner = 10) =>
+        UiBlocks.Box(engine, name, parent, anchor, pos, size, color, corner);
 
     /// <summary>A text filling its parent, with a drop shadow.</summary>
-    public static UiText Text(Engine engine, string name, Transform parent, string text, float size, Color4 color, bool bold = false, TextAlign align = TextAlign.Center)
-    {
-        var go = engine.CreateObject(name, parent);
-        UiRect.Fill(go);
-        var t = go.AddComponent<UiText>();
-        t.Text = text; t.FontSize = size; t.Color = color; t.Bold = bold; t.Align = align;
-        go.AddComponent<UiShadow>();
-        return t;
-    }
+    public static UiText Text(Engine engine, string name, Transform parent, string text, float size, Color4 color, bool bold = false, TextAlign align = TextAlign.Center) =>
+        UiBlocks.FillText(engine, name, parent, text, size, color, bold, align);
 
     /// <summary>Gives a text its own place instead of filling its parent.</summary>
     public static UiText Place(UiText text, Vector2 anchor, Vector2 pos, Vector2 size)
     {
-        var r = text.GameObject.GetComponent<UiRect>()!;
-        r.Stretch = false;
-        UiRect.Place(text.GameObject, anchor, pos, size);
+        UiBlocks.Place(text.GameObject, anchor, pos, size);
         return text;
     }
 
-    public static UiButton Button(Engine engine, string name, Transform parent, string caption, Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        var go = engine.CreateObject(name, parent);
-        UiRect.Place(go, anchor, pos, size);
-        var b = go.AddComponent<UiButton>();
-        var t = go.AddComponent<UiText>();
-        t.Text = caption; t.FontSize = 30; t.Bold = true; t.Color = Color4.White;
-        return b;
-    }
+    public static UiButton Button(Engine engine, string name, Transform parent, string caption, Vector2 anchor, Vector2 pos, Vector2 size) =>
+        UiBlocks.CaptionButton(engine, name, parent, caption, 30, anchor, pos, size);
 
     /// <summary>An image showing a texture tinted in a colour.</summary>
     public static UiImage Icon(Engine engine, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Texture texture, Color4 color)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Ui;
 using Laneway.Game.Ui.Menu;
 
 namespace Laneway.Game.Ui.Settings;
@@ -121,14 +122,8 @@ public static class SettingsPanelBuilder
     }
 
     private static UiText Text(Engine e, string name, Transform parent, string text, float size, Color4 color, Vector2 anchor, Vector2 pos, Vector2 box,
-        TextAlign align, bool bold = false)
-    {
-        var go = e.CreateObject(name, parent);
-        UiRect.Place(go, anchor, pos, box);
-        var t = go.AddComponent<UiText>();
-        t.Text = text; t.FontSize = size; t.Color = color; t.Bold = bold; t.Align = align;
-        return t;
-    }
+        TextAlign align, bool bold = false) =>
+        UiBlocks.PlacedText(e, name, parent, text, size, color, anchor, pos, box, bold, align);
 
     private static Color4 Lighter(Color4 c) => new(Math.Min(1f, c.R + 0.12f), Math.Min(1f, c.G + 0.12f), Math.Min(1f, c.B + 0.12f), c.A);
 }
