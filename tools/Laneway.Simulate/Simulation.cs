@@ -21,6 +21,7 @@ public sealed class Simulation
     private ContactWatch? watch;
     private Controller? watched;
     private bool inRun;
+    private bool controllable;
     private long runStart;
     private int errorsSeen;
 
@@ -74,8 +75,7 @@ public sealed class Simulation
             recorder?.BeforeFrame(dt);
         }
         if (watch != null && Component.IsAliveObject(run)) watch.LifeBefore = run!.life;
-        var track = PatternSystem.instance;
-        bool steady = Component.IsAliveObject(track) && track!.loadingComplete;
+        bool steady = Steady();
 
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         Host.StepDelta(dt);
@@ -87,6 +87,17 @@ public sealed class Simulation
         Log.SimulatedSeconds += Engine.Time.DeltaTime;
         if (steady) { Log.SteadyFrames++; Log.SteadyBytes += bytes; }
         Observe();
+    }
+
+    // Frames count from the first with a controllable runner (the bench's mark): before it the track is
+    // still being laid or the runner built. A new load of the track starts the wait again.
+    private bool Steady()
+    {
+        var track = PatternSystem.instance;
+        if (!Component.IsAliveObject(track) || !track!.loadingComplete) return controllable = false;
+        if (controllable) return true;
+        var runner = Controller.instace;
+        return controllable = Component.IsAliveObject(runner) && Engine.Routines.IsRunningNamed(runner!, nameof(Controller.UpdateAction));
     }
 
     /// <summary>Ends the log: the run under way counts as unfinished; errors the game logged are counted.</summary>
