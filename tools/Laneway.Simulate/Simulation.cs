@@ -25,6 +25,19 @@ public sealed class Simulation
     private long runStart;
     private int errorsSeen;
 
+    /// <summary>
+    /// A minute of the scripted bot on a throwaway simulation: lane changes, jumps, rolls, contacts, deaths
+    /// and runs again. What the process does once (the runtime's first calls, the engine's caches of
+    /// callers by name) then falls before the measured frames, as in the allocation test and bench.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var warm = new Simulation(1, new ScriptedPlayer());
+        for (int f = 0; f < WarmUpFrames; f++) warm.Step();
+    }
+
+    private const int WarmUpFrames = 70 * 60;   // the track's load (about 7 s) and a minute of play
+
     /// <summary>A bot's simulation on the seed.</summary>
     public Simulation(int seed, IPlayer player) : this(seed, GameBoot.RunScene) { this.player = player; }
 
