@@ -90,8 +90,13 @@ public sealed class Simulation
         if (watch != null && Component.IsAliveObject(run)) watch.LifeBefore = run!.life;
         bool steady = Steady();
 
+        // Host.StepDelta's three steps, with the bytes of the engine frame alone (as in the allocation test):
+        // the ads clock and the wait for its worker are the headless host's, and whether the wait or the
+        // worker starts a drain (a pool work item) depends on the threads' timing.
+        Host.AdClock.Advance(dt);
+        if (!Engine.Ads.WaitUntilIdle()) throw new TimeoutException("the ads worker did not settle");
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        Host.StepDelta(dt);
+        Engine.RunFrame(dt);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
         Replay?.AfterFrame();
