@@ -42,6 +42,7 @@ public static class Program
     /// <summary>A bot plays for the simulated minutes (or until the runs have ended); 0 when it ran.</summary>
     public static int Play(int seed, string botName, double minutes, int maxRuns, string? recordPath, bool quiet, TextWriter o, TextWriter err)
     {
+        Simulation.WarmUp();
         var sim = new Simulation(seed, MakePlayer(botName));
         FileStream? file = null;
         if (recordPath != null)

@@ -21,8 +21,22 @@ public sealed class Simulation
     private ContactWatch? watch;
     private Controller? watched;
     private bool inRun;
+    private bool controllable;
     private long runStart;
     private int errorsSeen;
+
+    /// <summary>
+    /// A minute of the scripted bot on a throwaway simulation: lane changes, jumps, rolls, contacts, deaths
+    /// and runs again. What the process does once (the runtime's first calls, the engine's caches of
+    /// callers by name) then falls before the measured frames, as in the allocation test and bench.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var warm = new Simulation(1, new ScriptedPlayer());
+        for (int f = 0; f < WarmUpFrames; f++) warm.Step();
+    }
+
+    private const int WarmUpFrames = 70 * 60;   // the track's load (about 7 s) and a minute of play
 
     /// <summary>A bot's simulation on the seed.</summary>
     public Simulation(int seed, IPlayer player) : this(seed, GameBoot.RunScene) { this.player = player; }
@@ -39,6 +53,9 @@ public sealed class Simulation
         Host = new HeadlessHost(Delta, seed);
         // As in the window: a failing hook is logged and the game goes on.
         Host.Engine.ThrowOnErrors = false;
+        // As in the window too: sounds go nowhere. The headless host keeps every play for tests, a list that
+        // grows with every coin and would be counted against the game's frames.
+        Host.Engine.Audio.Backend = new SilentAudioBackend();
         GameBoot.RegisterScenes(Host.Engine);
         StartScene = scene;
         Host.Load(scene);
@@ -71,11 +88,15 @@ public sealed class Simulation
             recorder?.BeforeFrame(dt);
         }
         if (watch != null && Component.IsAliveObject(run)) watch.LifeBefore = run!.life;
-        var track = PatternSystem.instance;
-        bool steady = Component.IsAliveObject(track) && track!.loadingComplete;
+        bool steady = Steady();
 
+        // Host.StepDelta's three steps, with the bytes of the engine frame alone (as in the allocation test):
+        // the ads clock and the wait for its worker are the headless host's, and whether the wait or the
+        // worker starts a drain (a pool work item) depends on the threads' timing.
+        Host.AdClock.Advance(dt);
+        if (!Engine.Ads.WaitUntilIdle()) throw new TimeoutException("the ads worker did not settle");
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        Host.StepDelta(dt);
+        Engine.RunFrame(dt);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
         Replay?.AfterFrame();
@@ -84,6 +105,17 @@ public sealed class Simulation
         Log.SimulatedSeconds += Engine.Time.DeltaTime;
         if (steady) { Log.SteadyFrames++; Log.SteadyBytes += bytes; }
         Observe();
+    }
+
+    // Frames count from the first with a controllable runner (the bench's mark): before it the track is
+    // still being laid or the runner built. A new load of the track starts the wait again.
+    private bool Steady()
+    {
+        var track = PatternSystem.instance;
+        if (!Component.IsAliveObject(track) || !track!.loadingComplete) return controllable = false;
+        if (controllable) return true;
+        var runner = Controller.instace;
+        return controllable = Component.IsAliveObject(runner) && Engine.Routines.IsRunningNamed(runner!, nameof(Controller.UpdateAction));
     }
 
     /// <summary>Ends the log: the run under way counts as unfinished; errors the game logged are counted.</summary>
