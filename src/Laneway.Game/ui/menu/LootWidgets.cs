@@ -13,7 +13,12 @@ internal static class LootWidgets
     public static readonly Color4 Soft = new(0.78f, 0.82f, 0.95f);
 
     /// <summary>A full-size group for layout only: its buttons stay with the panel around it for the keyboard and the gamepad.</summary>
-    public static GameObject Group(Engine e, string name, Transform parent) => UiBlocks.FullPanel(e, name, parent);
+    public static GameObject Group(Engine e, string name, Transform parent)
+    {
+        var go = UiBlocks.FullPanel(e, name, parent);
+        go.AddComponent<UiPanel>().Enabled = false;
+        return go;
+    }
 
     public static GameObject Box(Engine e, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color4 color, float corner = 14) =>
         UiBlocks.Box(e, name, parent, anchor, pos, size, color, corner);
