@@ -12,6 +12,13 @@ public sealed class EventReceiver : Component
     public void Beat() => Events.Add("beat");
 }
 
+/// <summary>A receiver no other test uses, so its event's caller is made in the test that runs it.</summary>
+public sealed class FirstEventReceiver : Component
+{
+    public int Pings;
+    public void Ping() => Pings++;
+}
+
 public class AnimatorTests
 {
     private const float Dt = 1f / 60f;
@@ -183,5 +190,26 @@ public class AnimatorTests
         Assert.Same(anim.Graph, a.Graph);
         Assert.Equal("Roll", a.CurrentState);
         Assert.Equal("Run", b.CurrentState);
+    }
+
+    [Fact]
+    public void The_frame_that_raises_a_clips_first_event_builds_no_caller()
+    {
+        var go = host.Engine.CreateObject("Figure");
+        var anim = go.AddComponent<Animator>();
+        var rx = go.AddComponent<FirstEventReceiver>();
+        anim.AddClip(new AnimationClip("ping", 0.1f).AddEvent(0.05f, nameof(FirstEventReceiver.Ping)));
+        anim.Play("ping");
+        host.Step();
+        long most = 0;
+        for (int i = 0; i < 10 && rx.Pings == 0; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(1, rx.Pings);
+        // Compiling a caller costs kilobytes; the event's own frame stays far below that.
+        Assert.True(most < 1024, $"{most} bytes in a frame up to the first event");
     }
 }

@@ -268,6 +268,23 @@ public sealed class Animator : Component
         return true;
     }
 
+    // The callers of the clips' events are compiled once per type and name: doing it when the object
+    // comes alive keeps that work out of the frame that first raises an event.
+    protected internal override void OnStart()
+    {
+        if (graph != null)
+            foreach (var state in graph.States) ResolveEvents(state.Clip);
+        if (clips != null)
+            foreach (var clip in clips.Values) ResolveEvents(clip);
+    }
+
+    private void ResolveEvents(AnimationClip clip)
+    {
+        var comps = GameObject.Components;
+        foreach (var e in clip.Events)
+            for (int i = 0; i < comps.Count; i++) MethodCache.FindStringArg(comps[i].GetType(), e.Function);
+    }
+
     private void Raise(AnimationEvent e)
     {
         var comps = GameObject.Components;
