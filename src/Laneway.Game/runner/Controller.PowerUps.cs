@@ -87,6 +87,12 @@ public partial class Controller
         if (!IsAliveObject(flow)) return;
         int steps = flow!.countAddSpeed + 1;
         for (int i = 0; i < steps; i++) run.speed += flow.speedAdd;
+        // The ramp keeps counting its steps at the ceiling, so late in a long run the rebuilt speed
+        // would be far above it (35 u/s after 14,000 u): faster than the floors are laid, and the
+        // runner ran off the end of the road. It stays one step above the ceiling, which the next
+        // ramp step lowers as before.
+        float highest = flow.speedMax + flow.speedAdd;
+        if (run.speed > highest) run.speed = highest;
     }
 
     /// <summary>A countdown routine: while time is left, take this frame's delta off it; then end the effect.</summary>

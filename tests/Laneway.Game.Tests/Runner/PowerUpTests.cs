@@ -21,6 +21,21 @@ public class PowerUpTests
         Assert.Equal(f.Run.starterSpeed + 4 * f.Flow.speedAdd, f.Run.speed, 5);
     }
 
+    [Theory]
+    // ramp steps counted, speed when the sprint ends (start 7, +0.5 a step, ceiling 18)
+    [InlineData(10, 12.5f)]       // below the ceiling: one step more than the ramp
+    [InlineData(22, 18.5f)]       // the ramp at the ceiling: one step above it, as specified
+    [InlineData(56, 18.5f)]       // far past it (14,000 u): still one step above the ceiling, not 35.5
+    public void A_sprint_ends_one_step_above_the_ramp_and_never_more_than_a_step_above_the_ceiling(int steps, float after)
+    {
+        var f = new RunFixture(new RunOptions { PosStart = RunOptions.PastStartLine }).StartRunning();
+        f.Flow.speedAddEveryDistance = 1e6f; // no steps of its own during the sprint
+        f.Flow.countAddSpeed = steps;
+        f.Runner.Sprint(24, 1);
+        f.Step(70);
+        Assert.Equal(after, f.Run.speed, 4);
+    }
+
     [Fact]
     public void A_second_magnet_replaces_the_time_and_switches_off_once_at_the_end()
     {
