@@ -70,7 +70,10 @@ public class ControlsHint : Component
         seenRunner = runner;
         if (!showing) return;
         bool behind = runner!.Transform.Position.Z < 0f;
-        if (run!.pause || !run.isPlaying) return;
+        // The pause panel stands where the hint is: the hint steps aside while paused and comes back with the run.
+        bool paused = run!.pause;
+        if (panel != null && panel.ActiveSelf == paused) panel.SetActive(!paused);
+        if (paused || !run.isPlaying) return;
         if (!behind) shownFor += Time.DeltaTime;
         float fade = fadeSeconds > 0f ? (shownFor - holdSeconds) / fadeSeconds : (shownFor > holdSeconds ? 1f : 0f);
         if (fade >= 1f) Hide();

@@ -59,6 +59,11 @@ public class ControlsHintTests
         host.StepSeconds(Tuning.HintHoldSeconds + Tuning.HintFadeSeconds + 1f);
         Assert.True(parts.Run.pause);
         Assert.Equal(1f, hint.Opacity);
+        // It steps aside for the pause panel and comes back with the run.
+        Assert.False(Panel(host).ActiveInHierarchy);
+        parts.Hud.clickResume();
+        host.Step();
+        Assert.True(Panel(host).ActiveInHierarchy);
     }
 
     [Fact]
