@@ -7,65 +7,84 @@ namespace Laneway.Desktop;
 /// <summary>
 /// The scene's shaders: instanced transforms, one directional light plus ambient, emission, and
 /// distance fog that fades into the horizon colour of the sky. Software GL pays for every fragment,
-/// so the light and the fog distance are worked out per vertex (the shapes are low-poly and lit
+/// so the light and the fog are worked out per vertex (the shapes are low-poly and lit
 /// diffusely only, so this looks the same) and only textured materials sample a texture. Merged
 /// meshes use a third program that takes colour, emission and the unlit flag from each vertex.
 /// </summary>
 public sealed class LitShader
 {
+    // The fog is worked out per vertex too and folded with the light into a factor and an offset
+    // per vertex (colour * factor + offset), so a fragment interpolates one or two vectors and does
+    // one multiply-add: software GL sets up and shades fewer values per pixel. A fogged triangle
+    // looks the same as with the fog per pixel (the fog is linear in the distance, the shapes are
+    // flat-lit); only triangles crossing the fog's start or end bend the ramp slightly there.
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        out vec3 fragLight;
-        out float fragDistance;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        #ifdef TEXTURED
+        out vec3 fragFactor;
+        out vec3 fragOffset;
         out vec2 fragTexCoord;
+        #else
+        out vec3 fragColor;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             // Instance matrices are rotation times scale, so the inverse transpose is m / scale^2.
             mat3 m = mat3(instanceTransform);
             vec3 n = normalize(m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]))));
-            fragLight = ambient + lightColor * max(dot(n, -lightDir), 0.0);
-            fragDistance = distance(world.xyz, viewPos);
+            vec3 light = mix(ambient + lightColor * max(dot(n, -lightDir), 0.0), vec3(1.0), unlit);
+            float fog = clamp((distance(world.xyz, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vec3 offset = emission * (1.0 - fog) + fogColor * fog;
+        #ifdef TEXTURED
+            fragFactor = light * (1.0 - fog);
+            fragOffset = offset;
             fragTexCoord = vertexTexCoord;
+        #else
+            // Untextured: the whole colour is known here.
+            fragColor = colDiffuse.rgb * light * (1.0 - fog) + offset;
+        #endif
             gl_Position = mvp * world;
         }
         """;
 
     private const string FragmentSource = """
-        in vec3 fragLight;
-        in float fragDistance;
+        #ifdef TEXTURED
+        in vec3 fragFactor;
+        in vec3 fragOffset;
         in vec2 fragTexCoord;
+        #else
+        in vec3 fragColor;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform float unlit;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
         #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            finalColor = vec4(base.rgb * fragFactor + fragOffset, base.a);
         #else
-            vec4 base = colDiffuse;
+            finalColor = vec4(fragColor, colDiffuse.a);
         #endif
-            vec3 shaded = mix(base.rgb * fragLight, base.rgb, unlit) + emission;
-            float fog = clamp((fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(shaded, fogColor, fog), base.a);
         }
         """;
 
     // The same light and fog as above, with the shape's look in the vertex (colour; emission and the
-    // unlit flag in the tangent slot) and the model matrix as a uniform.
+    // unlit flag in the tangent slot) and the model matrix as a uniform: the fragment only gets its colour.
     private const string MergedVertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -79,29 +98,27 @@ public sealed class LitShader
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        out vec3 fragShaded;
-        out float fragDistance;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec3 fragColor;
         void main()
         {
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
-            fragShaded = mix(vertexColor.rgb * light, vertexColor.rgb, vertexTangent.w) + vertexTangent.xyz;
-            fragDistance = distance((matModel * vec4(vertexPosition, 1.0)).xyz, viewPos);
+            vec3 shaded = mix(vertexColor.rgb * light, vertexColor.rgb, vertexTangent.w) + vertexTangent.xyz;
+            float fog = clamp((distance((matModel * vec4(vertexPosition, 1.0)).xyz, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragColor = mix(shaded, fogColor, fog);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string MergedFragmentSource = """
         #version 330
-        in vec3 fragShaded;
-        in float fragDistance;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
+        in vec3 fragColor;
         out vec4 finalColor;
         void main()
         {
-            float fog = clamp((fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(fragShaded, fogColor, fog), 1.0);
+            finalColor = vec4(fragColor, 1.0);
         }
         """;
 
@@ -109,8 +126,8 @@ public sealed class LitShader
 
     public LitShader()
     {
-        plain = new Program(VertexSource, "#version 330\n" + FragmentSource, instanced: true);
-        textured = new Program(VertexSource, "#version 330\n#define TEXTURED\n" + FragmentSource, instanced: true);
+        plain = new Program("#version 330\n" + VertexSource, "#version 330\n" + FragmentSource, instanced: true);
+        textured = new Program("#version 330\n#define TEXTURED\n" + VertexSource, "#version 330\n#define TEXTURED\n" + FragmentSource, instanced: true);
         merged = new Program(MergedVertexSource, MergedFragmentSource, instanced: false);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = plain.Shader;

@@ -25,7 +25,8 @@ public sealed class UiRenderer
         if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName) || texts.Count > 4096) { sceneSeen = engine.ActiveSceneName; texts.Clear(); canvasesSeen = -1; }
         if (canvases.Count != canvasesSeen)
         {
-            // Text buffers for every text of the interface, hidden ones too, so a panel shown later costs nothing.
+            // Text buffers and textures for every widget of the interface, hidden ones too, so a panel
+            // or an icon shown later (a power-up's) costs nothing: a texture's first upload allocates.
             canvasesSeen = canvases.Count;
             for (int i = 0; i < canvases.Count; i++) Prepare(canvases[i].Transform);
         }
@@ -40,6 +41,8 @@ public sealed class UiRenderer
             var go = t.GetChild(i).GameObject;
             var text = go.GetComponent<UiText>();
             if (text != null && !texts.ContainsKey(text)) texts[text] = new Utf8Text();
+            if (go.GetComponent<UiImage>()?.Texture is { } image) textures.Get(image);
+            if (go.GetComponent<UiScreenTexture>()?.Texture is { } screen) textures.Get(screen);
             Prepare(go.Transform);
         }
     }
