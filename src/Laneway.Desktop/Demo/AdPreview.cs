@@ -64,12 +64,17 @@ public sealed class AdPreview : Component
         }
         if (autoShown) return;
         if (ShowInterstitialAtOnce && interstitial!.IsLoaded()) { autoShown = true; ShowInterstitial(); }
-        if (ShowVideoAtOnceThenQuit && video!.IsLoaded()) { autoShown = true; ShowVideo(); }
+        // After its loaded event has been heard: the network marks the video loaded before it raises the
+        // event on its own thread, and the preview's log should read in the order a player sees it.
+        if (ShowVideoAtOnceThenQuit && videoLoadHeard && video!.IsLoaded()) { autoShown = true; ShowVideo(); }
     }
+
+    private bool videoLoadHeard;
 
     private void Hear(string text)
     {
         Log.Info(LogPrefix + text + " at frame " + Time.FrameCount.ToString(CultureInfo.InvariantCulture));
+        if (text == "video loaded") videoLoadHeard = true;
         if (text == "interstitial closed") RequestInterstitial();
         if (text == "video closed")
         {
