@@ -116,15 +116,18 @@ internal sealed class SettingsFolder : IDisposable
     }
 
     /// <summary>Deletes temporary files left by killed instances (only the lock holder may: no one else writes). Returns how many.</summary>
-    public int RemoveStaleTemps()
+    public int RemoveStaleTemps() => RemoveStaleTemps(FileName);
+
+    /// <summary>The same for another file of the folder written through temporary files (a companion file).</summary>
+    public int RemoveStaleTemps(string fileName)
     {
         if (lockStream == null) return 0;
         int removed = 0;
         try
         {
-            foreach (var path in System.IO.Directory.EnumerateFileSystemEntries(Directory, FileName + ".*tmp"))
+            foreach (var path in System.IO.Directory.EnumerateFileSystemEntries(Directory, fileName + ".*tmp"))
             {
-                if (!IsTempName(Path.GetFileName(path))) continue;
+                if (!IsTempName(Path.GetFileName(path), fileName)) continue;
                 if (TryDelete(path)) removed++;
             }
         }
@@ -133,8 +136,10 @@ internal sealed class SettingsFolder : IDisposable
     }
 
     /// <summary>"settings.json.tmp" (an older form) or "settings.json.&lt;id&gt;.tmp".</summary>
-    public bool IsTempName(string name) =>
-        name.Length >= FileName.Length + 4 && name.StartsWith(FileName + ".", StringComparison.Ordinal) &&
+    public bool IsTempName(string name) => IsTempName(name, FileName);
+
+    private static bool IsTempName(string name, string fileName) =>
+        name.Length >= fileName.Length + 4 && name.StartsWith(fileName + ".", StringComparison.Ordinal) &&
         name.EndsWith(".tmp", StringComparison.Ordinal) && !name.Contains(".damaged-", StringComparison.Ordinal);
 
     public void Dispose()

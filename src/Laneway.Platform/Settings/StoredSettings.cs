@@ -157,6 +157,8 @@ public sealed class StoredSettings : IDisposable
         if (f == null || readOnly || Problem != SettingsProblem.None || !folder!.HoldsLock) return false;
         try
         {
+            // A write killed half-way left its temporary file; the writer clears them as it does its own.
+            folder.RemoveStaleTemps(fileName);
             f.WriteAtomically(bytes);
             return true;
         }

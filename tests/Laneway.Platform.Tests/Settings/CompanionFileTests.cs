@@ -18,6 +18,18 @@ public class CompanionFileTests
     }
 
     [Fact]
+    public void A_write_clears_what_a_killed_write_left_and_nothing_else()
+    {
+        using var folder = new DataFolder();
+        using var store = folder.Open();
+        string dir = folder.Path;
+        File.WriteAllBytes(Path.Combine(dir, "ghost.bin.0a1b2c3d4e5f.tmp"), new byte[] { 1 });
+        File.WriteAllBytes(Path.Combine(dir, "ghost.binary"), new byte[] { 2 });
+        Assert.True(store.WriteCompanion("ghost.bin", new byte[] { 9 }));
+        Assert.Equal(new[] { "ghost.bin", "ghost.binary" }, folder.Names("ghost.bin*").Order());
+    }
+
+    [Fact]
     public void Only_the_folders_writer_writes()
     {
         using var folder = new DataFolder();
