@@ -32,6 +32,18 @@ public static class StoredValues
         return 0f;
     }
 
+    /// <summary>
+    /// The selected character: 0 when absent, of another kind or outside the roster of <paramref name="count"/>,
+    /// with one warning; the stored value itself is left as it is until the player selects.
+    /// </summary>
+    public static int Selection(StoredSettings settings, int count)
+    {
+        if (!settings.TryGetInt(SavedKeys.SelectPlayer, out int value)) return OtherKind(settings, SavedKeys.SelectPlayer, 0);
+        if (value >= 0 && value < count) return value;
+        Report(settings, SavedKeys.SelectPlayer, value.ToString(CultureInfo.InvariantCulture), "0");
+        return 0;
+    }
+
     /// <summary>Unopened loot boxes: 0 when absent or negative.</summary>
     public static int LootBoxes(StoredSettings settings) => Count(settings, SavedKeys.LootBox);
 

@@ -32,10 +32,9 @@ public class SettingMaterial : Component
         int index;
         if (GameObject.CompareTag(Tags.Player))
         {
-            index = Settings.GetInt(SavedKeys.SelectPlayer, 0);
             // The game never stores an index outside the list; a damaged value wears the first look
             // and is left as stored.
-            if (index < 0 || index >= materials.Length) index = 0;
+            index = StoredValues.Selection(Settings, materials.Length);
         }
         else index = Random.Range(0, materials.Length);
         Apply(index);

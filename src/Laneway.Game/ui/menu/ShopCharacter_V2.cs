@@ -177,9 +177,8 @@ public class ShopCharacter_V2 : Component
 
     private int StoredSelection()
     {
-        int stored = Settings.GetInt(SavedKeys.SelectPlayer, 0);
-        storedSelectionOutside = !InList(stored);
-        return storedSelectionOutside ? 0 : stored;
+        storedSelectionOutside = !InList(Settings.GetInt(SavedKeys.SelectPlayer, 0));
+        return StoredValues.Selection(Settings, players.Length);
     }
 
     private void JumpToSelected()

@@ -181,6 +181,7 @@ public class ShopTests
         Assert.Equal(0, f.Shop.indexSelect);
         Assert.Equal(f.Shop.point[0], f.Shop.Transform.Position);
         Assert.Equal(ShopCharacter_V2.CaptionSelected, f.Caption);
+        Assert.Single(f.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("\"SelectPlayer\""));
 
         f.Click(MenuPanels.RightButton);
         f.Click(MenuPanels.BuyButton);                                // a purchase is not a selection
