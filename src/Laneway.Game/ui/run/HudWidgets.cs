@@ -35,11 +35,8 @@ internal static class HudWidgets
     /// <summary>An image showing a texture tinted in a colour.</summary>
     public static UiImage Icon(Engine engine, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Texture texture, Color4 color)
     {
-        var go = engine.CreateObject(name, parent);
-        UiRect.Place(go, anchor, pos, size);
-        var img = go.AddComponent<UiImage>();
+        var img = UiBlocks.Box(engine, name, parent, anchor, pos, size, color, corner: 0).GetComponent<UiImage>()!;
         img.Texture = texture;
-        img.Color = color;
         return img;
     }
 }
