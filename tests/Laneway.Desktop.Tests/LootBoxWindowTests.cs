@@ -45,8 +45,13 @@ public sealed class LootBoxWindowTests : IDisposable
         // The pop-up is up: the free-box form's gold title over the dimmed menu.
         var popup = TakeShot(game, window, Shot(1));
         Assert.True(PopupTitle(popup) > 300, "no free-box pop-up on the menu, " + Shot(1));
+        var before = DateTime.Now;
         Click(game, window, layout[FreeBoxPopup.ReceiveButton]);
         Assert.Equal(1, WaitForStored(s => s.GetInt(SavedKeys.LootBox, 0), 1));
+        // The next free box is 12 hours off from the click: the loot button counts down from 11:59:5x.
+        var next = UIMainManager.ReadTimestamp(StoredSettings.ReadOnly(new DebugLog { EchoToConsole = false }, data), TimeZoneInfo.Local,
+            SavedKeys.UnbiasedTimer, DateTime.MinValue);
+        Assert.InRange(next, before + UIMainManager.FreeBoxPeriod - TimeSpan.FromSeconds(2), DateTime.Now + UIMainManager.FreeBoxPeriod + TimeSpan.FromSeconds(2));
         Thread.Sleep(400);
 
         Click(game, window, layout[MenuPanels.LootBoxButton]);
@@ -60,7 +65,10 @@ public sealed class LootBoxWindowTests : IDisposable
         // The open lid and the drop above it change the stage; the title comes up in white.
         int changed = Differing(closed, open, W / 4, H / 6, 3 * W / 4, 5 * H / 6);
         Assert.True(changed > 3000, $"the stage did not change when the box opened ({changed} pixels), {Shot(2)} against {Shot(3)}");
-        Assert.True(open.Count(W / 4, H / 20, 3 * W / 4, H / 3, IsWhite) > 300, "no drop title over the open box, " + Shot(3));
+        // The title's band above the box, empty while it is closed (the count sits higher).
+        int TitleBand(PngImage img) => img.Count(W / 4, H * 14 / 100, 3 * W / 4, H * 23 / 100, IsWhite);
+        Assert.True(TitleBand(closed) < 50, "white in the drop title's place before the box opened, " + Shot(2));
+        Assert.True(TitleBand(open) > 300, "no drop title over the open box, " + Shot(3));
         Assert.Null(game.WaitForLine("Drop : ", 0));                // nothing credited before the collecting press
 
         // The button stays locked a while after each press.
