@@ -77,10 +77,11 @@ public sealed class WindowBench : IBenchmark
     // on, so every step sees every stretch of street), against the empty frame of the same round.
     private static readonly (string name, Action<SceneRenderer> apply)[] StepList =
     [
-        ("instanced draws only", s => { s.Merging = false; s.FlushDistance = 0f; s.Simplifying = false; }),
-        ("+ merged still shapes", s => { s.Merging = true; s.FlushDistance = 0f; s.Simplifying = false; }),
-        ("+ flush after the near draws", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = false; }),
-        ("+ simpler small and far shapes", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; }),
+        ("instanced draws only", s => { s.Merging = false; s.FlushDistance = 0f; s.Simplifying = false; s.LeavingOutHidden = false; }),
+        ("+ merged still shapes", s => { s.Merging = true; s.FlushDistance = 0f; s.Simplifying = false; s.LeavingOutHidden = false; }),
+        ("+ flush after the near draws", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = false; s.LeavingOutHidden = false; }),
+        ("+ simpler small and far shapes", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = false; }),
+        ("+ no hidden faces in stretches ahead", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = true; }),
     ];
 
     private static void Steps(HostWindow window, int rounds)

@@ -15,6 +15,13 @@ internal sealed unsafe class ChunkBuilder
     /// <summary>Box faces narrower than this (a window's reveal, a painted line's edge) are left out of the far version.</summary>
     public const float SliverLimit = 0.07f;
 
+    /// <summary>
+    /// Where the eye may be, in the root's space, for the versions without hidden faces: over the
+    /// road (across and up) and before the stretch's nearest point along z. Faces turned away from
+    /// every eye in there are culled by GL anyway; leaving them out spares their vertices and setup.
+    /// </summary>
+    public static readonly Vector3 EyeLow = new(-3f, 2f, float.NegativeInfinity), EyeHigh = new(3f, 14f, 0f);
+
     private static readonly Color4 DefaultColor = new(0.8f, 0.8f, 0.8f);
 
     private Vector3[] pos = new Vector3[8192], nrm = new Vector3[8192];
@@ -41,7 +48,7 @@ internal sealed unsafe class ChunkBuilder
         if (vertices > ushort.MaxValue + 1) return false;
         Array.Sort(keys, order, 0, n);
         Grow(ref pos, vertices); Grow(ref nrm, vertices); Grow(ref col, vertices); Grow(ref emission, vertices);
-        Grow(ref idx, triangles * 6); // the full version and at most as much again for the far one
+        Grow(ref idx, triangles * 12); // the full version and at most as much again for each other one
 
         if (chunk.MemberCenter.Length < n)
         {
@@ -49,6 +56,8 @@ internal sealed unsafe class ChunkBuilder
             chunk.MemberRadius = new float[n * 2];
             chunk.MemberFirstIndex = new int[n * 2 + 1];
             chunk.MemberFirstFarIndex = new int[n * 2 + 1];
+            chunk.MemberFirstAheadIndex = new int[n * 2 + 1];
+            chunk.MemberFirstAheadFarIndex = new int[n * 2 + 1];
         }
         int v = 0, k = 0;
         var min = new Vector3(float.MaxValue);
@@ -93,7 +102,15 @@ internal sealed unsafe class ChunkBuilder
         }
 
         chunk.MemberFirstIndex[n] = k;
-        WriteFarVersion(chunk, n, ref k);
+        chunk.AheadZ = min.Z;
+        int fullEnd = k;
+        chunk.HasFarVersion = WriteVersion(chunk, n, ref k, chunk.MemberFirstFarIndex, slivers: true, hidden: false, min.Z);
+        if (!chunk.HasFarVersion) k = fullEnd;
+        int farEnd = k;
+        chunk.HasAheadVersion = WriteVersion(chunk, n, ref k, chunk.MemberFirstAheadIndex, slivers: false, hidden: true, min.Z);
+        if (chunk.HasAheadVersion && chunk.HasFarVersion)
+            WriteVersion(chunk, n, ref k, chunk.MemberFirstAheadFarIndex, slivers: true, hidden: true, min.Z);
+        else if (!chunk.HasAheadVersion) k = farEnd;
         var center = (min + max) * 0.5f;
         float radius = 0f;
         for (int j = 0; j < v; j++) radius = MathF.Max(radius, Vector3.DistanceSquared(center, pos[j]));
@@ -103,31 +120,47 @@ internal sealed unsafe class ChunkBuilder
         return true;
     }
 
-    // The members again, in the same order, the sliver faces of boxes left out.
-    private void WriteFarVersion(StaticChunk chunk, int n, ref int k)
+    // The members again, in the same order, without the sliver faces of boxes and/or the faces turned
+    // away from every eye the ahead versions are used for. False when nothing was left out.
+    private bool WriteVersion(StaticChunk chunk, int n, ref int k, int[] first, bool slivers, bool hidden, float aheadZ)
     {
-        int fullEnd = k;
         float widest = 0f;
         bool dropped = false;
+        var high = new Vector3(EyeHigh.X, EyeHigh.Y, aheadZ);
         for (int i = 0; i < n; i++)
         {
-            chunk.MemberFirstFarIndex[i] = k;
+            first[i] = k;
             int from = chunk.MemberFirstIndex[i], to = chunk.MemberFirstIndex[i + 1];
             bool box = order[i].Mesh!.IsBox;
             for (int t = from; t < to; t += 3)
             {
-                if (box)
+                int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+                if (slivers && box)
                 {
-                    float narrow = Narrowest(pos[idx[t]], pos[idx[t + 1]], pos[idx[t + 2]]);
+                    float narrow = Narrowest(pos[a], pos[b], pos[c]);
                     if (narrow < SliverLimit) { widest = MathF.Max(widest, narrow); dropped = true; continue; }
                 }
-                idx[k++] = idx[t]; idx[k++] = idx[t + 1]; idx[k++] = idx[t + 2];
+                if (hidden && TurnedAway(a, b, c, high)) { dropped = true; continue; }
+                idx[k++] = (ushort)a; idx[k++] = (ushort)b; idx[k++] = (ushort)c;
             }
         }
-        chunk.MemberFirstFarIndex[n] = k;
-        chunk.HasFarVersion = dropped;
-        chunk.WidestSliver = widest;
-        if (!dropped) k = fullEnd;
+        first[n] = k;
+        if (slivers) chunk.WidestSliver = widest;
+        return dropped;
+    }
+
+    // The triangle's front is the side its vertex normals point to; it faces away from every eye in
+    // the box from EyeLow to high when even the box's corner furthest out in front lies behind its plane.
+    private bool TurnedAway(int a, int b, int c, Vector3 high)
+    {
+        var face = Vector3.Cross(pos[b] - pos[a], pos[c] - pos[a]);
+        float length = face.Length();
+        if (length < 1e-12f) return false;
+        face /= length;
+        if (Vector3.Dot(face, nrm[a] + nrm[b] + nrm[c]) < 0f) face = -face;
+        if (face.Z < 0f) return false; // seen from far enough back along z
+        var corner = new Vector3(face.X > 0f ? high.X : EyeLow.X, face.Y > 0f ? high.Y : EyeLow.Y, high.Z);
+        return Vector3.Dot(face, corner - pos[a]) < -1e-3f;
     }
 
     // A box face is a rectangle cut along a diagonal: its narrow side is the triangle's shortest edge.

@@ -46,6 +46,8 @@ public sealed class SceneRenderer
     /// <summary>Round shapes drawn small get fewer segments, and far merged stretches lose the faces
     /// that would be under half a pixel wide (off only to measure what it saves).</summary>
     public bool Simplifying { get; set; } = true;
+    /// <summary>Merged stretches ahead of the eye leave out the faces turned away from it (off only to measure what it saves).</summary>
+    public bool LeavingOutHidden { get; set; } = true;
     /// <summary>Merge still shapes into per-stretch meshes (off only to measure what it saves).</summary>
     public bool Merging { get; set; } = true;
     public StaticGroups Groups => groups;
@@ -193,11 +195,21 @@ public sealed class SceneRenderer
             }
             if (first < 0) continue;
             // From where its slivers are under half a pixel, the chunk's far version will do.
-            var firstIndex = c.MemberFirstIndex;
-            if (Simplifying && c.HasFarVersion && nearest * MaxSliverPx >= c.WidestSliver * scale * focalPx) firstIndex = c.MemberFirstFarIndex;
+            bool far = Simplifying && c.HasFarVersion && nearest * MaxSliverPx >= c.WidestSliver * scale * focalPx;
+            var firstIndex = far ? c.MemberFirstFarIndex : c.MemberFirstIndex;
+            if (LeavingOutHidden && c.HasAheadVersion && Ahead(c, root, eye)) firstIndex = far ? c.MemberFirstAheadFarIndex : c.MemberFirstAheadIndex;
             Push(new DrawItem(nearest * nearest, -1, c, firstIndex[first], firstIndex[last + 1] - firstIndex[first]));
         }
         opaque.AsSpan(0, opaqueCount).Sort(DrawItem.NearestFirst); // a comparison, not a comparer: sorting with a comparer allocates
+    }
+
+    // The eye in the root's space is where the ahead versions assume it (a mirroring root turns the
+    // faces round: it keeps the full versions).
+    private static bool Ahead(StaticChunk c, in Matrix4x4 root, Vector3 eye)
+    {
+        if (root.GetDeterminant() <= 0f || !Matrix4x4.Invert(root, out var toRoot)) return false;
+        var e = Vector3.Transform(eye, toRoot);
+        return e.Z <= c.AheadZ && e.X >= ChunkBuilder.EyeLow.X && e.X <= ChunkBuilder.EyeHigh.X && e.Y >= ChunkBuilder.EyeLow.Y && e.Y <= ChunkBuilder.EyeHigh.Y;
     }
 
     private void Push(in DrawItem item)

@@ -30,6 +30,13 @@ public sealed class StaticChunk
     // (thinner than <see cref="ChunkBuilder.SliverLimit"/>), used from where those are under half a pixel.
     internal int[] MemberFirstFarIndex = new int[Room + 1];
     internal bool HasFarVersion;
+    // The same two without the faces turned away from an eye over the road before the stretch
+    // (see <see cref="ChunkBuilder.EyeLow"/>), used while the eye is there.
+    internal int[] MemberFirstAheadIndex = new int[Room + 1];
+    internal int[] MemberFirstAheadFarIndex = new int[Room + 1];
+    internal bool HasAheadVersion;
+    /// <summary>The nearest z of the mesh (root space): the ahead versions need the eye before it.</summary>
+    internal float AheadZ;
     /// <summary>The widest sliver face left out of the far version (world units, root scale 1).</summary>
     internal float WidestSliver;
     /// <summary>Bumped by every build; a renderer is drawn by the chunk when it holds the current stamp.</summary>
