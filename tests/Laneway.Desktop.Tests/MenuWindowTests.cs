@@ -99,35 +99,7 @@ public sealed class MenuWindowTests : IDisposable
     // The runner's shirt, shaded: purple in the middle of the picture.
     private static bool RunnerIsViolet(PngImage img) => img.Count(img.Width / 4, img.Height * 35 / 100, 3 * img.Width / 4, img.Height * 85 / 100, IsViolet) > 500;
 
-    private static PngImage TakeShot(GameProcess game, string window, string path)
-    {
-        Key(game, window, "F12");
-        var sw = Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < 5000)
-        {
-            if (File.Exists(path))
-            {
-                try { return PngImage.Load(path); }
-                catch (Exception e) when (e is not OutOfMemoryException) { }   // still being written: try again
-            }
-            Thread.Sleep(50);
-        }
-        throw new TimeoutException($"F12 wrote no picture to {path}; output:\n{game.OutputText}\n{game.ErrorText}");
-    }
-
-    private static void Key(GameProcess game, string window, string key)
-    {
-        game.XdoTool("keydown", "--window", window, key);
-        Thread.Sleep(150);
-        game.XdoTool("keyup", "--window", window, key);
-    }
-
-    private static void Click(GameProcess game, string window, (string X, string Y) at)
-    {
-        game.XdoTool("mousemove", "--window", window, at.X, at.Y);
-        Thread.Sleep(120);
-        game.XdoTool("mousedown", "1");
-        Thread.Sleep(150);
-        game.XdoTool("mouseup", "1");
-    }
+    private static PngImage TakeShot(GameProcess game, string window, string path) => WindowActions.TakeShot(game, window, path);
+    private static void Key(GameProcess game, string window, string key) => WindowActions.Key(game, window, key);
+    private static void Click(GameProcess game, string window, (string X, string Y) at) => WindowActions.Click(game, window, at);
 }

@@ -59,36 +59,14 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal(0.8f, stored.GetFloat(SavedKeys.VolumeMaster, 1f), 3);
     }
 
-    private static PngImage TakeShot(GameProcess game, string window, string path)
-    {
-        Key(game, window, "F12");
-        var sw = Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < 5000)
-        {
-            if (File.Exists(path))
-            {
-                try { return PngImage.Load(path); }
-                catch (Exception e) when (e is not OutOfMemoryException) { }   // still being written: try again
-            }
-            Thread.Sleep(50);
-        }
-        throw new TimeoutException($"F12 wrote no picture to {path}; output:\n{game.OutputText}\n{game.ErrorText}");
-    }
+    private static PngImage TakeShot(GameProcess game, string window, string path) => WindowActions.TakeShot(game, window, path);
 
+    // A short wait after the key, for the panel it opens or closes.
     private static void Key(GameProcess game, string window, string key)
     {
-        game.XdoTool("keydown", "--window", window, key);
-        Thread.Sleep(150);
-        game.XdoTool("keyup", "--window", window, key);
+        WindowActions.Key(game, window, key);
         Thread.Sleep(100);
     }
 
-    private static void Click(GameProcess game, (string X, string Y) at)
-    {
-        game.XdoTool("mousemove", "--window", game.FindWindow(), at.X, at.Y);
-        Thread.Sleep(120);
-        game.XdoTool("mousedown", "1");
-        Thread.Sleep(150);
-        game.XdoTool("mouseup", "1");
-    }
+    private static void Click(GameProcess game, (string X, string Y) at) => WindowActions.Click(game, game.FindWindow(), at);
 }
