@@ -27,7 +27,8 @@ internal sealed unsafe class ChunkBuilder
     private Vector3[] pos = new Vector3[8192], nrm = new Vector3[8192];
     private Color[] col = new Color[8192];
     private Vector4[] emission = new Vector4[8192];
-    private ushort[] idx = new ushort[16384];
+    // Room for a long stretch's four versions (full, far, and both without hidden faces), so no run grows it.
+    private ushort[] idx = new ushort[65536];
     private float[] keys = new float[1024];
     private RendererSlot[] order = new RendererSlot[1024];
 
