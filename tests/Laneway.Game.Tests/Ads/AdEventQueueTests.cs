@@ -114,26 +114,17 @@ public class AdEventQueueTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private sealed class RepostingHandlers(AdEventQueue q, Recorder r) : IAdEventHandlers
+    private sealed class RepostingHandlers(AdEventQueue q, Recorder r) : NullHandlers
     {
-        public void HandleRewardBasedVideoLoaded() { r.HandleRewardBasedVideoLoaded(); q.VideoLoaded(); }
-        public void HandleEventHandler() { }
-        public void HandleOnAdFailedToLoad(string message) { }
-        public void HandleEventHandler1() { }
-        public void HandleRewardBasedVideoFailedToLoad(string message) { }
-        public void HandleRewardBasedVideoOpened() { }
-        public void HandleRewardBasedVideoStarted() { }
-        public void HandleRewardBasedVideoRewarded(AdReward reward) { }
-        public void HandleRewardBasedVideoClosed() { }
-        public void HandleRewardBasedVideoLeftApplication() { }
+        public override void HandleRewardBasedVideoLoaded() { r.HandleRewardBasedVideoLoaded(); q.VideoLoaded(); }
     }
 
-    private sealed class NullHandlers : IAdEventHandlers
+    private class NullHandlers : IAdEventHandlers
     {
         public void HandleEventHandler() { }
         public void HandleOnAdFailedToLoad(string message) { }
         public void HandleEventHandler1() { }
-        public void HandleRewardBasedVideoLoaded() { }
+        public virtual void HandleRewardBasedVideoLoaded() { }
         public void HandleRewardBasedVideoFailedToLoad(string message) { }
         public void HandleRewardBasedVideoOpened() { }
         public void HandleRewardBasedVideoStarted() { }
