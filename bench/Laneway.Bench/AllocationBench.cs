@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Numerics;
 using Laneway.Game.Core;
@@ -21,8 +22,8 @@ namespace Laneway.Bench;
 /// diagnostic pass (with the engine's frame probe) see the same frames.
 /// Also the load to a controllable runner (wall time from asking for the scene to the runner's per-frame
 /// routine running, headless, cold and warm) and the process's peak resident memory (VmHWM).
-/// "--minutes N", "--warmup S" (simulated seconds, default 60), "--recycle-effects" (recycles the pickup
-/// effect templates, with copies made up front; the game now does so itself).
+/// Options: the minutes of play, the warm-up and whether the effect templates are recycled up front
+/// (the game now does so itself).
 /// </summary>
 public sealed class AllocationBench : IBenchmark
 {
@@ -35,11 +36,17 @@ public sealed class AllocationBench : IBenchmark
     public string Name => "alloc";
     public string Description => "the run scene headless, 10 simulated minutes of scripted play: bytes per frame (goal 0) and their sites; recycle spike vs median frame (goal 3x)";
 
-    public int Run(string[] args)
+    private readonly Option<int> minutesOption = BenchOptions.Count("--minutes", "simulated minutes of play", 10);
+    private readonly Option<int> warmupOption = BenchOptions.Count("--warmup", "simulated seconds of warm-up play", 60);
+    private readonly Option<bool> recycleOption = BenchOptions.Flag("--recycle-effects", "recycle the pickup effect templates, copies made up front");
+
+    public IEnumerable<Symbol> Options => [minutesOption, warmupOption, recycleOption];
+
+    public int Run(ParseResult args)
     {
-        int minutes = IntArg(args, "--minutes", 10);
-        int warmupFrames = IntArg(args, "--warmup", 60) * FramesPerSecond;
-        bool recycleEffects = Array.IndexOf(args, "--recycle-effects") >= 0;
+        int minutes = args.GetValue(minutesOption);
+        int warmupFrames = args.GetValue(warmupOption) * FramesPerSecond;
+        bool recycleEffects = args.GetValue(recycleOption);
         int frames = minutes * 60 * FramesPerSecond;
         if (frames <= warmupFrames) { Console.Error.WriteLine("the run must be longer than the warm-up"); return 2; }
 
@@ -208,12 +215,6 @@ public sealed class AllocationBench : IBenchmark
     }
 
     private static double Us(double ticks) => ticks * 1e6 / Stopwatch.Frequency;
-
-    private static int IntArg(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0 ? n : fallback;
-    }
 
     /// <summary>
     /// Bytes and time between the engine's marks, per (frame part, component type, detail). Its own

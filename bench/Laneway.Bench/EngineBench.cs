@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Collections;
 using System.Diagnostics;
 using Laneway.Platform;
@@ -21,7 +22,7 @@ public sealed class EngineBench : IBenchmark
         }
     }
 
-    public int Run(string[] args)
+    public int Run(ParseResult args)
     {
         const int components = 2000, routines = 500, frames = 10_000;
         var host = new HeadlessHost(1f / 60f);

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using Laneway.Desktop;
 using Laneway.Platform;
@@ -26,7 +27,7 @@ public sealed class MenuBench : IBenchmark
     public string Name => "menu";
     public string Description => "Main in a 1280x720 window: frame time idle and with the carousel moving vs empty and run frames; bytes a frame";
 
-    public int Run(string[] args)
+    public int Run(ParseResult args)
     {
         using var display = VirtualDisplay.Ensure();
         var log = new DebugLog { EchoToConsole = false };

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using Laneway.Platform;
 using Laneway.Game.Content;
@@ -20,7 +21,7 @@ public sealed class PatternCheckBench : IBenchmark
     // A later run start should not notice the check: well within one frame at 60 fps.
     private const double WarmLoadGoalMs = 16.7;
 
-    public int Run(string[] args)
+    public int Run(ParseResult args)
     {
         var engine = new Engine();
         engine.Log.EchoToConsole = false;

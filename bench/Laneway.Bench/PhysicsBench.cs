@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
@@ -43,9 +44,13 @@ public sealed class PhysicsBench : IBenchmark
         protected override void OnFrame() { }
     }
 
-    public int Run(string[] args)
+    private readonly Option<int> framesOption = BenchOptions.Count("--frames", "frames timed", 200_000);
+
+    public IEnumerable<Symbol> Options => [framesOption];
+
+    public int Run(ParseResult args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 200_000;
+        int frames = args.GetValue(framesOption);
         var dir = Path.Combine(Path.GetTempPath(), "laneway-bench-physics");
 
         // Baseline: the same frame loop with no colliders, to take the loop's own cost out.

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using Laneway.Desktop;
 using Laneway.Platform;
@@ -22,7 +23,14 @@ public sealed class RunSceneBench : IBenchmark
     public string Name => "runscene";
     public string Description => "GamePlay in a 1280x720 window: load time, frame time vs empty frame, peak memory in 2 minutes";
 
-    public int Run(string[] args)
+    private readonly Option<bool> redrawOption = BenchOptions.Flag("--redraw", "measure drawing alone: the same frame drawn again and again");
+    private readonly Option<bool> noMemoryOption = BenchOptions.Flag("--no-memory", "skip the 2-minute memory run");
+    // the machine is shared, so one run proves little
+    private readonly Option<int> runsOption = BenchOptions.Count("--runs", "measured runs", 3);
+
+    public IEnumerable<Symbol> Options => [redrawOption, noMemoryOption, runsOption];
+
+    public int Run(ParseResult args)
     {
         using var display = VirtualDisplay.Ensure();
         var log = new DebugLog { EchoToConsole = false };
@@ -45,9 +53,9 @@ public sealed class RunSceneBench : IBenchmark
             for (int i = 0; i < Warmup; i++) window.Frame();
             var r = window.Scene;
             Console.WriteLine($"scene: {engine.Render.Renderers.Count} renderers; drawn {r.DrawnRenderers} in {r.DrawCalls} calls, {r.DrawnTriangles} triangles");
-            if (Array.IndexOf(args, "--redraw") >= 0) { Redraw(window); return 0; }
+            if (args.GetValue(redrawOption)) { Redraw(window); return 0; }
             FrameSampler.PrintBatches(r, 12);
-            int runs = RunCount(args);
+            int runs = args.GetValue(runsOption);
             var p99s = new double[runs];
             for (int run = 1; run <= runs; run++)
             {
@@ -69,7 +77,7 @@ public sealed class RunSceneBench : IBenchmark
             Array.Sort(p99s);
             Console.WriteLine($"run frame p99 over {runs} runs: best {p99s[0]:F2} ms, worst {p99s[^1]:F2} ms ({FrameSampler.LoadAverage()})");
 
-            if (Array.IndexOf(args, "--no-memory") >= 0) return 0;
+            if (args.GetValue(noMemoryOption)) return 0;
             engine.Time.TargetFrameRate = Tuning.FpsTarget;
             while (total.Elapsed.TotalSeconds < RunSeconds) window.Frame();
             using var self = Process.GetCurrentProcess();
@@ -95,12 +103,5 @@ public sealed class RunSceneBench : IBenchmark
             Console.WriteLine($"redrawn frame: median {scene.Median:F2} ms, p99 {scene.P99:F2} ms, cpu {scene.CpuMs:F2} ms a frame (all threads); " +
                               $"empty frame: median {empty.Median:F2} ms, cpu {empty.CpuMs:F2} ms ({FrameSampler.LoadAverage()})");
         }
-    }
-
-    // "--redraw" measures drawing alone. "--no-memory" skips the 2-minute memory run. "--runs N": how many measured runs (default 3); the machine is shared, so one run proves little.
-    private static int RunCount(string[] args)
-    {
-        int i = Array.IndexOf(args, "--runs");
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0 ? n : 3;
     }
 }

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Numerics;
 using Laneway.Platform;
@@ -21,7 +22,7 @@ public sealed class RunnerBench : IBenchmark
     public string Name => "runner";
     public string Description => "10 simulated minutes of the runner: sim-s per wall-s, bytes per frame";
 
-    public int Run(string[] args)
+    public int Run(ParseResult args)
     {
         // A first run lets the JIT reach its optimised code; only the second is measured.
         var warm = Stopwatch.StartNew();

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Laneway.Desktop;
 using Laneway.Game.Core;
 using Laneway.Game.Runner;
@@ -19,14 +20,18 @@ public sealed class ShotsBench : IBenchmark
     public string Name => "shots";
     public string Description => "run scene screenshots at fixed frames with a fixed delta, to compare renderers";
 
-    public int Run(string[] args)
+    private readonly Argument<string> dirArgument = new("DIR") { Description = "folder the screenshots are written to" };
+    private readonly Option<int> seedOption = BenchOptions.Count("--seed", "seed of the run's random numbers", 28);
+
+    public IEnumerable<Symbol> Options => [dirArgument, seedOption];
+
+    public int Run(ParseResult args)
     {
-        if (args.Length == 0 || args[0].StartsWith('-')) { Console.Error.WriteLine("usage: shots DIR [--seed N]"); return 2; }
-        string dir = args[0];
+        string dir = args.GetValue(dirArgument)!;
         Directory.CreateDirectory(dir);
         using var display = VirtualDisplay.Ensure();
         var log = new DebugLog { EchoToConsole = false };
-        var engine = new Engine(new StoredSettings(log, Directory.CreateTempSubdirectory("laneway-shots-").FullName), WindowRun.IntOption(args, "--seed", 28), log);
+        var engine = new Engine(new StoredSettings(log, Directory.CreateTempSubdirectory("laneway-shots-").FullName), args.GetValue(seedOption), log);
         GameBoot.RegisterScenes(engine);
         var window = new HostWindow(engine, 1280, 720, vsync: false);
         try

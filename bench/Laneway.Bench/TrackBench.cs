@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Numerics;
 using Laneway.Platform;
@@ -24,7 +25,7 @@ public sealed class TrackBench : IBenchmark
     public string Name => "track";
     public string Description => "10 simulated minutes on the full track: sim-s per wall-s, minute 10 / minute 1, bytes per frame, recycle spike";
 
-    // "scripted": a stand-in runner moved by position at the run speed, instead of the real runner.
+    // --scripted: a stand-in runner moved by position at the run speed, instead of the real runner.
     private static bool scripted;
 
     /// <summary>Moves forward at the run's speed once the track is laid and hands touched items over.</summary>
@@ -45,9 +46,13 @@ public sealed class TrackBench : IBenchmark
         }
     }
 
-    public int Run(string[] args)
+    private readonly Option<bool> scriptedOption = BenchOptions.Flag("--scripted", "a scripted stand-in moved by position instead of the real runner");
+
+    public IEnumerable<Symbol> Options => [scriptedOption];
+
+    public int Run(ParseResult args)
     {
-        scripted = Array.IndexOf(args, "scripted") >= 0;
+        scripted = args.GetValue(scriptedOption);
         Console.WriteLine(scripted ? "runner: scripted stand-in moved by position" : "runner: the real runner, ageless, middle lane");
         // A first run lets the JIT reach its optimised code; only the second is measured. Tiered
         // compilation finishes in the background, so the warm-up lasts wall seconds, not frames.

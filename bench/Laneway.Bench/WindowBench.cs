@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Laneway.Desktop;
 using Laneway.Game.Core;
 using Laneway.Game.Runner;
@@ -24,15 +25,20 @@ public sealed class WindowBench : IBenchmark
     public string Name => "window";
     public string Description => "GamePlay run frame in a 1280x720 window vs an empty frame; host bytes per frame";
 
-    public int Run(string[] args)
+    private readonly Option<int> runsOption = BenchOptions.Count("--runs", "measured runs", 3);
+    private readonly Option<bool> stepsOption = BenchOptions.Flag("--steps", "time each step of the frame instead");
+
+    public IEnumerable<Symbol> Options => [runsOption, stepsOption];
+
+    public int Run(ParseResult args)
     {
-        int runs = WindowRun.IntOption(args, "--runs", 3);
+        int runs = args.GetValue(runsOption);
         using var display = VirtualDisplay.Ensure();
         using var run = WindowRun.Start();
         var window = run.Window;
         for (int i = 0; i < Warmup; i++) window.Frame();
         var r = window.Scene;
-        if (Array.IndexOf(args, "--steps") >= 0) { Steps(window, runs); return 0; }
+        if (args.GetValue(stepsOption)) { Steps(window, runs); return 0; }
         Console.WriteLine($"scene: {run.Engine.Render.Renderers.Count} renderers; drawn {r.DrawnRenderers} in {r.DrawCalls} calls, {r.DrawnTriangles} triangles");
         FrameSampler.PrintBatches(r, 10);
 

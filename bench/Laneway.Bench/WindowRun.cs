@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Laneway.Desktop;
 using Laneway.Game.Core;
 using Laneway.Game.Runner;
@@ -42,11 +43,4 @@ public sealed class WindowRun : IDisposable
     }
 
     public void Dispose() => Window.Close();
-
-    /// <summary>"--name N" from the arguments, or the default.</summary>
-    public static int IntOption(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0 ? n : fallback;
-    }
 }
