@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Laneway.Desktop;
+using Laneway.Desktop.Launch;
 
 namespace Laneway.Bench;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Laneway.Desktop;
 using Laneway.Platform;
+using Laneway.Desktop.Render;
+using Laneway.Desktop.Window;
 
 namespace Laneway.Bench;
 

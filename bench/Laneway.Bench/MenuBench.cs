@@ -1,10 +1,10 @@
 using System.CommandLine;
 using System.Diagnostics;
-using Laneway.Desktop;
 using Laneway.Platform;
 using Laneway.Game.Core;
 using Laneway.Game.Runner;
 using Laneway.Game.Scenes;
+using Laneway.Desktop.Window;
 
 namespace Laneway.Bench;
 

@@ -1,10 +1,11 @@
 using System.CommandLine;
-using Laneway.Desktop;
 using Laneway.Game.Core;
 using Laneway.Game.Runner;
 using Laneway.Game.Scenes;
 using Laneway.Platform;
 using Laneway.Desktop.Demo;
+using Laneway.Desktop.Render;
+using Laneway.Desktop.Window;
 
 namespace Laneway.Bench;
 

@@ -1,9 +1,9 @@
 using System.CommandLine;
-using Laneway.Desktop;
 using Laneway.Game.Core;
 using Laneway.Game.Runner;
 using Laneway.Game.Scenes;
 using Laneway.Platform;
+using Laneway.Desktop.Window;
 
 namespace Laneway.Bench;
 

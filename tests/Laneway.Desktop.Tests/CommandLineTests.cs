@@ -2,6 +2,7 @@ using Laneway.Desktop.Ads;
 using Laneway.Platform;
 using Laneway.Game.Core;
 using Laneway.Game.Scenes;
+using Laneway.Desktop.Launch;
 
 namespace Laneway.Desktop.Tests;
 

@@ -1,5 +1,6 @@
 using Laneway.Platform;
 using Laneway.Desktop.Demo;
+using Laneway.Desktop.Launch;
 
 namespace Laneway.Desktop.Tests;
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Laneway.Desktop.Window;
 
 namespace Laneway.Desktop.Tests;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Laneway.Desktop.Window;
 
 namespace Laneway.Desktop.Tests;
 

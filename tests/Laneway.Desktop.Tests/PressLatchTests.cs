@@ -1,3 +1,6 @@
+using Laneway.Desktop.Input;
+using Laneway.Desktop.Interface;
+
 namespace Laneway.Desktop.Tests;
 
 /// <summary>The host's latch: what the engine reads of a key or button, frame by frame.</summary>

@@ -1,4 +1,5 @@
 using Laneway.Platform;
+using Laneway.Desktop.Interface;
 
 namespace Laneway.Desktop.Tests;
 

@@ -1,6 +1,6 @@
 using System.Text;
-using Laneway.Desktop;
 using Xunit;
+using Laneway.Desktop.Interface;
 
 namespace Laneway.Desktop.Tests;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Laneway.Platform;
 using Raylib_cs;
+using Laneway.Desktop.Interface;
 
 namespace Laneway.Desktop.Ads;
 

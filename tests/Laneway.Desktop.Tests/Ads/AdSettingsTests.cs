@@ -1,5 +1,6 @@
 using Laneway.Desktop.Ads;
 using Laneway.Platform;
+using Laneway.Desktop.Launch;
 
 namespace Laneway.Desktop.Tests;
 

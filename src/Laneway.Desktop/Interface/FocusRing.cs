@@ -1,0 +1,20 @@
+using Laneway.Platform;
+using Raylib_cs;
+using Laneway.Desktop.Render;
+
+namespace Laneway.Desktop.Interface;
+
+/// <summary>The ring around the button that has the keyboard and gamepad focus: a rounded outline just outside it.</summary>
+public static class FocusRing
+{
+    private const float Gap = 4f, Thickness = 4f;
+
+    public static void Draw(Rectangle area, float scale, Color4 color, float cornerRadius)
+    {
+        float gap = MathF.Max(2f, Gap * scale), thick = MathF.Max(2f, Thickness * scale);
+        var ring = new Rectangle(area.X - gap, area.Y - gap, area.Width + 2 * gap, area.Height + 2 * gap);
+        float radius = cornerRadius + gap;
+        float roundness = MathF.Min(1f, 2f * radius / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, thick, Colors.ToRaylib(color));
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Laneway.Platform;
+using Raylib_cs;
+using Laneway.Desktop.Render;
+
+namespace Laneway.Desktop.Interface;
+
+/// <summary>
+/// Draws every active widget of every canvas in the engine's draw order (back to front), scaled from
+/// the canvas's reference resolution. Widget rects are y-up; raylib draws y-down.
+/// </summary>
+public sealed class UiRenderer
+{
+    private readonly FontCache fonts;
+    private readonly TextureCache textures;
+    private readonly Dictionary<UiText, Utf8Text> texts = new();
+    private string? sceneSeen;
+    private int screenHeight, canvasesSeen = -1;
+
+    public UiRenderer(FontCache fonts, TextureCache textures) { this.fonts = fonts; this.textures = textures; }
+
+    public void Draw(Engine engine, int height)
+    {
+        screenHeight = height;
+        var canvases = engine.Ui.Canvases;
+        if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName) || texts.Count > 4096) { sceneSeen = engine.ActiveSceneName; texts.Clear(); canvasesSeen = -1; }
+        if (canvases.Count != canvasesSeen)
+        {
+            // Text buffers and textures for every widget of the interface, hidden ones too, so a panel
+            // or an icon shown later (a power-up's) costs nothing: a texture's first upload allocates.
+            canvasesSeen = canvases.Count;
+            for (int i = 0; i < canvases.Count; i++) Prepare(canvases[i].Transform);
+        }
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsActiveAndEnabled) DrawChildren(canvases[i], canvases[i].Transform);
+    }
+
+    private void Prepare(Laneway.Platform.Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var go = t.GetChild(i).GameObject;
+            var text = go.GetComponent<UiText>();
+            if (text != null && !texts.ContainsKey(text)) texts[text] = new Utf8Text();
+            if (go.GetComponent<UiImage>()?.Texture is { } image) textures.Get(image);
+            if (go.GetComponent<UiScreenTexture>()?.Texture is { } screen) textures.Get(screen);
+            Prepare(go.Transform);
+        }
+    }
+
+    private void DrawChildren(UiCanvas canvas, Laneway.Platform.Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var go = t.GetChild(i).GameObject;
+            if (!go.ActiveSelf) continue;
+            var r = go.GetComponent<UiRect>();
+            if (r != null && r.Enabled) DrawElement(canvas, r);
+            DrawChildren(canvas, go.Transform);
+        }
+    }
+
+    private void DrawElement(UiCanvas canvas, UiRect rect)
+    {
+        var go = rect.GameObject;
+        var area = ToRaylib(rect.ScreenRect(canvas));
+        float scale = canvas.Scale;
+        var button = go.GetComponent<UiButton>();
+        if (button != null && !button.Enabled) button = null;
+
+        var screenTex = go.GetComponent<UiScreenTexture>();
+        if (screenTex != null && screenTex.Enabled) DrawQuad(area, screenTex.Texture, Doubled(screenTex.Color), 1f, FillDirection.Horizontal, 0f);
+
+        var image = go.GetComponent<UiImage>();
+        if (image != null && image.Enabled)
+        {
+            var color = button != null ? Colors.Multiply(image.Color, button.CurrentColor) : image.Color;
+            DrawQuad(area, image.Texture, color, image.FillAmount, image.Fill, image.CornerRadius * scale);
+        }
+        else if (button != null)
+            DrawQuad(area, null, button.CurrentColor, 1f, FillDirection.Horizontal, 8f * scale);
+
+        var slider = go.GetComponent<UiSlider>();
+        if (slider != null && slider.Enabled)
+        {
+            float radius = area.Height * 0.5f;
+            DrawQuad(area, null, slider.BackColor, 1f, FillDirection.Horizontal, radius);
+            float n = Math.Clamp(slider.Normalized, 0f, 1f);
+            if (n > 0f) DrawQuad(area with { Width = area.Width * n }, null, slider.FillColor, 1f, FillDirection.Horizontal, MathF.Min(radius, area.Width * n * 0.5f));
+        }
+
+        var text = go.GetComponent<UiText>();
+        if (text != null && text.Enabled && text.Chars.Length > 0) DrawText(go, text, area, scale);
+
+        if (button != null && button.IsFocused)
+            FocusRing.Draw(area, scale, button.FocusColor, image != null && image.Enabled ? image.CornerRadius * scale : 8f * scale);
+    }
+
+    // A legacy texture's tint counts double: 0.5 is the texture as it is.
+    private static Color4 Doubled(Color4 c) => new(c.R * 2f, c.G * 2f, c.B * 2f, c.A * 2f);
+
+    private Rectangle ToRaylib(ScreenRect r) => new(r.X, screenHeight - (r.Y + r.Height), r.Width, r.Height);
+
+    private void DrawQuad(Rectangle area, Laneway.Platform.Texture? texture, Color4 color, float fill, FillDirection dir, float cornerRadius)
+    {
+        if (color.A <= 0f || fill <= 0f || area.Width <= 0f || area.Height <= 0f) return;
+        var c = Colors.ToRaylib(color);
+        if (dir == FillDirection.Radial && fill < 1f)
+        {
+            var center = new Vector2(area.X + area.Width * 0.5f, area.Y + area.Height * 0.5f);
+            Raylib.DrawCircleSector(center, MathF.Min(area.Width, area.Height) * 0.5f, -90f, -90f + 360f * fill, 32, c);
+            return;
+        }
+        var shown = area;
+        if (dir == FillDirection.Horizontal) shown.Width *= fill;
+        else if (dir == FillDirection.Vertical) { shown.Y += shown.Height * (1f - fill); shown.Height *= fill; }
+        if (texture != null)
+        {
+            var tex = textures.Get(texture);
+            var src = new Rectangle(0, 0, tex.Width, tex.Height);
+            if (dir == FillDirection.Horizontal) src.Width *= fill;
+            else if (dir == FillDirection.Vertical) { src.Y = tex.Height * (1f - fill); src.Height *= fill; }
+            Raylib.DrawTexturePro(tex, src, shown, Vector2.Zero, 0f, c);
+        }
+        else if (cornerRadius > 0.5f)
+            Raylib.DrawRectangleRounded(shown, MathF.Min(1f, 2f * cornerRadius / MathF.Min(shown.Width, shown.Height)), 6, c);
+        else
+            Raylib.DrawRectangleRec(shown, c);
+    }
+
+    private unsafe void DrawText(GameObject go, UiText text, Rectangle area, float scale)
+    {
+        if (!texts.TryGetValue(text, out var utf8))
+        {
+            utf8 = new Utf8Text();
+            texts[text] = utf8;
+        }
+        utf8.Set(text.Chars);
+        float size = MathF.Max(1f, text.FontSize * scale);
+        var font = fonts.Pick(text.Bold, size);
+        float spacing = fonts.IsTrueType ? 0f : size / 10f;
+        fixed (byte* p = utf8.Bytes)
+        {
+            var s = (sbyte*)p;
+            var measured = Raylib.MeasureTextEx(font, s, size, spacing);
+            float fitted = TextFit.Size(size, measured, area.Width, area.Height);
+            if (fitted != size)
+            {
+                size = fitted;
+                font = fonts.Pick(text.Bold, size);
+                if (!fonts.IsTrueType) spacing = size / 10f;
+                measured = Raylib.MeasureTextEx(font, s, size, spacing);
+            }
+            float x = text.Align switch
+            {
+                TextAlign.Left => area.X,
+                TextAlign.Right => area.X + area.Width - measured.X,
+                _ => area.X + (area.Width - measured.X) * 0.5f,
+            };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(area.Y + (area.Height - measured.Y) * 0.5f));
+            var shadow = go.GetComponent<UiShadow>();
+            if (shadow != null && shadow.Enabled && shadow.Color.A > 0f)
+            {
+                float d = MathF.Max(1f, shadow.Distance * scale);
+                Raylib.DrawTextEx(font, s, pos + new Vector2(d, d), size, spacing, Colors.ToRaylib(shadow.Color));
+            }
+            Raylib.DrawTextEx(font, s, pos, size, spacing, Colors.ToRaylib(text.Color));
+        }
+    }
+}

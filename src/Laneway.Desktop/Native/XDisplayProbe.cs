@@ -1,0 +1,32 @@
+using System.Runtime.InteropServices;
+
+namespace Laneway.Desktop.Native;
+
+/// <summary>
+/// Opens and closes a connection to the X display named by $DISPLAY before raylib tries: raylib's
+/// window setup crashes on a display it cannot open instead of failing.
+/// </summary>
+internal static class XDisplayProbe
+{
+    private const string LibX11 = "libX11.so.6";
+
+    [DllImport(LibX11)] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(LibX11)] private static extern int XCloseDisplay(IntPtr display);
+
+    /// <summary>Null when the display opens (or there is nothing to check), else the line to show.</summary>
+    public static string? Problem()
+    {
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        // No DISPLAY at all is reported by the window itself.
+        if (string.IsNullOrEmpty(name) || !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return null;
+        IntPtr display;
+        try { display = XOpenDisplay(IntPtr.Zero); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return $"cannot open the X display '{name}': {LibX11} could not be loaded ({e.Message})";
+        }
+        if (display == IntPtr.Zero) return $"cannot open the X display '{name}' (no X server there, or it refused the connection)";
+        XCloseDisplay(display);
+        return null;
+    }
+}

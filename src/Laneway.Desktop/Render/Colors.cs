@@ -1,0 +1,14 @@
+using Laneway.Platform;
+using Raylib_cs;
+
+namespace Laneway.Desktop.Render;
+
+public static class Colors
+{
+    public static Color ToRaylib(Color4 c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    /// <summary>Componentwise product, as a tint applied over a colour.</summary>
+    public static Color4 Multiply(Color4 a, Color4 b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

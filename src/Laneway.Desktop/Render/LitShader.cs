@@ -1,0 +1,231 @@
+using System.Numerics;
+using Laneway.Platform;
+using Raylib_cs;
+
+namespace Laneway.Desktop.Render;
+
+/// <summary>
+/// The scene's shaders: instanced transforms, one directional light plus ambient, emission, and
+/// distance fog that fades into the horizon colour of the sky. Software GL pays for every fragment,
+/// so the light and the fog are worked out per vertex (the shapes are low-poly and lit
+/// diffusely only, so this looks the same) and only textured materials sample a texture. Merged
+/// meshes use a third program that takes colour, emission and the unlit flag from each vertex.
+/// </summary>
+public sealed class LitShader
+{
+    // The fog is worked out per vertex too and folded with the light into a factor and an offset
+    // per vertex (colour * factor + offset), so a fragment interpolates one or two vectors and does
+    // one multiply-add: software GL sets up and shades fewer values per pixel. A fogged triangle
+    // looks the same as with the fog per pixel (the fog is linear in the distance, the shapes are
+    // flat-lit); only triangles crossing the fog's start or end bend the ramp slightly there.
+    private const string VertexSource = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        #ifdef TEXTURED
+        out vec3 fragFactor;
+        out vec3 fragOffset;
+        out vec2 fragTexCoord;
+        #else
+        out vec3 fragColor;
+        #endif
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // Instance matrices are rotation times scale, so the inverse transpose is m / scale^2.
+            mat3 m = mat3(instanceTransform);
+            vec3 n = normalize(m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]))));
+            vec3 light = mix(ambient + lightColor * max(dot(n, -lightDir), 0.0), vec3(1.0), unlit);
+            float fog = clamp((distance(world.xyz, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vec3 offset = emission * (1.0 - fog) + fogColor * fog;
+        #ifdef TEXTURED
+            fragFactor = light * (1.0 - fog);
+            fragOffset = offset;
+            fragTexCoord = vertexTexCoord;
+        #else
+            // Untextured: the whole colour is known here.
+            fragColor = colDiffuse.rgb * light * (1.0 - fog) + offset;
+        #endif
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #ifdef TEXTURED
+        in vec3 fragFactor;
+        in vec3 fragOffset;
+        in vec2 fragTexCoord;
+        #else
+        in vec3 fragColor;
+        #endif
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+        #ifdef TEXTURED
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            finalColor = vec4(base.rgb * fragFactor + fragOffset, base.a);
+        #else
+            finalColor = vec4(fragColor, colDiffuse.a);
+        #endif
+        }
+        """;
+
+    // The same light and fog as above, with the shape's look in the vertex (colour; emission and the
+    // unlit flag in the tangent slot) and the model matrix as a uniform: the fragment only gets its colour.
+    private const string MergedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec3 fragColor;
+        void main()
+        {
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            vec3 shaded = mix(vertexColor.rgb * light, vertexColor.rgb, vertexTangent.w) + vertexTangent.xyz;
+            float fog = clamp((distance((matModel * vec4(vertexPosition, 1.0)).xyz, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragColor = mix(shaded, fogColor, fog);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string MergedFragmentSource = """
+        #version 330
+        in vec3 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor, 1.0);
+        }
+        """;
+
+    private readonly Program plain, textured, merged;
+
+    public LitShader()
+    {
+        plain = new Program("#version 330\n" + VertexSource, "#version 330\n" + FragmentSource, instanced: true);
+        textured = new Program("#version 330\n#define TEXTURED\n" + VertexSource, "#version 330\n#define TEXTURED\n" + FragmentSource, instanced: true);
+        merged = new Program(MergedVertexSource, MergedFragmentSource, instanced: false);
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = plain.Shader;
+    }
+
+    /// <summary>The one raylib material every instanced draw goes through; its shader, colour and texture change per batch.</summary>
+    public Raylib_cs.Material Material;
+
+    /// <summary>Light, camera and fog for this frame.</summary>
+    public void SetFrame(DirectionalLight? light, Vector3 viewPos, Color4 fogColor, float fogStart, float fogEnd)
+    {
+        plain.SetFrame(light, viewPos, fogColor, fogStart, fogEnd);
+        textured.SetFrame(light, viewPos, fogColor, fogStart, fogEnd);
+        merged.SetFrame(light, viewPos, fogColor, fogStart, fogEnd);
+    }
+
+    /// <summary>
+    /// Draws a run of a merged mesh's indices (16-bit) with the model matrix in raylib's layout;
+    /// raylib's own mesh call cannot start past the first index.
+    /// </summary>
+    public unsafe void DrawMerged(Raylib_cs.Mesh mesh, Matrix4x4 model, int firstIndex, int indexCount)
+    {
+        if (indexCount <= 0) return;
+        var s = merged.Shader;
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.EnableShader(s.Id);
+        Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixModel], model);
+        Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Colour, emission and texture of the next batch; null texture: untextured.</summary>
+    public unsafe void SetMaterial(Laneway.Platform.Material? m, Texture2D? texture)
+    {
+        var program = texture != null ? textured : plain;
+        Material.Shader = program.Shader;
+        var color = m?.Color ?? new Color4(0.8f, 0.8f, 0.8f);
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
+        if (texture is { } t) Material.Maps[(int)MaterialMapIndex.Albedo].Texture = t;
+        program.SetMaterial(m);
+    }
+
+    public void Unload()
+    {
+        Raylib.UnloadShader(plain.Shader);
+        Raylib.UnloadShader(textured.Shader);
+        Raylib.UnloadShader(merged.Shader);
+    }
+
+    private static Vector3 Rgb(Color4 c) => new(c.R, c.G, c.B);
+
+    private sealed class Program
+    {
+        private readonly int locEmission, locUnlit, locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogRange;
+
+        public unsafe Program(string vertex, string fragment, bool instanced)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lighting shader did not compile");
+            locEmission = locUnlit = -1;
+            if (instanced)
+            {
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+                locEmission = Raylib.GetShaderLocation(Shader, "emission");
+                locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
+            }
+            locLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+            locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            locAmbient = Raylib.GetShaderLocation(Shader, "ambient");
+            locViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+            locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            locFogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        }
+
+        public Shader Shader { get; }
+
+        public void SetFrame(DirectionalLight? light, Vector3 viewPos, Color4 fogColor, float fogStart, float fogEnd)
+        {
+            var dir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+            var col = light != null ? Rgb(light.Color) * light.Intensity : Vector3.One;
+            var amb = light != null ? Rgb(light.Ambient) : new Vector3(0.4f);
+            Raylib.SetShaderValue(Shader, locLightDir, dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locLightColor, col, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locAmbient, amb, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locFogColor, Rgb(fogColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        }
+
+        public void SetMaterial(Laneway.Platform.Material? m)
+        {
+            Raylib.SetShaderValue(Shader, locEmission, Rgb(m?.Emission ?? Color4.Black), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locUnlit, m != null && m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        }
+    }
+}

@@ -1,0 +1,309 @@
+using System.Numerics;
+using Laneway.Platform;
+using Raylib_cs;
+using Laneway.Desktop.Native;
+
+namespace Laneway.Desktop.Render;
+
+/// <summary>
+/// Draws the sky and every active mesh renderer from the main camera. Shapes that stay still within
+/// their top-level object are merged per stretch of it (<see cref="StaticGroups"/>); the others are
+/// grouped by mesh and material and each group is one instanced draw. What the camera or the fog
+/// cannot show is skipped, and the opaque draws go nearest first so hidden pixels fail the depth
+/// test early. The left-handed world is mirrored in x at the projection so +x is on the right.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly LitShader shader;
+    private readonly PrimitiveMeshes meshes;
+    private readonly TextureCache textures;
+    private readonly InstanceBatches instanced = new();
+    private readonly StaticGroups groups = new();
+    private readonly List<RendererSlot> fallBack = new(1024);
+    private DrawItem[] opaque = new DrawItem[64];
+    private int opaqueCount;
+    private string? sceneSeen;
+    private float focalPx;
+    private const float MaxSliverPx = 0.5f;
+
+    public SceneRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+        shader = new LitShader();
+        meshes = new PrimitiveMeshes();
+    }
+
+    /// <summary>Skip what the camera and the fog cannot show (off only to measure what it saves).</summary>
+    public bool Culling { get; set; } = true;
+    /// <summary>
+    /// Once the draws nearer than this are submitted, the GL queue is flushed: software GL then fills
+    /// those pixels (most of the screen: the street around the camera) on its worker threads while
+    /// this thread submits the many small far shapes, instead of doing both one after the other at
+    /// the swap. 0 turns it off (only to measure what it saves).
+    /// </summary>
+    public float FlushDistance { get; set; } = 10f;
+    /// <summary>Round shapes drawn small get fewer segments, and far merged stretches lose the faces
+    /// that would be under half a pixel wide (off only to measure what it saves).</summary>
+    public bool Simplifying { get; set; } = true;
+    /// <summary>Merged stretches ahead of the eye leave out the faces turned away from it (off only to measure what it saves).</summary>
+    public bool LeavingOutHidden { get; set; } = true;
+    /// <summary>Merge still shapes into per-stretch meshes (off only to measure what it saves).</summary>
+    public bool Merging { get; set; } = true;
+    public StaticGroups Groups => groups;
+    /// <summary>Renderers drawn one by one (instanced) in the last frame, after culling.</summary>
+    public int DrawnRenderers { get; private set; }
+    /// <summary>Instanced draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+    public int DrawnTriangles { get; private set; }
+    /// <summary>CPU time of the last frame's culling, batching and sorting (the rest of the draw is GL).</summary>
+    public long CollectTicks { get; private set; }
+
+    /// <summary>The last frame's draws: mesh name, instances and triangles of each batch (for measuring).</summary>
+    public void DescribeBatches(List<(string mesh, string material, int count, int triangles)> into)
+    {
+        into.Clear();
+        for (int i = 0; i < instanced.PresentCount; i++)
+        {
+            int k = instanced.Kind(i);
+            into.Add((instanced.Mesh(k).Name, instanced.Material(k)?.Name ?? "-", instanced.Count(k), instanced.Count(k) * instanced.Mesh(k).TriangleCount));
+        }
+        for (int i = 0; i < opaqueCount; i++)
+            if (opaque[i].Chunk is { } c) into.Add(("merged", c.Root!.GameObject.Name + "#" + c.Index, c.MemberCount, opaque[i].IndexCount / 3));
+    }
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        var cam = engine.Render.MainCamera;
+        var clear = cam?.ClearColor ?? new Color4(0.55f, 0.75f, 0.95f);
+        var top = cam?.SkyTopColor ?? clear;
+        Raylib.ClearBackground(Colors.ToRaylib(clear));
+        DrawnRenderers = DrawCalls = DrawnTriangles = 0;
+        if (cam == null || width <= 0 || height <= 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, SkyHeight(height), Colors.ToRaylib(top), Colors.ToRaylib(clear));
+            return;
+        }
+
+        if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName))
+        {
+            sceneSeen = engine.ActiveSceneName;
+            groups.Clear();
+            instanced.Clear();
+        }
+        long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        var view = new ViewVolume(cam, width / (float)height);
+        focalPx = height * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var eye = cam.Transform.Position;
+        Collect(engine.Render.Renderers, view, eye);
+        instanced.Finish();
+        ListOpaque(view, eye);
+        CollectTicks = System.Diagnostics.Stopwatch.GetTimestamp() - collectStart;
+
+        var t = cam.Transform;
+        var camera = new Camera3D(t.Position, t.Position + t.Forward, t.Up, cam.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(cam.Near, cam.Far);
+        Raylib.BeginMode3D(camera);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(CullFront); // the mirror turns every triangle's winding around
+        shader.SetFrame(engine.Render.Light, t.Position, clear, cam.FogStart, cam.FogEnd);
+        DrawOpaque(height, top, clear);
+        DrawTransparent();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, Vector3 eye)
+    {
+        instanced.Begin();
+        groups.BeginFrame();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = meshes.For(r);
+            if (mesh == null) continue;
+            RendererSlot? slot = null;
+            if (Merging && groups.Track(r, mesh, i, out slot)) continue;
+            AddOne(r, mesh, slot, view, eye);
+        }
+        groups.EndFrame(fallBack);
+        // Members of a chunk that broke up this frame after they were counted: draw them one by one.
+        for (int i = 0; i < fallBack.Count; i++)
+            AddOne(fallBack[i].Renderer!, fallBack[i].Mesh!, fallBack[i], view, eye);
+        groups.Rebuild();
+    }
+
+    private void AddOne(MeshRenderer r, GpuMesh mesh, RendererSlot? slot, in ViewVolume view, Vector3 eye)
+    {
+        int version = r.Transform.Version;
+        if (slot == null || slot.WorldVersion != version)
+        {
+            var world = r.WorldMatrix();
+            var c = Vector3.Transform(mesh.BoundsCenter, world);
+            float rad = mesh.BoundsRadius * ChunkBuilder.MaxScale(world);
+            if (slot == null)
+            {
+                if (Culling && !view.MayShow(c, rad)) return;
+                Add(r, mesh, Matrix4x4.Transpose(world), c, rad, eye);
+                return;
+            }
+            slot.World = Matrix4x4.Transpose(world); // raylib's matrix layout is the transpose
+            slot.WorldCenter = c;
+            slot.WorldRadius = rad;
+            slot.WorldVersion = version;
+        }
+        if (Culling && !view.MayShow(slot.WorldCenter, slot.WorldRadius)) return;
+        groups.Shown(slot);
+        Add(r, mesh, slot.World, slot.WorldCenter, slot.WorldRadius, eye);
+    }
+
+    private void Add(MeshRenderer r, GpuMesh mesh, in Matrix4x4 transform, Vector3 center, float radius, Vector3 eye)
+    {
+        if (Simplifying) mesh = meshes.ForSize(mesh, radius * focalPx / MathF.Max(Vector3.Distance(center, eye), 1e-3f));
+        instanced.Add(mesh, r.Material, transform, Vector3.DistanceSquared(center, eye));
+    }
+
+    // The opaque draws of the frame, instanced batches and merged chunks together, nearest first.
+    private void ListOpaque(in ViewVolume view, Vector3 eye)
+    {
+        opaqueCount = 0;
+        for (int i = 0; i < instanced.PresentCount; i++)
+        {
+            int k = instanced.Kind(i);
+            if (!instanced.Transparent(k)) Push(new DrawItem(instanced.Nearest(k), k, null));
+        }
+        var chunks = groups.Drawable;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            var root = c.RootMatrix();
+            float scale = ChunkBuilder.MaxScale(root);
+            if (Culling && !view.MayShow(Vector3.Transform(c.BoundsCenter, root), c.BoundsRadius * scale)) continue;
+            // The run from the first to the last member that can be seen (members go along z).
+            int first = -1, last = -1;
+            float nearest = float.MaxValue;
+            for (int m = 0; m < c.MemberCount; m++)
+            {
+                var center = Vector3.Transform(c.MemberCenter[m], root);
+                float radius = c.MemberRadius[m] * scale;
+                if (Culling && !view.MayShow(center, radius)) continue;
+                if (first < 0) first = m;
+                last = m;
+                nearest = MathF.Min(nearest, MathF.Max(0f, Vector3.Distance(center, eye) - radius));
+            }
+            if (first < 0) continue;
+            // From where its slivers are under half a pixel, the chunk's far version will do.
+            bool far = Simplifying && c.HasFarVersion && nearest * MaxSliverPx >= c.WidestSliver * scale * focalPx;
+            var firstIndex = far ? c.MemberFirstFarIndex : c.MemberFirstIndex;
+            if (LeavingOutHidden && c.HasAheadVersion && Ahead(c, root, eye)) firstIndex = far ? c.MemberFirstAheadFarIndex : c.MemberFirstAheadIndex;
+            Push(new DrawItem(nearest * nearest, -1, c, firstIndex[first], firstIndex[last + 1] - firstIndex[first]));
+        }
+        opaque.AsSpan(0, opaqueCount).Sort(DrawItem.NearestFirst); // a comparison, not a comparer: sorting with a comparer allocates
+    }
+
+    // The eye in the root's space is where the ahead versions assume it (a mirroring root turns the
+    // faces round: it keeps the full versions).
+    private static bool Ahead(StaticChunk c, in Matrix4x4 root, Vector3 eye)
+    {
+        if (root.GetDeterminant() <= 0f || !Matrix4x4.Invert(root, out var toRoot)) return false;
+        var e = Vector3.Transform(eye, toRoot);
+        return e.Z <= c.AheadZ && e.X >= ChunkBuilder.EyeLow.X && e.X <= ChunkBuilder.EyeHigh.X && e.Y >= ChunkBuilder.EyeLow.Y && e.Y <= ChunkBuilder.EyeHigh.Y;
+    }
+
+    private void Push(in DrawItem item)
+    {
+        if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaqueCount * 2);
+        opaque[opaqueCount++] = item;
+    }
+
+    // The sky goes in after the near draws, before the flush: it then fills (only the pixels the near
+    // street left open) while the far shapes are submitted; far shapes still cover it (it is drawn at
+    // the far plane without writing depth).
+    private void DrawOpaque(int height, Color4 top, Color4 horizon)
+    {
+        bool flushed = FlushDistance <= 0f;
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            if (!flushed && opaque[i].Nearest > FlushDistance * FlushDistance)
+            {
+                DrawSky(height, top, horizon);
+                NativeGl.Flush();
+                flushed = true;
+            }
+            if (opaque[i].Chunk == null) { DrawKind(opaque[i].Kind); continue; }
+            var c = opaque[i].Chunk!;
+            shader.DrawMerged(c.Mesh.Mesh, Matrix4x4.Transpose(c.RootMatrix()), opaque[i].FirstIndex, opaque[i].IndexCount);
+            DrawCalls++;
+            DrawnTriangles += opaque[i].IndexCount / 3;
+        }
+        if (!flushed || FlushDistance <= 0f) DrawSky(height, top, horizon);
+    }
+
+    private void DrawTransparent()
+    {
+        for (int i = 0; i < instanced.PresentCount; i++)
+            if (instanced.Transparent(instanced.Kind(i))) DrawKind(instanced.Kind(i));
+    }
+
+    private void DrawKind(int kind)
+    {
+        instanced.Draw(kind, shader, textures);
+        DrawCalls++;
+        DrawnRenderers += instanced.Count(kind);
+        DrawnTriangles += instanced.Count(kind) * instanced.Mesh(kind).TriangleCount;
+    }
+
+    // The gradient meets the fog's colour at the horizon, so fogged shapes melt into the sky. It is
+    // drawn at the far plane without writing depth, after the near opaque shapes, so only the pixels
+    // they leave open are filled, and anything drawn later covers it.
+    private static void DrawSky(int height, Color4 top, Color4 horizon)
+    {
+        float bottom = 1f - 2f * SkyHeight(height) / height; // clip space, y up
+        var t = Colors.ToRaylib(top);
+        var h = Colors.ToRaylib(horizon);
+        Rlgl.DrawRenderBatchActive();
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(t.R, t.G, t.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(h.R, h.G, h.B, 255);
+        Rlgl.Vertex3f(-1f, bottom, 1f);
+        Rlgl.Vertex3f(1f, bottom, 1f);
+        Rlgl.Color4ub(t.R, t.G, t.B, 255);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
+    }
+
+    private static int SkyHeight(int height) => (int)(height * 0.55f);
+
+    public void Unload()
+    {
+        groups.Unload();
+        meshes.Unload();
+        shader.Unload();
+    }
+
+    // One opaque draw: an instanced kind (Chunk null) or a run of a merged chunk's indices.
+    private readonly struct DrawItem(float nearest, int kind, StaticChunk? chunk, int firstIndex = 0, int indexCount = 0)
+    {
+        public readonly float Nearest = nearest;
+        public readonly int Kind = kind;
+        public readonly StaticChunk? Chunk = chunk;
+        public readonly int FirstIndex = firstIndex, IndexCount = indexCount;
+
+        public static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
+    }
+}
