@@ -3,7 +3,6 @@ using Laneway.Game.Core;
 using Laneway.Game.Runner;
 using Laneway.Game.Scenes;
 using Laneway.Platform;
-using Laneway.Desktop.Demo;
 using Laneway.Desktop.Render;
 using Laneway.Desktop.Window;
 

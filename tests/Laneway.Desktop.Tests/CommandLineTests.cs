@@ -20,10 +20,10 @@ public class CommandLineTests
     [Fact]
     public void EveryFlag_IsRead()
     {
-        var o = CommandLine.Parse(["--seed", "42", "--scene", "Demo", "--data-dir", "/tmp/x", "--frames", "10",
+        var o = CommandLine.Parse(["--seed", "42", "--scene", "GamePlay", "--data-dir", "/tmp/x", "--frames", "10",
             "--screenshot", "out/shot.png", "--windowed", "800x600", "--record", "run.lwrp", "--ads", "fill=0.5"], out var error);
         Assert.Null(error);
-        Assert.Equal(new HostOptions { Seed = 42, Scene = "Demo", DataDir = "/tmp/x", Frames = 10, ScreenshotPath = "out/shot.png",
+        Assert.Equal(new HostOptions { Seed = 42, Scene = "GamePlay", DataDir = "/tmp/x", Frames = 10, ScreenshotPath = "out/shot.png",
             Width = 800, Height = 600, RecordPath = "run.lwrp", Ads = new AdSettings { Fill = 0.5 } }, o);
         Assert.Equal("old.lwrp", CommandLine.Parse(["--replay", "old.lwrp", "--windowed", "640X360"], out _)!.ReplayPath);
     }
@@ -83,7 +83,7 @@ public class CommandLineTests
     {
         Assert.Null(CommandLine.Parse(["--scene", "NoSuchScene"], out var error));
         Assert.Contains("'NoSuchScene'", error);
-        foreach (var scene in HostScenes.All) Assert.Contains(scene.Name, error);
+        foreach (var scene in HostScenes.Game.All) Assert.Contains(scene.Name, error);
         Assert.Contains("developer scenes: ", error);
     }
 
@@ -107,10 +107,12 @@ public class CommandLineTests
         Assert.Contains(lines, l => l.Trim() == "Laneway [options]");
     }
 
+    private static HostScenes Catalogue(string tool) => tool == "game" ? HostScenes.Game : DevScenes.Program.Scenes;
+
     // The scene names under a heading of the help, up to the blank line that ends the section.
-    private static List<string> HelpScenes(string heading)
+    private static List<string> HelpScenes(string heading, string tool = "game")
     {
-        var lines = CommandLine.Help().Split('\n');
+        var lines = CommandLine.Help(Catalogue(tool)).Split('\n');
         int at = Array.FindIndex(lines, l => l.StartsWith(heading, StringComparison.Ordinal));
         Assert.True(at >= 0, $"no '{heading}' in the help");
         return lines.Skip(at + 1).TakeWhile(l => l.Length > 0).Select(l => l.Trim().Split(' ')[0]).ToList();
@@ -123,37 +125,49 @@ public class CommandLineTests
         var players = HelpScenes("Scenes");
         var developers = HelpScenes("Developer scenes");
         Assert.Equal([SceneNames.Main, SceneNames.GamePlay, SceneNames.DailyRun], players);
-        Assert.Contains(AdTestScene.Name, developers);
-        Assert.Contains("Demo", developers);
-        Assert.Contains("DemoRun", developers);
-        Assert.Contains("AdPreview", developers);
+        // The player's build keeps the game's own ad test screen and no scene of the host's.
+        Assert.Equal([AdTestScene.Name], developers);
         Assert.True(help.IndexOf("Developer scenes", StringComparison.Ordinal) > help.IndexOf("Scenes", StringComparison.Ordinal));
         // Every scene the launcher registers is listed, in one section only.
         var engine = new Engine();
-        HostScenes.Register(engine);
+        HostScenes.Game.Register(engine);
         Assert.Equal(engine.Scenes.Names.Order(), players.Concat(developers).Order());
     }
 
-    public static TheoryData<string> ListedScenes()
+    [Fact]
+    public void The_developer_tool_adds_the_host_scenes_to_the_game_ones()
     {
-        var data = new TheoryData<string>();
-        foreach (var heading in new[] { "Scenes", "Developer scenes" })
-            foreach (var name in HelpScenes(heading)) data.Add(name);
+        Assert.Equal([SceneNames.Main, SceneNames.GamePlay, SceneNames.DailyRun], HelpScenes("Scenes", "dev"));
+        Assert.Equal([AdTestScene.Name, "Demo", "DemoRun", "AdPreview", "AdPreviewInterstitial", "AdPreviewVideo"], HelpScenes("Developer scenes", "dev"));
+        var engine = new Engine();
+        DevScenes.Program.Scenes.Register(engine);
+        Assert.Equal(engine.Scenes.Names.Order(), HelpScenes("Scenes", "dev").Concat(HelpScenes("Developer scenes", "dev")).Order());
+        Assert.Null(CommandLine.Parse(["--scene", "Demo"], out var error));
+        Assert.Contains("no scene named 'Demo'", error);
+    }
+
+    public static TheoryData<string, string> ListedScenes()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var tool in new[] { "game", "dev" })
+            foreach (var heading in new[] { "Scenes", "Developer scenes" })
+                foreach (var name in HelpScenes(heading, tool))
+                    if (tool == "game" || !HostScenes.Game.Contains(name)) data.Add(tool, name);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(ListedScenes))]
-    public void Every_scene_the_help_lists_is_accepted_and_builds(string name)
+    public void Every_scene_the_help_lists_is_accepted_and_builds(string tool, string name)
     {
-        Assert.Equal(name, CommandLine.Parse(["--scene", name], out var error)?.Scene);
+        Assert.Equal(name, CommandLine.Parse(["--scene", name], Catalogue(tool), out var error)?.Scene);
         Assert.Null(error);
         InstanceSlots.Clear();
         var data = Directory.CreateTempSubdirectory("laneway-scene-");
         try
         {
             var host = new HeadlessHost(seed: 3, dataDirectory: data.FullName);
-            HostScenes.Register(host.Engine);
+            Catalogue(tool).Register(host.Engine);
             host.Load(name).Step(5);
             Assert.NotNull(host.Engine.FindComponent<Camera>());
             Assert.Null(host.Engine.FindByName("ContentErrorCanvas"));

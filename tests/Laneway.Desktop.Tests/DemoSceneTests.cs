@@ -1,6 +1,5 @@
 using Laneway.Platform;
-using Laneway.Desktop.Demo;
-using Laneway.Desktop.Launch;
+using Laneway.DevScenes;
 
 namespace Laneway.Desktop.Tests;
 
@@ -10,7 +9,7 @@ public class DemoSceneTests
     private static (HeadlessHost host, DemoStatus demo) Start()
     {
         var host = new HeadlessHost(1f / 60f, seed: 5);
-        HostScenes.Register(host.Engine);
+        DevScenes.Program.Scenes.Register(host.Engine);
         host.Load(DemoScene.Name).Step(2);
         return (host, host.Engine.FindComponent<DemoStatus>()!);
     }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Laneway.Desktop.Launch;
 using Laneway.Desktop.Window;
 
 namespace Laneway.Desktop.Tests;
@@ -24,10 +25,23 @@ public sealed class GameProcess : IDisposable
     /// <summary>The game's dll beside this test assembly (the test project references the host).</summary>
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Laneway.dll");
 
+    /// <summary>The developer tool's dll: the same window and options with the developer scenes added.</summary>
+    public static string DevScenesDll => Path.Combine(AppContext.BaseDirectory, "Laneway.DevScenes.dll");
+
     public static GameProcess Start(string display, params string[] args) => Start(display, unprivileged: false, args);
 
-    /// <summary>Unprivileged: without root's right to ignore file permissions (setpriv), so permission faults are real as root.</summary>
-    public static GameProcess Start(string display, bool unprivileged, params string[] args) => StartCopy(GameDll, display, unprivileged, args);
+    /// <summary>
+    /// The game, or the developer tool when <c>--scene</c> names a developer scene the player's build lacks.
+    /// Unprivileged: without root's right to ignore file permissions (setpriv), so permission faults are real as root.
+    /// </summary>
+    public static GameProcess Start(string display, bool unprivileged, params string[] args) => StartCopy(DllFor(args), display, unprivileged, args);
+
+    private static string DllFor(string[] args)
+    {
+        int at = Array.IndexOf(args, "--scene");
+        bool developerScene = at >= 0 && at + 1 < args.Length && !HostScenes.Game.Contains(args[at + 1]) && DevScenes.Program.Scenes.Contains(args[at + 1]);
+        return developerScene ? DevScenesDll : GameDll;
+    }
 
     /// <summary>A copy of the game elsewhere (its own content folder beside it).</summary>
     public static GameProcess StartCopy(string gameDll, string display, bool unprivileged, params string[] args)

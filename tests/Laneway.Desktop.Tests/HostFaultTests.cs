@@ -1,4 +1,4 @@
-using Laneway.Desktop.Demo;
+using Laneway.DevScenes;
 using Laneway.Platform;
 
 namespace Laneway.Desktop.Tests;

@@ -1,4 +1,4 @@
-using Laneway.Desktop.Demo;
+using Laneway.DevScenes;
 
 namespace Laneway.Desktop.Tests;
 

@@ -23,10 +23,10 @@ public static class CommandLine
     /// Every option and where it lands in <see cref="HostOptions"/>: a new option is a field here, an entry
     /// in <see cref="All"/> and a line in <see cref="Read"/>.
     /// </summary>
-    private sealed class Flags
+    private sealed class Flags(HostScenes scenes)
     {
         public readonly Option<int> Seed = OptionValues.Positive("--seed", "N", "seed the game's random numbers (N > 0)");
-        public readonly Option<string?> Scene = OptionValues.Scene("--scene", "NAME", "open this scene first (see Scenes below)");
+        public readonly Option<string?> Scene = OptionValues.Scene("--scene", "NAME", "open this scene first (see Scenes below)", scenes);
         public readonly Option<string?> DataDir = OptionValues.Text("--data-dir", "DIR", "keep stored settings and progress in DIR");
         public readonly Option<int> Frames = OptionValues.Positive("--frames", "N", "quit after N frames (N > 0)");
         public readonly Option<string?> Screenshot = OptionValues.PngPath("--screenshot", "PATH",
@@ -65,9 +65,9 @@ public static class CommandLine
         }
     }
 
-    private static (Command root, Flags flags) Build()
+    private static (Command root, Flags flags) Build(HostScenes scenes)
     {
-        var flags = new Flags();
+        var flags = new Flags(scenes);
         var root = new Command(ProgramName, "Laneway, a 3D endless runner.");
         foreach (var option in flags.All) root.Options.Add(option);
         root.Options.Add(new HelpOption { Action = new HelpAction { MaxWidth = HelpWidth } });
@@ -75,10 +75,13 @@ public static class CommandLine
         return (root, flags);
     }
 
-    /// <summary>The options, or null with <paramref name="error"/> set (one line an error).</summary>
-    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    /// <summary>The options of the game's command, or null with <paramref name="error"/> set (one line an error).</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error) => Parse(args, HostScenes.Game, out error);
+
+    /// <summary>The options of a command opening <paramref name="scenes"/>, or null with <paramref name="error"/> set.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, HostScenes scenes, out string? error)
     {
-        var (root, flags) = Build();
+        var (root, flags) = Build(scenes);
         var result = root.Parse(args, Parsing);
         var errors = result.Errors.Select(e => e.Message)
             .Concat(result.Tokens.Where(t => t.Type == TokenType.Directive).Select(t => $"Unrecognized command or argument '{t.Value}'."))
@@ -93,13 +96,15 @@ public static class CommandLine
         return flags.Read(result);
     }
 
-    /// <summary>The --help text: usage, every option, the scenes and the ads settings.</summary>
-    public static string Help()
+    /// <summary>The game's --help text: usage, every option, the scenes and the ads settings.</summary>
+    public static string Help() => Help(HostScenes.Game);
+
+    public static string Help(HostScenes scenes)
     {
-        var (root, _) = Build();
+        var (root, _) = Build(scenes);
         var text = new StringWriter { NewLine = "\n" };
         root.Parse(["--help"], Parsing).Invoke(new InvocationConfiguration { Output = text });
-        text.Write(HostScenes.HelpSection());
+        text.Write(scenes.HelpSection());
         text.Write($"Ads settings (--ads; the network is simulated on this machine, nothing is sent):\n  {AdSettings.Help}\n");
         return text.ToString();
     }

@@ -8,14 +8,14 @@ using Laneway.Desktop.Window;
 
 namespace Laneway.Desktop.Launch;
 
-/// <summary>Builds the engine from the options, opens the window and runs until it closes or the frame count is reached.</summary>
+/// <summary>A window session: prepared from the options (engine, window, replay or recording), then run frame by frame.</summary>
 public static class GameLauncher
 {
     /// <summary>The scene to open: the one asked for, else the game's first scene.</summary>
     public static string ChooseScene(string? requested) => requested ?? GameBoot.FirstScene;
 
     /// <summary>The engine on the stored settings of the data folder; null with <paramref name="error"/> when the game cannot start on them.</summary>
-    public static Engine? CreateEngine(HostOptions o, out string? error)
+    public static Engine? CreateEngine(HostOptions o, HostScenes scenes, out string? error)
     {
         // Quiet while the settings open, so a fatal problem is shown as one line and nothing else.
         var log = new DebugLog { EchoToConsole = false };
@@ -32,91 +32,99 @@ public static class GameLauncher
         var engine = new Engine(settings, o.Seed, log);
         // The free-box countdown reads this clock: changes of the device clock do not move it.
         TrustedClock.SetUp(settings, engine.Clock);
-        HostScenes.Register(engine);
+        scenes.Register(engine);
         o.Ads?.ApplyTo(engine.Ads.Options);
         return engine;
     }
 
-    public static int Run(HostOptions o)
+    /// <summary>Prepares the session, runs its frames, then says how it ended (the exit code).</summary>
+    public static int Run(HostOptions o, HostScenes scenes)
+    {
+        var session = Prepare(o, scenes, out int failure);
+        if (session == null) return failure;
+        bool shotOk;
+        using (session) shotOk = Loop(session, o);
+        if (!shotOk)
+        {
+            Console.Error.WriteLine($"Laneway: could not write the screenshot to {o.ScreenshotPath}");
+            return 1;
+        }
+        return session.Player != null ? SessionReplay.Report(session.Player) : 0;
+    }
+
+    /// <summary>
+    /// The engine, the window and the replay or recording the options ask for; null when one cannot be
+    /// had, with the reason printed and <paramref name="failure"/> the exit code (2 for a refused recording).
+    /// </summary>
+    public static Session? Prepare(HostOptions o, HostScenes scenes, out int failure)
     {
         if (o.ScreenshotPath != null && ScreenshotWriter.PrepareFolder(o.ScreenshotPath) is string noFolder)
-        {
-            Console.Error.WriteLine($"Laneway: cannot make the folder for the screenshot {o.ScreenshotPath} ({noFolder})");
-            return 1;
-        }
+            return Fail(1, $"cannot make the folder for the screenshot {o.ScreenshotPath} ({noFolder})", out failure);
         Recording? replay = null;
         if (o.ReplayPath != null && (replay = SessionReplay.Load(o.ReplayPath, out string? refusal)) == null)
-        {
-            Console.Error.WriteLine($"Laneway: {refusal}");
-            return 2;
-        }
+            return Fail(2, refusal!, out failure);
         string? settingsError = null;
-        var engine = replay != null ? SessionReplay.CreateEngine(replay, o) : CreateEngine(o, out settingsError);
-        if (engine == null)
-        {
-            Console.Error.WriteLine($"Laneway: {settingsError}");
-            return 1;
-        }
+        var engine = replay != null ? SessionReplay.CreateEngine(replay, o, scenes) : CreateEngine(o, scenes, out settingsError);
+        if (engine == null) return Fail(1, settingsError!, out failure);
         // --scene was checked while parsing; a recording names its own.
         string scene = replay?.Header.StartScene ?? ChooseScene(o.Scene);
         if (!engine.Scenes.Contains(scene))
-        {
-            Console.Error.WriteLine($"Laneway: cannot replay {o.ReplayPath}: no scene named '{scene}' ({HostScenes.NameList()})");
-            return 2;
-        }
-        if (XDisplayProbe.Problem() is string noDisplay)
-        {
-            Console.Error.WriteLine($"Laneway: {noDisplay}");
-            return 1;
-        }
+            return Fail(2, $"cannot replay {o.ReplayPath}: no scene named '{scene}' ({scenes.NameList()})", out failure);
+        if (XDisplayProbe.Problem() is string noDisplay) return Fail(1, noDisplay, out failure);
+
         HostWindow window;
         var (width, height) = replay != null ? SessionReplay.WindowSize(replay, o) : (o.Width, o.Height);
         // A size left at its default gives way to the one the window had last time (a replay keeps its own).
         var defaults = new HostOptions();
         bool sizeAsked = replay != null || o.Width != defaults.Width || o.Height != defaults.Height;
         try { window = new HostWindow(engine, width, height, sizeAsked: sizeAsked); }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine($"Laneway: {e.Message}");
-            return 1;
-        }
+        catch (InvalidOperationException e) { return Fail(1, e.Message, out failure); }
+
         var player = replay != null ? new ReplayPlayer(engine, replay) : null;
         ReplayRecorder? recorder = null;
         if (o.RecordPath != null && (recorder = SessionReplay.StartRecording(engine, o.RecordPath, scene, out string? recordError)) == null)
         {
             window.Close();
-            Console.Error.WriteLine($"Laneway: {recordError}");
-            return 1;
+            return Fail(1, recordError!, out failure);
         }
         window.Tap = (IFrameTap?)player ?? recorder;
+        failure = 0;
+        return new Session { Engine = engine, Window = window, Scene = scene, Player = player, Recorder = recorder };
+    }
+
+    /// <summary>
+    /// Loads the first scene and runs frames until the window closes or --frames is reached; F12 writes a
+    /// picture. False when the --screenshot picture could not be written.
+    /// </summary>
+    public static bool Loop(Session session, HostOptions o)
+    {
+        var (engine, window) = (session.Engine, session.Window);
         bool shotOk = true, shotTaken = false;
         int keyShots = 0;
-        try
+        engine.LoadScene(session.Scene);
+        for (int frame = 1; !window.ShouldClose; frame++)
         {
-            engine.LoadScene(scene);
-            for (int frame = 1; !window.ShouldClose; frame++)
+            bool last = o.Frames > 0 && frame >= o.Frames;
+            string? shot = last ? o.ScreenshotPath : null;
+            if (!last && window.TakeScreenshotPress())
             {
-                bool last = o.Frames > 0 && frame >= o.Frames;
-                string? shot = last ? o.ScreenshotPath : null;
-                if (!last && window.TakeScreenshotPress())
-                {
-                    string path = KeyShotPath(o, engine, ++keyShots);
-                    if (!window.Frame(path)) engine.Log.Warning($"could not write the screenshot to {path}");
-                    continue;
-                }
-                shotOk &= window.Frame(shot);
-                shotTaken |= shot != null;
-                if (last) break;
+                string path = KeyShotPath(o, engine, ++keyShots);
+                if (!window.Frame(path)) engine.Log.Warning($"could not write the screenshot to {path}");
+                continue;
             }
-            if (o.ScreenshotPath != null && !shotTaken) shotOk &= window.Draw(o.ScreenshotPath);
+            shotOk &= window.Frame(shot);
+            shotTaken |= shot != null;
+            if (last) break;
         }
-        finally { recorder?.Dispose(); window.Close(); }
-        if (!shotOk)
-        {
-            Console.Error.WriteLine($"Laneway: could not write the screenshot to {o.ScreenshotPath}");
-            return 1;
-        }
-        return player != null ? SessionReplay.Report(player) : 0;
+        if (o.ScreenshotPath != null && !shotTaken) shotOk &= window.Draw(o.ScreenshotPath);
+        return shotOk;
+    }
+
+    private static Session? Fail(int code, string message, out int failure)
+    {
+        Console.Error.WriteLine($"Laneway: {message}");
+        failure = code;
+        return null;
     }
 
     /// <summary>

@@ -1,33 +1,40 @@
 using System.Text;
 using Laneway.Platform;
-using Laneway.Desktop.Demo;
 using Laneway.Game.Scenes;
 
 namespace Laneway.Desktop.Launch;
 
 /// <summary>
-/// The scenes the play command can open: the game's and the host's own. The launcher registers exactly
-/// these and --help and --scene read the same list, so a scene cannot be runnable yet unlisted.
+/// The scenes a play command can open. The launcher registers exactly these and --help and --scene read
+/// the same list, so a scene cannot be runnable yet unlisted. The game's command opens the game's own
+/// scenes; a developer tool adds its scenes with <see cref="With"/>.
 /// </summary>
-public static class HostScenes
+public sealed class HostScenes
 {
-    /// <summary>Player scenes first, then the developer ones, each group in the order its owner lists it.</summary>
-    public static readonly IReadOnlyList<SceneEntry> All =
-        [.. GameBoot.Scenes.Concat(DemoScene.Scenes).Concat(AdPreviewScene.Scenes).OrderBy(s => s.ForDevelopers)];
+    /// <summary>The scenes of the player's build.</summary>
+    public static readonly HostScenes Game = new(GameBoot.Scenes);
 
-    public static void Register(Engine engine)
+    private HostScenes(IEnumerable<SceneEntry> scenes) => All = [.. scenes.OrderBy(s => s.ForDevelopers)];
+
+    /// <summary>Player scenes first, then the developer ones, each group in the order its owner lists it.</summary>
+    public IReadOnlyList<SceneEntry> All { get; }
+
+    /// <summary>These scenes and <paramref name="more"/>.</summary>
+    public HostScenes With(IEnumerable<SceneEntry> more) => new(All.Concat(more));
+
+    public void Register(Engine engine)
     {
         foreach (var scene in All) engine.Scenes.Register(scene.Name, scene.Build);
     }
 
-    public static bool Contains(string name) => All.Any(s => s.Name == name);
+    public bool Contains(string name) => All.Any(s => s.Name == name);
 
     /// <summary>The names in one line, for an error about a scene that does not exist.</summary>
-    public static string NameList() =>
+    public string NameList() =>
         "scenes: " + string.Join(", ", Names(forDevelopers: false)) + "; developer scenes: " + string.Join(", ", Names(forDevelopers: true));
 
     /// <summary>The help's scene section: a line a scene, the developer scenes under their own heading.</summary>
-    public static string HelpSection()
+    public string HelpSection()
     {
         int width = All.Max(s => s.Name.Length) + 2;
         var text = new StringBuilder();
@@ -41,5 +48,5 @@ public static class HostScenes
         return text.ToString();
     }
 
-    private static IEnumerable<string> Names(bool forDevelopers) => All.Where(s => s.ForDevelopers == forDevelopers).Select(s => s.Name);
+    private IEnumerable<string> Names(bool forDevelopers) => All.Where(s => s.ForDevelopers == forDevelopers).Select(s => s.Name);
 }

@@ -32,9 +32,9 @@ public static class OptionValues
             : Fail<(int, int)?>(r, $"{name} needs a size WxH from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide} (e.g. 1280x720), not '{v}'"));
 
     /// <summary>One of the scenes the launcher registers.</summary>
-    public static Option<string?> Scene(string name, string valueName, string description) =>
+    public static Option<string?> Scene(string name, string valueName, string description, HostScenes scenes) =>
         Make(name, valueName, description, (r, v) =>
-            HostScenes.Contains(v) ? v : Fail<string?>(r, $"{name}: no scene named '{v}' ({HostScenes.NameList()})"));
+            scenes.Contains(v) ? v : Fail<string?>(r, $"{name}: no scene named '{v}' ({scenes.NameList()})"));
 
     /// <summary>The simulated ads network's settings, key=value,...</summary>
     public static Option<AdSettings?> Ads(string name, string valueName, string description) =>

@@ -1,4 +1,4 @@
-using Laneway.Desktop.Demo;
+using Laneway.DevScenes;
 using System.Globalization;
 using Laneway.Desktop.Ads;
 using Laneway.Platform;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 
-namespace Laneway.Desktop.Demo;
+namespace Laneway.DevScenes;
 
 /// <summary>Turns a demo coin about the world's up axis, as the game's coins do.</summary>
 public sealed class DemoSpin : Component

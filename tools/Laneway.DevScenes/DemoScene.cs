@@ -2,12 +2,13 @@ using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Scenes;
 
-namespace Laneway.Desktop.Demo;
+namespace Laneway.DevScenes;
 
 /// <summary>
 /// The host's own scene: a road with lit boxes, a red box at +x and a blue one at -x, a title text,
 /// a status text, a button and a slider. "DemoRun" is the same street at the size of a real run
-/// (about 300 buildings, 400 coins and a character) for the window benchmark.
+/// (about 300 buildings, 400 coins and a character), to look at the window under load; the benchmarks
+/// measure the real run scene.
 /// </summary>
 public static class DemoScene
 {

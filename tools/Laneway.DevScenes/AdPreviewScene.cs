@@ -2,7 +2,7 @@ using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Scenes;
 
-namespace Laneway.Desktop.Demo;
+namespace Laneway.DevScenes;
 
 /// <summary>
 /// The ad overlays without the game: "AdPreview" answers keys; "AdPreviewInterstitial" shows the

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using Laneway.Platform;
 
-namespace Laneway.Desktop.Demo;
+namespace Laneway.DevScenes;
 
 /// <summary>
 /// A developer look at the ad overlays with the network's test units: a banner at each of the

@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Desktop.Demo;
+namespace Laneway.DevScenes;
 
 /// <summary>
 /// The demo's checkable behaviour: shows and logs the last key pressed, counts button clicks,
