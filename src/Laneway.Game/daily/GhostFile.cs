@@ -20,7 +20,6 @@ public static class GhostFile
     public const ushort FormatVersion = 1;
     private static ReadOnlySpan<byte> Magic => "LWGH"u8;
     private const int FloatsPerPose = 1 + 3 + 3 + 3 + 5;
-    private const ulong FnvOffset = 14695981039346656037UL, FnvPrime = 1099511628211UL;
 
     /// <summary>What a ghost file holds.</summary>
     public sealed record Best(int DayKey, int Seed, float Distance, GhostPath Path);
@@ -48,7 +47,7 @@ public static class GhostFile
             V(w, ref at, p.Position); V(w, ref at, p.ModelOffset); V(w, ref at, p.ModelAngles);
             F(w, ref at, p.ArmL); F(w, ref at, p.ArmR); F(w, ref at, p.LegL); F(w, ref at, p.LegR); F(w, ref at, p.Torso);
         }
-        BinaryPrimitives.WriteUInt64LittleEndian(w[at..], Fnv(w[..at]));
+        BinaryPrimitives.WriteUInt64LittleEndian(w[at..], Fnv1a.Hash(w[..at]));
         return bytes;
     }
 
@@ -58,7 +57,7 @@ public static class GhostFile
         why = null;
         const int Fixed = 4 + 2 + 1 + 4 + 4 + 4 + 4 + 8;
         if (bytes.Length < Fixed || !bytes[..4].SequenceEqual(Magic)) { why = "not a ghost file"; return null; }
-        if (Fnv(bytes[..^8]) != BinaryPrimitives.ReadUInt64LittleEndian(bytes[^8..])) { why = "damaged (its checksum does not match)"; return null; }
+        if (Fnv1a.Hash(bytes[..^8]) != BinaryPrimitives.ReadUInt64LittleEndian(bytes[^8..])) { why = "damaged (its checksum does not match)"; return null; }
         int at = 4;
         if (BinaryPrimitives.ReadUInt16LittleEndian(bytes[at..]) != FormatVersion) { why = "another format"; return null; }
         at += 2;
@@ -108,11 +107,4 @@ public static class GhostFile
     private static void V(Span<byte> w, ref int at, Vector3 v) { F(w, ref at, v.X); F(w, ref at, v.Y); F(w, ref at, v.Z); }
     private static float R(ReadOnlySpan<byte> b, ref int at) { float v = BinaryPrimitives.ReadSingleLittleEndian(b[at..]); at += 4; return v; }
     private static Vector3 RV(ReadOnlySpan<byte> b, ref int at) => new(R(b, ref at), R(b, ref at), R(b, ref at));
-
-    private static ulong Fnv(ReadOnlySpan<byte> bytes)
-    {
-        ulong h = FnvOffset;
-        foreach (byte b in bytes) { h ^= b; h *= FnvPrime; }
-        return h;
-    }
 }

@@ -63,15 +63,7 @@ public sealed class Animator : Component
     public AnimationClip? VisibleClip => playing ?? current?.Clip;
 
     /// <summary>FNV-1a over the name's UTF-16 units: stable across runs and machines.</summary>
-    public static int StringToHash(string name)
-    {
-        unchecked
-        {
-            uint h = 2166136261;
-            foreach (char ch in name) { h ^= ch; h *= 16777619; }
-            return (int)h;
-        }
-    }
+    public static int StringToHash(string name) => unchecked((int)Fnv1a.Hash32(name));
 
     // ---------- parameters ----------
 

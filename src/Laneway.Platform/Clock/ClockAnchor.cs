@@ -54,10 +54,5 @@ public readonly record struct ClockAnchor(string BootId, long BootTicks, long Tr
     private static bool TryLong(string s, out long value) =>
         long.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 
-    private static uint Check(string body)
-    {
-        uint h = 2166136261;
-        foreach (char c in body) { h ^= c; h *= 16777619; }
-        return h;
-    }
+    private static uint Check(string body) => Fnv1a.Hash32(body);
 }

@@ -115,7 +115,7 @@ public sealed class Recording
                     var values = new KeyValuePair<string, double>[count];
                     for (int i = 0; i < count; i++) values[i] = new(r.Str(), r.F64());
                     rec.FinalValues = values;
-                    ulong expected = Fnv(bytes[..r.Position]);
+                    ulong expected = Fnv1a.Hash(bytes[..r.Position]);
                     if (r.U64() != expected) throw new ReplayFormatException("the recording is damaged (its checksum does not match)");
                     if (!r.AtEnd) throw new ReplayFormatException("bytes after the end block");
                     foreach (var cp in rec.checkpoints.Keys)
@@ -125,13 +125,6 @@ public sealed class Recording
                     throw new ReplayFormatException($"unknown block '{(char)tag}' at byte {blockStart}");
             }
         }
-    }
-
-    private static ulong Fnv(ReadOnlySpan<byte> bytes)
-    {
-        ulong h = ReplayWriter.FnvOffset;
-        foreach (byte b in bytes) { h ^= b; h *= ReplayWriter.FnvPrime; }
-        return h;
     }
 
     private ref struct Reader
@@ -161,14 +154,15 @@ public sealed class Recording
 
         public ulong Varint(long max)
         {
-            ulong v = 0;
-            for (int shift = 0; shift < 64; shift += 7)
+            int n = Platform.Varint.Read(data[Position..], out ulong v);
+            if (n == 0) throw Short();
+            if (n < 0)
             {
-                byte b = U8();
-                v |= (ulong)(b & 0x7f) << shift;
-                if ((b & 0x80) == 0) return v <= (ulong)max ? v : throw new ReplayFormatException($"a value of {v} at byte {Position}, more than {max}");
+                Position += Platform.Varint.MaxBytes;
+                throw new ReplayFormatException($"an overlong number at byte {Position}");
             }
-            throw new ReplayFormatException($"an overlong number at byte {Position}");
+            Position += n;
+            return v <= (ulong)max ? v : throw new ReplayFormatException($"a value of {v} at byte {Position}, more than {max}");
         }
 
         private readonly ReplayFormatException Short() => new("the recording is cut short (damaged or still being written)");

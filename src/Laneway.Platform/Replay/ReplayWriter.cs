@@ -27,7 +27,6 @@ public sealed class ReplayWriter : IDisposable
     public const ushort FormatVersion = 1;
     public const int MaxRun = 4096;
     internal const byte FramesTag = (byte)'F', PauseTag = (byte)'P', CheckpointTag = (byte)'C', EndTag = (byte)'E';
-    internal const ulong FnvOffset = 14695981039346656037UL, FnvPrime = 1099511628211UL;
 
     private readonly Stream stream;
     private readonly bool leaveOpen;
@@ -37,7 +36,7 @@ public sealed class ReplayWriter : IDisposable
     private readonly byte[] tags = new byte[MaxRun];
     private int runCount;
     private FrameInput runInput, written;
-    private ulong fileHash = FnvOffset;
+    private ulong fileHash = Fnv1a.Offset;
     private bool ended;
 
     public ReplayWriter(Stream stream, ReplayHeader header, bool leaveOpen = false)
@@ -129,9 +128,7 @@ public sealed class ReplayWriter : IDisposable
     // A block goes out whole, folded into the file's checksum on the way.
     private void EndBlock()
     {
-        ulong h = fileHash;
-        for (int i = 0; i < len; i++) { h ^= buf[i]; h *= FnvPrime; }
-        fileHash = h;
+        fileHash = Fnv1a.Add(fileHash, buf.AsSpan(0, len));
         stream.Write(buf, 0, len);
         len = 0;
     }
@@ -151,8 +148,8 @@ public sealed class ReplayWriter : IDisposable
 
     private void Varint(ulong v)
     {
-        while (v >= 0x80) { U8((byte)(v | 0x80)); v >>= 7; }
-        U8((byte)v);
+        Room(Platform.Varint.MaxBytes);
+        len += Platform.Varint.Write(buf.AsSpan(len), v);
     }
 
     private void Str(string s) { var b = Encoding.UTF8.GetBytes(s); Varint((ulong)b.Length); Bytes(b); }

@@ -8,17 +8,16 @@ namespace Laneway.Platform;
 /// </summary>
 public sealed class StateWriter
 {
-    private const ulong Offset = 14695981039346656037UL, Prime = 1099511628211UL;
     private readonly List<KeyValuePair<string, double>> values = new();
 
-    public ulong Hash { get; private set; } = Offset;
+    public ulong Hash { get; private set; } = Fnv1a.Offset;
     public bool KeepValues { get; set; }
     public IReadOnlyList<KeyValuePair<string, double>> Values => values;
 
     /// <summary>Starts a new state: the hash of the engine's frame count, game time and random draws.</summary>
     public void Begin(Engine engine)
     {
-        Hash = Offset;
+        Hash = Fnv1a.Offset;
         values.Clear();
         Add("frames", engine.Time.FrameCount);
         Add("time", engine.Time.TimeSinceStartPrecise);
@@ -64,14 +63,5 @@ public sealed class StateWriter
         values.Add(new(label + " z", value.Z));
     }
 
-    private void Mix(ulong bits, int bytes)
-    {
-        ulong h = Hash;
-        for (int i = 0; i < bytes; i++)
-        {
-            h ^= (bits >> (8 * i)) & 0xff;
-            h *= Prime;
-        }
-        Hash = h;
-    }
+    private void Mix(ulong bits, int bytes) => Hash = Fnv1a.AddBits(Hash, bits, bytes);
 }
