@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Core;
 using Laneway.Game.Items;
 using Laneway.Game.Content.Checks;
 
@@ -25,7 +26,7 @@ public static class PatternContent
     public const string BuildingsFile = "buildings.txt";
     public const int ItemSlots = 31;
     public const int BuildingSlots = 8;
-    public static readonly string[] ItemLanes = { "Left", "SubLeft", "Middle", "SubRight", "Right" };
+    public static readonly string[] ItemLanes = Lanes.ItemLaneNames;
     public static readonly string[] BuildingSides = { "Left", "Right" };
     private static readonly int[] RunningLanes = { 0, 2, 4 };
 

@@ -20,6 +20,7 @@ public static class PlayerOptions
 
     public static bool ReducedMotion(StoredSettings s) => s.GetInt(SavedKeys.ReducedMotion, 0) != 0;
     public static bool ShowControlsHints(StoredSettings s) => s.GetInt(SavedKeys.ShowControlsHints, 0) != 0;
+    /// <summary>Whether the daily run shows the ghost of the day's best (on unless turned off).</summary>
     public static bool Ghost(StoredSettings s) => s.GetInt(SavedKeys.Ghost, 1) != 0;
     public static bool Fullscreen(StoredSettings s) => s.GetInt(SavedKeys.Fullscreen, 0) != 0;
 

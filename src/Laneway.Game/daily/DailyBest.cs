@@ -21,7 +21,4 @@ public static class DailyBest
         settings.SetFloat(SavedKeys.DailyBest, distance);
         return true;
     }
-
-    /// <summary>Whether the ghost of the day's best is shown (on unless turned off).</summary>
-    public static bool GhostOn(StoredSettings settings) => settings.GetInt(SavedKeys.Ghost, 1) != 0;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Audio;
+using Laneway.Game.Core;
 
 namespace Laneway.Game.Runner;
 
@@ -8,7 +9,7 @@ namespace Laneway.Game.Runner;
 public partial class Controller
 {
     // Read by the pattern checker, which models the same motion.
-    internal const float LaneX = 1.8f;
+    internal const float LaneX = Lanes.SideX;
     internal const float SettleBand = 0.05f;
     internal const float SlideSpeed = 6f;
     // The slide reaches its speed at once (factor x dt, clamped); settling eases onto the centre.

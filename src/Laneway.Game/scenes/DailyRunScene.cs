@@ -7,6 +7,7 @@ using Laneway.Game.Daily;
 using Laneway.Game.Replay;
 using Laneway.Game.Ui.Run;
 using static Laneway.Game.Ui.Run.HudWidgets;
+using static Laneway.Game.Ui.UiTheme;
 
 namespace Laneway.Game.Scenes;
 
@@ -43,7 +44,7 @@ public static class DailyRunScene
         daily.seed = seed;
         daily.build = GameBuild.Version;
         daily.bestDistance = DailyBest.Of(e.Settings, day);
-        if (DailyBest.GhostOn(e.Settings) && GhostFile.Load(e.Settings, daily.build, day, seed) is { } best)
+        if (PlayerOptions.Ghost(e.Settings) && GhostFile.Load(e.Settings, daily.build, day, seed) is { } best)
         {
             daily.bestPath = best.Path;
             daily.ghost = GhostFigure.Build(e);

@@ -25,7 +25,7 @@ public static class MenuStage
     public const float FactorSpace = 3.8f;
     public static readonly Vector3 DancerAt = new(1.75f, 0f, -7.2f);
     // The loot-box camera stands where the loot-box view's closing click plays, over its stage.
-    public static readonly Vector3 LootBoxCameraAt = new(0f, 1.8f, -3.37f);
+    public static readonly Vector3 LootBoxCameraAt = UIMainManager.LootBoxClosePosition;
     public const float LootBoxCameraPitch = 14f;
     public static readonly Vector3 LootBoxStageAt = new(0f, 0f, 0.6f);
     /// <summary>Road sections laid from z = 0 on, each lined by one of the first building patterns.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Laneway.Game.Core;
 using Laneway.Game.Items;
 
 namespace Laneway.Game.Track;
@@ -7,7 +8,7 @@ namespace Laneway.Game.Track;
 public partial class PatternSystem
 {
     // The five item lanes by number, in placement order; the named per-lane operations use these.
-    private const int LaneLeft = 0, LaneSubLeft = 1, LaneMiddle = 2, LaneSubRight = 3, LaneRight = 4, ItemLaneCount = 5;
+    private const int LaneLeft = 0, LaneSubLeft = 1, LaneMiddle = 2, LaneSubRight = 3, LaneRight = 4, ItemLaneCount = Lanes.ItemLaneCount;
 
     /// <summary>Counts the drawn pattern's entries per lane and kind, then places its items lane by lane.</summary>
     public void CheckTypeItemFormAdd(QueueFloor floor, int i)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Core;
 
 namespace Laneway.Game.Track;
 
@@ -126,11 +127,11 @@ public partial class PatternSystem : Component
             for (int k = 0; k < 8; k++) defaultPosBuilding_Left.Add(new Vector3(-3, 0, 12 - 4 * k));
         if (defaultPosBuilding_Right.Count == 0)
             for (int k = 0; k < 8; k++) defaultPosBuilding_Right.Add(new Vector3(3, 0, 16 - 4 * k));
-        FillItemLane(defaultPosItem_Left, -1.8f);
-        FillItemLane(defaultPosItem_SubLeft, -0.9f);
-        FillItemLane(defaultPosItem_Middle, 0f);
-        FillItemLane(defaultPosItem_SubRight, 0.9f);
-        FillItemLane(defaultPosItem_Right, 1.8f);
+        FillItemLane(defaultPosItem_Left, Lanes.ItemLaneX(0));
+        FillItemLane(defaultPosItem_SubLeft, Lanes.ItemLaneX(1));
+        FillItemLane(defaultPosItem_Middle, Lanes.ItemLaneX(2));
+        FillItemLane(defaultPosItem_SubRight, Lanes.ItemLaneX(3));
+        FillItemLane(defaultPosItem_Right, Lanes.ItemLaneX(4));
         if (patternBuilding.Count == 0) patternBuilding.Add(new SetBuilding());
         if (patternItem.Count == 0) patternItem.Add(new SetItem());
     }

@@ -32,7 +32,7 @@ public sealed class AudioSystem
         get => master;
         set
         {
-            float v = Clamp01(value);
+            float v = MathUtil.Clamp01(value);
             if (v == master) return;
             master = v;
             backend.SetMasterVolume(v);
@@ -44,7 +44,7 @@ public sealed class AudioSystem
     /// <summary>Scales the sounds of one channel, 0 to 1; sources of that channel playing now change at once.</summary>
     public void SetChannelVolume(int channel, float volume)
     {
-        float v = Clamp01(volume);
+        float v = MathUtil.Clamp01(volume);
         if (channelVolumes[CheckChannel(channel)] == v) return;
         channelVolumes[channel] = v;
         for (int i = 0; i < playing.Count; i++)
@@ -63,6 +63,4 @@ public sealed class AudioSystem
 
     internal static int CheckChannel(int channel) =>
         (uint)channel < ChannelCount ? channel : throw new ArgumentOutOfRangeException(nameof(channel), channel, $"channels are 0 to {ChannelCount - 1}");
-
-    private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 }

@@ -8,7 +8,8 @@ public static class MathUtil
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
-    public static float Clamp01(float t) => t < 0f ? 0f : (t > 1f ? 1f : t);
+    /// <summary>t held to [0, 1]; not a number is 0 (a volume or a blend from a damaged value stays silent, not NaN).</summary>
+    public static float Clamp01(float t) => t > 0f ? (t < 1f ? t : 1f) : 0f;
 
     /// <summary>a + (b - a) * t with t clamped to [0, 1].</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);

@@ -24,7 +24,7 @@ public static class FreeBoxPopup
         foreach (var go in new[] { popup, lootBoxForm, rewardForm })
             if (go.GetComponent<UiRect>() == null) UiRect.Fill(go);
         var backdrop = popup.GetComponent<UiImage>() ?? popup.AddComponent<UiImage>();
-        backdrop.Color = LootWidgets.Dim;
+        backdrop.Color = UiTheme.Dim;
         popup.AddComponent<PointerBlocker>();
 
         Form(e, lootBoxForm, "FREE BOX!", "Your free loot box is here.", ReceiveButton)
@@ -47,9 +47,9 @@ public static class FreeBoxPopup
 
     private static UiButton Form(Engine e, GameObject form, string title, string line, string buttonName)
     {
-        var card = LootWidgets.Box(e, "Card", form.Transform, new(0.5f, 0.5f), Vector2.Zero, new(600, 340), LootWidgets.Card, 18);
-        LootWidgets.Text(e, "Title", card.Transform, title, 50, LootWidgets.Gold, new(0.5f, 1f), new(0, -34), new(560, 70), bold: true);
-        LootWidgets.Text(e, "Line", card.Transform, line, 30, LootWidgets.Soft, new(0.5f, 0.5f), new(0, 10), new(560, 50));
+        var card = LootWidgets.Box(e, "Card", form.Transform, new(0.5f, 0.5f), Vector2.Zero, new(600, 340), UiTheme.PopupCard, 18);
+        LootWidgets.Text(e, "Title", card.Transform, title, 50, UiTheme.Gold, new(0.5f, 1f), new(0, -34), new(560, 70), bold: true);
+        LootWidgets.Text(e, "Line", card.Transform, line, 30, UiTheme.Soft, new(0.5f, 0.5f), new(0, 10), new(560, 50));
         var take = LootWidgets.Button(e, buttonName, card.Transform, "TAKE IT", 36, new(0.5f, 0f), new(0, 40), new(300, 84));
         // Backing out of the pop-up takes the box too: it is the only way on.
         take.GameObject.AddComponent<UiBack>();

@@ -7,11 +7,6 @@ namespace Laneway.Game.Ui.Menu;
 /// <summary>The interface pieces the loot-box panel and the free-box pop-up are made of.</summary>
 internal static class LootWidgets
 {
-    public static readonly Color4 Card = new(0.06f, 0.07f, 0.14f, 0.92f);
-    public static readonly Color4 Dim = new(0f, 0f, 0f, 0.6f);
-    public static readonly Color4 Gold = new(1f, 0.82f, 0.2f);
-    public static readonly Color4 Soft = new(0.78f, 0.82f, 0.95f);
-
     /// <summary>A full-size group for layout only: its buttons stay with the panel around it for the keyboard and the gamepad.</summary>
     public static GameObject Group(Engine e, string name, Transform parent)
     {

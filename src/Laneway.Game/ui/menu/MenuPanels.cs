@@ -4,6 +4,7 @@ using Laneway.Platform;
 using Laneway.Game.Ui;
 using Laneway.Game.Core;
 using Laneway.Game.Ui.Settings;
+using static Laneway.Game.Ui.UiTheme;
 
 namespace Laneway.Game.Ui.Menu;
 
@@ -37,12 +38,9 @@ public static class MenuPanels
     public const string RunNowCaption = "RUN NOW >";
 
     private static readonly Color4 Card = new(0.05f, 0.06f, 0.12f, 0.8f);
-    private static readonly Color4 Gold = new(1f, 0.82f, 0.2f);
-    private static readonly Color4 Soft = new(0.78f, 0.82f, 0.95f);
     private static readonly Color4 Overlay = new(0.03f, 0.035f, 0.07f, 1f);
     private static readonly Color4 Green = new(0.16f, 0.72f, 0.38f);
     private static readonly Color4 Amber = new(0.86f, 0.5f, 0.12f);
-    private static readonly Color4 Grey = new(0.2f, 0.22f, 0.3f, 0.92f);
     private static readonly Color4 Clear = new(0f, 0f, 0f, 0f);
 
     public sealed record Panels(GameObject Canvas, GameObject Main, GameObject Info, GameObject Shop, GameObject LootBox,
@@ -55,7 +53,7 @@ public static class MenuPanels
         ("DOUBLE JUMP", new(0.35f, 0.9f, 0.45f), $"Green shoes: jump once more in the air, for {Seconds(Tuning.DoubleJumpSeconds)}."),
         ("SPRINT", new(1f, 0.45f, 0.2f), $"Rocket: race ahead and smash through obstacles, for {Seconds(Tuning.SprintSeconds)}."),
         ("MAGNET", new(0.9f, 0.25f, 0.35f), $"Pulls in the coins of your lane and the lanes beside it, for {Seconds(Tuning.MagnetSeconds)}."),
-        ("COINS x2", new(1f, 0.82f, 0.2f), $"Star: every coin counts {Tuning.MultiplyFactor.ToString(CultureInfo.InvariantCulture)} times, for {Seconds(Tuning.MultiplySeconds)}."),
+        ("COINS x2", Gold, $"Star: every coin counts {Tuning.MultiplyFactor.ToString(CultureInfo.InvariantCulture)} times, for {Seconds(Tuning.MultiplySeconds)}."),
     };
 
     public static readonly string[] HowToPlay =

@@ -105,7 +105,7 @@ public class ShopCharacter_V2 : Component
         else if (coin >= c.price)
         {
             coin -= c.price;
-            Settings.SetInt(SavedKeys.Coin, coin);
+            GameData.SaveCoin(Settings, coin);
             c.isUnLock = true;
             string key = SavedKeys.PlayerKey(indexSelect);
             Settings.SetString(key, bool.TrueString);

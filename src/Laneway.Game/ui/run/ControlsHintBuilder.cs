@@ -1,6 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 using static Laneway.Game.Ui.Run.HudWidgets;
+using static Laneway.Game.Ui.UiTheme;
 
 namespace Laneway.Game.Ui.Run;
 

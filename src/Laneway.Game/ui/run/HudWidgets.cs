@@ -8,7 +8,6 @@ namespace Laneway.Game.Ui.Run;
 internal static class HudWidgets
 {
     public static readonly Color4 Panel = new(0.05f, 0.06f, 0.12f, 0.78f);
-    public static readonly Color4 Gold = new(1f, 0.82f, 0.2f);
     public static readonly Color4 Ink = new(0.08f, 0.09f, 0.16f);
     public static readonly Color4 Pale = new(0.75f, 0.8f, 0.95f);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Ui;
 using Laneway.Game.Ui.Menu;
+using static Laneway.Game.Ui.UiTheme;
 
 namespace Laneway.Game.Ui.Settings;
 
@@ -27,13 +28,9 @@ public static class SettingsPanelBuilder
     /// <summary>A press of left or right moves a volume by a tenth.</summary>
     public const float VolumeStep = 0.1f;
 
-    private static readonly Color4 Dim = new(0f, 0f, 0f, 0.6f);
     private static readonly Color4 Card = new(0.06f, 0.07f, 0.14f, 0.95f);
     private static readonly Color4 Row = new(0.13f, 0.15f, 0.26f, 1f);
     private static readonly Color4 RowHover = new(0.2f, 0.23f, 0.38f, 1f);
-    private static readonly Color4 Gold = new(1f, 0.82f, 0.2f);
-    private static readonly Color4 Soft = new(0.78f, 0.82f, 0.95f);
-    private static readonly Color4 Grey = new(0.2f, 0.22f, 0.3f, 0.92f);
 
     private const float RowWidth = 660, RowHeight = 52, RowGap = 60, FirstRowY = -100;
 
