@@ -40,29 +40,27 @@ public sealed record AdFile(
     public static AdFile Parse(string fileName, string text)
     {
         var values = new string?[Settings.Length];
-        var lines = text.Replace("\r\n", "\n").Split('\n');
-        for (int n = 0; n < lines.Length; n++)
+        var errors = new ContentErrors(fileName);
+        var given = new bool[Settings.Length];
+        foreach (var line in ContentLines.Read(text, errors))
         {
-            string line = lines[n];
-            int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            line = line.Trim();
-            if (line.Length == 0) continue;
-            int eq = line.IndexOf('=');
-            string where = $"line {n + 1}";
-            if (eq < 0) throw Error(fileName, where, $"'{line}' is not a setting (name = value)");
-            string key = line[..eq].Trim(), value = line[(eq + 1)..].Trim();
+            // name = value, spaces around '=' or not
+            string joined = string.Join(" ", line.Words);
+            int eq = joined.IndexOf('=');
+            if (eq < 0) { Error(errors, line, null, $"'{ContentText.Excerpt(joined)}' is not a setting (name = value)"); continue; }
+            string key = joined[..eq].Trim(), value = joined[(eq + 1)..].Trim();
             int index = Array.FindIndex(Settings, s => s.Name == key);
-            if (index < 0) throw Error(fileName, where, $"unknown setting '{key}' (settings: {string.Join(", ", Settings.Select(s => s.Name))})");
-            where += $", {key}";
-            if (values[index] != null) throw Error(fileName, where, "given twice");
-            if (value.Length == 0) throw Error(fileName, where, "has no value");
+            if (index < 0) { Error(errors, line, null, $"unknown setting '{ContentText.Excerpt(key)}' (settings: {string.Join(", ", Settings.Select(s => s.Name))})"); continue; }
+            if (given[index]) { Error(errors, line, key, "given twice"); continue; }
+            given[index] = true;
+            if (value.Length == 0) { Error(errors, line, key, "has no value"); continue; }
             string? problem = Check(Settings[index].Kind, value);
-            if (problem != null) throw Error(fileName, where, problem);
+            if (problem != null) { Error(errors, line, key, problem); continue; }
             values[index] = value;
         }
         for (int i = 0; i < Settings.Length; i++)
-            if (values[i] == null) throw Error(fileName, Settings[i].Name, "missing");
+            if (!given[i]) errors.AddFile($"{Settings[i].Name}: missing");
+        errors.ThrowIfAny();
         return new AdFile(values[0]!, values[1]!, values[2]!, values[3]!, values[4]!, values[5]!, values[6]!, values[7]!,
             ReadPosition(values[8]!)!.Value, bool.Parse(values[9]!), bool.Parse(values[10]!));
     }
@@ -88,5 +86,6 @@ public sealed record AdFile(
         return null;
     }
 
-    private static ContentException Error(string file, string where, string problem) => new(file, null, null, $"{where}: {problem}");
+    private static void Error(ContentErrors errors, ContentLine line, string? key, string problem) =>
+        errors.AddMessage(line.Number, line.Raw, $"{errors.File}: line {line.Number}{(key == null ? "" : ", " + key)}: {problem}");
 }

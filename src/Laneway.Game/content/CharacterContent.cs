@@ -29,41 +29,49 @@ public static class CharacterContent
     {
         var list = new List<CharacterLook>();
         var names = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
-        var lines = text.Replace("\r\n", "\n").Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        var errors = new ContentErrors(fileName);
+        int entries = 0;
+        foreach (var line in ContentLines.Read(text, errors))
         {
-            int lineNo = i + 1;
-            string line = lines[i];
-            int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            var w = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (w.Length == 0) continue;
+            int lineNo = line.Number;
+            var w = line.Words;
+            entries++;
             if (w.Length != Columns.Length)
-                throw ContentException.ForEntry(fileName, Kind, null, lineNo,
-                    $"{w.Length} columns, expected {Columns.Length} ({string.Join(" ", Columns)})");
-
-            string name = w[0];
-            ContentException Bad(string problem) => ContentException.ForEntry(fileName, Kind, name, lineNo, problem);
-            if (name.Length > MaxNameLength || !IsWord(name))
-                throw Bad($"the name must be one word of letters and digits, at most {MaxNameLength} long");
-            if (names.TryGetValue(name, out int first)) throw Bad($"a second character of that name (the first is on line {first})");
-            names[name] = lineNo;
-
-            if (!int.TryParse(w[1], NumberStyles.None, CultureInfo.InvariantCulture, out int price) || price > MaxPrice)
-                throw Bad($"price '{w[1]}' is not a whole number from 0 to {MaxPrice}");
-            if (list.Count == 0 && price != 0)
-                throw Bad($"the first character is always owned: its price must be 0, not {price}");
-
-            var shirt = Colour(w[2], "shirt", Bad);
-            var trousers = Colour(w[3], "trousers", Bad);
-            var hair = Word<HairStyle>(w[4], "hair", Bad);
-            var hairColour = hair == HairStyle.Bald ? NoneOr(w[5], "hair-colour", "bald", Bad) : Colour(w[5], "hair-colour", Bad);
-            var extra = Word<Accessory>(w[6], "extra", Bad);
-            var extraColour = extra == Accessory.None ? NoneOr(w[7], "extra-colour", "none", Bad) : Colour(w[7], "extra-colour", Bad);
-            list.Add(new CharacterLook(name, price, shirt, trousers, hair, hairColour, extra, extraColour));
+            {
+                errors.Add(ContentException.ForEntry(fileName, Kind, null, lineNo,
+                    $"{w.Length} columns, expected {Columns.Length} ({string.Join(" ", Columns)})"), line.Raw);
+                continue;
+            }
+            try { list.Add(Entry(fileName, w, lineNo, entries == 1, names)); }
+            catch (ContentException e) { errors.Add(e, line.Raw); }
         }
-        if (list.Count == 0) throw new ContentException(fileName, null, null, "no characters: the shop needs at least one");
+        if (entries == 0) errors.AddFile("no characters: the shop needs at least one");
+        errors.ThrowIfAny();
         return list;
+    }
+
+    // One line's character; the first error of the line is its error (a line is one entry).
+    private static CharacterLook Entry(string fileName, string[] w, int lineNo, bool isFirst, Dictionary<string, int> names)
+    {
+        string name = w[0];
+        ContentException Bad(string problem) => ContentException.ForEntry(fileName, Kind, name, lineNo, problem);
+        if (name.Length > MaxNameLength || !IsWord(name))
+            throw Bad($"the name must be one word of letters and digits, at most {MaxNameLength} long");
+        if (names.TryGetValue(name, out int first)) throw Bad($"a second character of that name (the first is on line {first})");
+        names[name] = lineNo;
+
+        if (!int.TryParse(w[1], NumberStyles.None, CultureInfo.InvariantCulture, out int price) || price > MaxPrice)
+            throw Bad($"price '{w[1]}' is not a whole number from 0 to {MaxPrice}");
+        if (isFirst && price != 0)
+            throw Bad($"the first character is always owned: its price must be 0, not {price}");
+
+        var shirt = Colour(w[2], "shirt", Bad);
+        var trousers = Colour(w[3], "trousers", Bad);
+        var hair = Word<HairStyle>(w[4], "hair", Bad);
+        var hairColour = hair == HairStyle.Bald ? NoneOr(w[5], "hair-colour", "bald", Bad) : Colour(w[5], "hair-colour", Bad);
+        var extra = Word<Accessory>(w[6], "extra", Bad);
+        var extraColour = extra == Accessory.None ? NoneOr(w[7], "extra-colour", "none", Bad) : Colour(w[7], "extra-colour", Bad);
+        return new CharacterLook(name, price, shirt, trousers, hair, hairColour, extra, extraColour);
     }
 
     private static bool IsWord(string s)
@@ -72,12 +80,9 @@ public static class CharacterContent
         return s.Length > 0;
     }
 
-    private static Color4 Colour(string s, string column, Func<string, ContentException> bad)
-    {
-        if (s.Length != 6 || !int.TryParse(s, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int rgb))
-            throw bad($"{column} '{s}' is not a colour: write six hex digits RRGGBB");
-        return Color4.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
-    }
+    private static Color4 Colour(string s, string column, Func<string, ContentException> bad) =>
+        ContentColour.TryParse(s, out var colour) ? colour
+            : throw bad($"{column} '{ContentText.Excerpt(s)}' is not a colour: write six hex digits {ContentColour.Form}");
 
     // A colour column that means nothing for this entry: "-", or a colour (kept, unused).
     private static Color4 NoneOr(string s, string column, string because, Func<string, ContentException> bad) =>

@@ -4,7 +4,7 @@ namespace Laneway.Game.Content;
 
 /// <summary>
 /// Every item a pattern places stands in the road's space: on the road or above it, and no higher
-/// than a runner can reach. A height outside it is refused at the first slot that uses it.
+/// than a runner can reach. A height outside it is refused at every slot that uses it.
 /// </summary>
 public static class ItemHeights
 {
@@ -16,6 +16,14 @@ public static class ItemHeights
 
     public static void Check(PatternFile file)
     {
+        var errors = new ContentErrors(file.FileName);
+        Check(file, errors);
+        errors.ThrowIfAny();
+    }
+
+    /// <summary>Every height out of the road's space, one problem a slot and lane, into <paramref name="errors"/>.</summary>
+    public static void Check(PatternFile file, ContentErrors errors)
+    {
         foreach (var p in file.Patterns)
         {
             for (int slot = 0; slot < p.Rows.Length; slot++)
@@ -26,10 +34,11 @@ public static class ItemHeights
                     var entry = file.Legend[row[lane]];
                     if (entry.Template == null || (entry.Height >= Lowest && entry.Height <= Highest)) continue;
                     string where = entry.Height < Lowest ? "under the road" : "above the runner's reach";
-                    throw new ContentException(file.FileName, p.Name, slot,
+                    errors.Add(new ContentException(file.FileName, p.Name, slot,
                         $"line {p.LineOf(slot)}: '{ContentText.Excerpt(entry.Symbol)}' ({ContentText.Excerpt(entry.Template)}) in lane {PatternContent.ItemLanes[lane]} " +
                         $"stands at height {entry.Height.ToString("G7", CultureInfo.InvariantCulture)}, {where}: heights run from " +
-                        $"{Lowest.ToString(CultureInfo.InvariantCulture)} to {Highest.ToString(CultureInfo.InvariantCulture)} (legend line {entry.Line})");
+                        $"{Lowest.ToString(CultureInfo.InvariantCulture)} to {Highest.ToString(CultureInfo.InvariantCulture)} (legend line {entry.Line})",
+                        p.LineOf(slot)), PatternContent.RowText(p, slot));
                 }
             }
         }

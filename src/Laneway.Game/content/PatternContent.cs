@@ -43,11 +43,18 @@ public static class PatternContent
     /// ./scripts/check-patterns.sh and the tests: too slow for every run start)</param>
     public static List<ItemPatternData> ConvertItems(PatternFile file, IReadOnlyList<GameObject> templates, bool checkPassable = true)
     {
-        ItemHeights.Check(file);
-        var kinds = KindsOf(file, templates);
+        var errors = new ContentErrors(file.FileName);
+        ItemHeights.Check(file, errors);
+        var kinds = KindsOf(file, templates, errors);
+        // The patterns cannot be read against templates some symbols do not name.
+        errors.ThrowIfAny();
         var result = new List<ItemPatternData>(file.Patterns.Count);
+        void Fail(PatternGrid p, int? slot, string problem) =>
+            errors.Add(new ContentException(file.FileName, p.Name, slot, problem, slot == null ? p.Line : p.LineOf(slot.Value)),
+                slot == null ? null : RowText(p, slot.Value));
         foreach (var p in file.Patterns)
         {
+            int before = errors.All.Count;
             var lanes = new Vector2[ItemLanes.Length][];
             for (int lane = 0; lane < lanes.Length; lane++) lanes[lane] = new Vector2[ItemSlots];
             var cartLanes = 0;
@@ -61,8 +68,7 @@ public static class PatternContent
                     if (kind == 0) continue;
                     var type = TypeOf(templates[kind - 1]);
                     if (IsObstacle(type) && Array.IndexOf(RunningLanes, lane) < 0)
-                        throw new ContentException(file.FileName, p.Name, slot,
-                            $"obstacle '{entry.Symbol}' in lane {ItemLanes[lane]}: obstacles stand in the Left, Middle or Right lane");
+                        Fail(p, slot, $"obstacle '{entry.Symbol}' in lane {ItemLanes[lane]}: obstacles stand in the Left, Middle or Right lane");
                 }
             }
             // A moving obstacle travels down its lane towards the runner: nothing solid may stand nearer in that lane.
@@ -76,28 +82,37 @@ public static class PatternContent
                     var type = TypeOf(templates[kind - 1]);
                     if (type == Item.TypeItem.Moving_Obstacle)
                     {
-                        if (cartSlot >= 0) throw new ContentException(file.FileName, p.Name, slot,
-                            $"a second moving obstacle in lane {ItemLanes[lane]} (the first is at slot {cartSlot})");
+                        if (cartSlot >= 0)
+                        {
+                            Fail(p, slot, $"a second moving obstacle in lane {ItemLanes[lane]} (the first is at slot {cartSlot})");
+                            continue;
+                        }
                         cartSlot = slot;
                         cartLanes++;
                     }
                     else if (cartSlot >= 0 && IsObstacle(type))
-                        throw new ContentException(file.FileName, p.Name, slot,
-                            $"obstacle in lane {ItemLanes[lane]} in the path of the moving obstacle at slot {cartSlot}");
+                        Fail(p, slot, $"obstacle in lane {ItemLanes[lane]} in the path of the moving obstacle at slot {cartSlot}");
                 }
             }
             if (cartLanes == RunningLanes.Length)
-                throw new ContentException(file.FileName, p.Name, null, "moving obstacles in all three lanes leave no way through");
-            result.Add(new ItemPatternData(p.Name, lanes, p.Hard));
+                Fail(p, null, $"line {p.Line}: moving obstacles in all three lanes leave no way through");
+            // A pattern already refused is not also run through the checker.
+            if (errors.All.Count == before) result.Add(new ItemPatternData(p.Name, lanes, p.Hard));
         }
-        if (checkPassable) CheckPassable(file.FileName, result, templates);
+        if (checkPassable) CheckPassable(file, result, templates, errors);
+        errors.ThrowIfAny();
         return result;
     }
 
+    /// <summary>A pattern's slot row as the file writes it, for quoting in a message.</summary>
+    public static string RowText(PatternGrid p, int slot) =>
+        slot >= 0 && slot < p.Rows.Length ? string.Join(" ", p.Rows[slot]) : "";
+
     // Every floor a pattern can make must be passable from every lane at every speed of the ramp. A run start
     // after the first in a process checks only patterns it has not yet seen pass with the same items.
-    private static void CheckPassable(string fileName, List<ItemPatternData> patterns, IReadOnlyList<GameObject> templates)
+    private static void CheckPassable(PatternFile file, List<ItemPatternData> patterns, IReadOnlyList<GameObject> templates, ContentErrors errors)
     {
+        string fileName = file.FileName;
         var model = CheckModel.FromGame(templates);
         string items = model.Fingerprint();
         var unproved = new List<ItemPatternData>();
@@ -115,7 +130,13 @@ public static class PatternContent
             if (p.Passes) { lock (Proved) Proved.Add(keys[unproved[i]]); continue; }
             var fail = p.FirstFailure!;
             string problem = $"not passable at speed {p.Ranges(v => !v.Passable)}: {fail.Problem}";
-            if (!p.Hard) throw new ContentException(fileName, p.Name, fail.Slot, problem);
+            var grid = file.Patterns.Find(g => g.Name == p.Name)!;
+            int line = fail.Slot is int s ? grid.LineOf(s) : grid.Line;
+            if (!p.Hard)
+            {
+                errors.Add(new ContentException(fileName, p.Name, fail.Slot, $"{problem} (line {line})", line), fail.Slot is int at ? RowText(grid, at) : null);
+                continue;
+            }
             if (templates.Count > 0)
                 templates[0].Engine.Log.Warning(new ContentException(fileName, p.Name, fail.Slot, $"marked {PatternFile.HardWord}, {problem}").Message);
         }
@@ -136,7 +157,9 @@ public static class PatternContent
 
     public static List<BuildingPatternData> ConvertBuildings(PatternFile file, IReadOnlyList<GameObject> templates)
     {
-        var kinds = KindsOf(file, templates);
+        var errors = new ContentErrors(file.FileName);
+        var kinds = KindsOf(file, templates, errors);
+        errors.ThrowIfAny();
         var result = new List<BuildingPatternData>(file.Patterns.Count);
         foreach (var p in file.Patterns)
         {
@@ -153,7 +176,7 @@ public static class PatternContent
     }
 
     // Legend symbol -> template number (1-based), 0 for "none".
-    private static Dictionary<char, int> KindsOf(PatternFile file, IReadOnlyList<GameObject> templates)
+    private static Dictionary<char, int> KindsOf(PatternFile file, IReadOnlyList<GameObject> templates, ContentErrors errors)
     {
         var kinds = new Dictionary<char, int>();
         foreach (var entry in file.Legend.Values)
@@ -163,8 +186,8 @@ public static class PatternContent
             for (int i = 0; i < templates.Count; i++)
                 if (templates[i].Name == entry.Template) { found = i + 1; break; }
             if (found == 0)
-                throw new ContentException(file.FileName, null, null,
-                    $"line {entry.Line}: legend symbol '{ContentText.Excerpt(entry.Symbol)}' names '{ContentText.Excerpt(entry.Template)}', which is not a template ({TemplateNames(templates)})");
+                errors.Add(new ContentException(file.FileName, null, null,
+                    $"line {entry.Line}: legend symbol '{ContentText.Excerpt(entry.Symbol)}' names '{ContentText.Excerpt(entry.Template)}', which is not a template ({TemplateNames(templates)})", entry.Line));
             kinds[entry.Symbol] = found;
         }
         return kinds;

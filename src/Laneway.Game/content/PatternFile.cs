@@ -15,7 +15,7 @@ public sealed record PatternGrid(string Name, int Line, char[][] Rows, bool Hard
 
 /// <summary>
 /// A pattern file as written, before it meets the templates: a legend and named grids.
-/// Format (blank lines and text after '#' are ignored):
+/// Format (read by <see cref="ContentLines"/>: blank lines and text after '#' are ignored):
 /// <code>
 /// legend
 ///   .  none
@@ -61,9 +61,8 @@ public sealed class PatternFile
     public static PatternFile Parse(string fileName, string text, string[] columnNames, int slots)
     {
         var file = new PatternFile(fileName, columnNames.Length, slots);
-        // CR LF, LF and a lone CR each end a line.
-        var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
-        bool inLegend = false, sawLegend = false;
+        var errors = new ContentErrors(fileName);
+        bool inLegend = false, skipLegend = false, sawLegend = false, skipRows = false, tooMany = false;
         int legendLine = 0;
         string? pattern = null;
         int patternLine = 0;
@@ -71,49 +70,67 @@ public sealed class PatternFile
         List<char[]>? rows = null;
         List<int>? rowLines = null;
         var names = new HashSet<string>(StringComparer.Ordinal);
+        // Symbols whose legend line is broken: their uses are not reported again.
+        var brokenSymbols = new HashSet<char>();
+
+        void Fail(ContentLine line, string? inPattern, int? slot, string problem) =>
+            errors.Add(new ContentException(fileName, inPattern, slot, $"line {line.Number}: {problem}", line.Number), line.Raw);
 
         void Finish()
         {
             if (pattern == null) return;
             if (rows!.Count != slots)
-                throw new ContentException(fileName, pattern, rows.Count < slots ? rows.Count : slots,
-                    $"line {patternLine}: has {rows.Count} slot rows, expected {slots} (slot 0 first)");
+                errors.Add(new ContentException(fileName, pattern, rows.Count < slots ? rows.Count : slots,
+                    $"line {patternLine}: has {rows.Count} slot rows, expected {slots} (slot 0 first)", patternLine));
             file.Patterns.Add(new PatternGrid(pattern, patternLine, rows.ToArray(), hard, rowLines!.ToArray()));
             pattern = null;
         }
 
-        for (int i = 0; i < lines.Length; i++)
+        foreach (var line in ContentLines.Read(text, errors))
         {
-            int lineNo = i + 1;
-            string line = lines[i];
-            int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            line = line.Trim();
-            if (line.Length == 0) continue;
-            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            int lineNo = line.Number;
+            var words = line.Words;
 
             if (inLegend)
             {
-                if (words[0] == "end") { inLegend = false; continue; }
+                if (words[0] == "end") { inLegend = skipLegend = false; continue; }
                 if (words[0] is "pattern" or "legend")
-                    throw new ContentException(fileName, null, null, $"line {lineNo}: '{words[0]}' inside the legend of line {legendLine}: the legend has no 'end' before it");
-                file.AddLegend(words, lineNo);
-                continue;
+                {
+                    Fail(line, null, null, $"'{words[0]}' inside the legend of line {legendLine}: the legend has no 'end' before it");
+                    inLegend = skipLegend = false;
+                }
+                else
+                {
+                    if (skipLegend) continue;
+                    try { file.AddLegend(words, lineNo); }
+                    catch (ContentException e)
+                    {
+                        errors.Add(e, line.Raw);
+                        if (words[0].Length == 1 && !file.Legend.ContainsKey(words[0][0])) brokenSymbols.Add(words[0][0]);
+                    }
+                    continue;
+                }
             }
             if (words[0] == "legend" && words.Length == 1)
             {
-                if (sawLegend) throw new ContentException(fileName, null, null, $"line {lineNo}: a second legend");
-                if (pattern != null || file.Patterns.Count > 0) throw new ContentException(fileName, null, null, $"line {lineNo}: the legend must come before the patterns");
-                inLegend = sawLegend = true;
+                inLegend = true;
                 legendLine = lineNo;
+                if (sawLegend) { Fail(line, null, null, "a second legend"); skipLegend = true; continue; }
+                if (pattern != null || file.Patterns.Count > 0) { Fail(line, null, null, "the legend must come before the patterns"); skipLegend = true; continue; }
+                sawLegend = true;
                 continue;
             }
             if (words[0] == "pattern")
             {
                 Finish();
+                skipRows = tooMany = false;
                 if (words.Length < 2 || words.Length > 3 || (words.Length == 3 && words[2] != HardWord))
-                    throw new ContentException(fileName, null, null, $"line {lineNo}: write 'pattern NAME' with a one-word name, or 'pattern NAME {HardWord}'");
-                if (!names.Add(words[1])) throw new ContentException(fileName, words[1], null, $"line {lineNo}: a second pattern of that name");
+                {
+                    Fail(line, null, null, $"write 'pattern NAME' with a one-word name, or 'pattern NAME {HardWord}'");
+                    skipRows = true;
+                    continue;
+                }
+                if (!names.Add(words[1])) Fail(line, words[1], null, "a second pattern of that name");
                 pattern = words[1];
                 patternLine = lineNo;
                 hard = words.Length == 3;
@@ -121,46 +138,56 @@ public sealed class PatternFile
                 rowLines = new List<int>(slots);
                 continue;
             }
-            if (pattern == null) throw new ContentException(fileName, null, null, $"line {lineNo}: a row outside any pattern ('{ContentText.Excerpt(line)}')");
+            if (skipRows) continue;
+            if (pattern == null) { Fail(line, null, null, $"a row outside any pattern ('{ContentText.Excerpt(string.Join(" ", words))}')"); continue; }
 
             int slot = rows!.Count;
-            if (slot >= slots) throw new ContentException(fileName, pattern, slot, $"line {lineNo}: more than {slots} slot rows");
-            if (words.Length != columnNames.Length)
-                throw new ContentException(fileName, pattern, slot,
-                    $"line {lineNo}: {words.Length} columns, expected {columnNames.Length} ({string.Join(" ", columnNames)})");
-            var row = new char[words.Length];
-            for (int c = 0; c < words.Length; c++)
+            if (slot >= slots)
             {
-                if (words[c].Length != 1)
-                    throw new ContentException(fileName, pattern, slot, $"line {lineNo}: '{ContentText.Excerpt(words[c])}' in {columnNames[c]} is not a single character");
-                char symbol = words[c][0];
-                if (!file.Legend.ContainsKey(symbol))
-                    throw new ContentException(fileName, pattern, slot, $"line {lineNo}: '{ContentText.Excerpt(symbol)}' in {columnNames[c]} is not in the legend");
-                row[c] = symbol;
+                if (!tooMany) Fail(line, pattern, slot, $"more than {slots} slot rows");
+                tooMany = true;
+                continue;
             }
+            var row = new char[columnNames.Length];
+            if (words.Length != columnNames.Length)
+                Fail(line, pattern, slot, $"{words.Length} columns, expected {columnNames.Length} ({string.Join(" ", columnNames)})");
+            else
+                for (int c = 0; c < words.Length; c++)
+                {
+                    if (words[c].Length != 1)
+                    {
+                        Fail(line, pattern, slot, $"'{ContentText.Excerpt(words[c])}' in {columnNames[c]} is not a single character");
+                        continue;
+                    }
+                    char symbol = words[c][0];
+                    if (!file.Legend.ContainsKey(symbol) && !brokenSymbols.Contains(symbol))
+                        Fail(line, pattern, slot, $"'{ContentText.Excerpt(symbol)}' in {columnNames[c]} is not in the legend");
+                    row[c] = symbol;
+                }
             rows.Add(row);
             rowLines!.Add(lineNo);
         }
-        if (inLegend) throw new ContentException(fileName, null, null, $"line {legendLine}: the legend has no 'end'");
+        if (inLegend && !skipLegend) errors.Add(new ContentException(fileName, null, null, $"line {legendLine}: the legend has no 'end'", legendLine));
         Finish();
-        if (!sawLegend) throw new ContentException(fileName, null, null, "no legend");
-        if (file.Patterns.Count == 0) throw new ContentException(fileName, null, null, "no patterns");
+        if (!sawLegend) errors.AddFile("no legend");
+        if (file.Patterns.Count == 0 && !errors.Any) errors.AddFile("no patterns");
+        errors.ThrowIfAny();
         return file;
     }
 
     private void AddLegend(string[] words, int lineNo)
     {
-        if (words[0].Length != 1) throw new ContentException(FileName, null, null, $"line {lineNo}: legend symbol '{ContentText.Excerpt(words[0])}' is not a single character");
+        if (words[0].Length != 1) throw new ContentException(FileName, null, null, $"line {lineNo}: legend symbol '{ContentText.Excerpt(words[0])}' is not a single character", lineNo);
         char symbol = words[0][0];
         string shown = ContentText.Excerpt(symbol);
-        if (Legend.ContainsKey(symbol)) throw new ContentException(FileName, null, null, $"line {lineNo}: legend symbol '{shown}' defined twice");
-        if (words.Length < 2) throw new ContentException(FileName, null, null, $"line {lineNo}: legend symbol '{shown}' names no template (or '{NoneWord}')");
+        if (Legend.ContainsKey(symbol)) throw new ContentException(FileName, null, null, $"line {lineNo}: legend symbol '{shown}' defined twice", lineNo);
+        if (words.Length < 2) throw new ContentException(FileName, null, null, $"line {lineNo}: legend symbol '{shown}' names no template (or '{NoneWord}')", lineNo);
         string? template = words[1] == NoneWord ? null : words[1];
         float height = 0;
-        if (words.Length > 3) throw new ContentException(FileName, null, null, $"line {lineNo}: write 'symbol template [height]'");
+        if (words.Length > 3) throw new ContentException(FileName, null, null, $"line {lineNo}: write 'symbol template [height]'", lineNo);
         if (words.Length == 3 && !float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out height))
-            throw new ContentException(FileName, null, null, $"line {lineNo}: height '{ContentText.Excerpt(words[2])}' is not a number");
-        if (!float.IsFinite(height)) throw new ContentException(FileName, null, null, $"line {lineNo}: height '{ContentText.Excerpt(words[2])}' is not a finite number");
+            throw new ContentException(FileName, null, null, $"line {lineNo}: height '{ContentText.Excerpt(words[2])}' is not a number", lineNo);
+        if (!float.IsFinite(height)) throw new ContentException(FileName, null, null, $"line {lineNo}: height '{ContentText.Excerpt(words[2])}' is not a finite number", lineNo);
         Legend[symbol] = new LegendEntry(symbol, template, height, lineNo);
     }
 }

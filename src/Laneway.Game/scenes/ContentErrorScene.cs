@@ -33,7 +33,10 @@ public static class ContentErrorScene
         menu.AddComponent<UiButton>().Bind(() => e.LoadScene(GameBoot.MenuScene));
     }
 
-    /// <summary>The message in lines of at most <see cref="LineLength"/> characters, broken at spaces where it can be.</summary>
+    /// <summary>
+    /// The message in lines of at most <see cref="LineLength"/> characters, broken at spaces where it can
+    /// be; each of its problems (a line of the message) starts a line of its own.
+    /// </summary>
     public static List<string> Wrap(string message)
     {
         var lines = new List<string>();
@@ -41,14 +44,16 @@ public static class ContentErrorScene
         while (i < message.Length && lines.Count < MaxLines)
         {
             int n = Math.Min(LineLength, message.Length - i);
-            if (i + n < message.Length)
+            int newline = message.IndexOf('\n', i, n);
+            if (newline >= 0) n = newline - i;
+            else if (i + n < message.Length)
             {
                 int space = message.LastIndexOf(' ', i + n, n);
                 if (space > i) n = space - i;
             }
             lines.Add(message.Substring(i, n).Trim());
             i += n;
-            while (i < message.Length && message[i] == ' ') i++;
+            while (i < message.Length && message[i] is ' ' or '\n') i++;
         }
         if (i < message.Length) lines[^1] += "…";
         return lines;

@@ -142,9 +142,16 @@ public sealed class GeneratedPatternFileTests(ITestOutputHelper output)
                     message = content.Message;
                     Assert.StartsWith(name, message);
                     Assert.Equal(name, content.File);
-                    if (message.Length > MessageLimit) Assert.Fail($"a {message.Length}-character message: {message[..200]}…");
-                    Assert.DoesNotContain('\n', message);
-                    longest = Math.Max(longest, message.Length);
+                    // Every problem of the file is reported, each on a line of its own naming the file.
+                    Assert.Equal(string.Join("\n", content.Errors), message);
+                    foreach (var error in content.Errors)
+                    {
+                        string text = error.ToString();
+                        Assert.StartsWith(name, text);
+                        if (text.Length > MessageLimit) Assert.Fail($"a {text.Length}-character message: {text[..200]}…");
+                        Assert.DoesNotContain('\n', text);
+                        longest = Math.Max(longest, text.Length);
+                    }
                     refused++;
                     string problem = Classify(content.Problem);
                     problems[problem] = problems.GetValueOrDefault(problem) + 1;
