@@ -27,7 +27,7 @@ public sealed class ShotsBench : IBenchmark
         using var display = VirtualDisplay.Ensure();
         var log = new DebugLog { EchoToConsole = false };
         var engine = new Engine(new StoredSettings(log, Directory.CreateTempSubdirectory("laneway-shots-").FullName), WindowRun.IntOption(args, "--seed", 28), log);
-        GameBoot.RegisterScenes(engine);
+        var scenes = GameBoot.Prepare(engine);
         var window = new HostWindow(engine, 1280, 720, vsync: false);
         try
         {

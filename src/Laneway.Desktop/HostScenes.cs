@@ -15,9 +15,11 @@ public static class HostScenes
     public static readonly IReadOnlyList<SceneEntry> All =
         [.. GameBoot.Scenes.Concat(DemoScene.Scenes).Concat(AdPreviewScene.Scenes).OrderBy(s => s.ForDevelopers)];
 
+    /// <summary>Readies the engine for the game and adds the host's own scenes.</summary>
     public static void Register(Engine engine)
     {
-        foreach (var scene in All) engine.Scenes.Register(scene.Name, scene.Build);
+        GameBoot.Prepare(engine);
+        foreach (var scene in DemoScene.Scenes.Concat(AdPreviewScene.Scenes)) engine.Scenes.Register(scene.Name, scene.Build);
     }
 
     public static bool Contains(string name) => All.Any(s => s.Name == name);

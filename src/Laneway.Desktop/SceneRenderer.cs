@@ -1,6 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 using Raylib_cs;
+using Laneway.Game.Look;
 
 namespace Laneway.Desktop;
 

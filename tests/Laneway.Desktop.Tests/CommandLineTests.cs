@@ -147,7 +147,6 @@ public class CommandLineTests
     {
         Assert.Equal(name, CommandLine.Parse(["--scene", name], out var error)?.Scene);
         Assert.Null(error);
-        InstanceSlots.Clear();
         var data = Directory.CreateTempSubdirectory("laneway-scene-");
         try
         {
@@ -158,6 +157,6 @@ public class CommandLineTests
             Assert.Null(host.Engine.FindByName("ContentErrorCanvas"));
             Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
         }
-        finally { InstanceSlots.Clear(); data.Delete(recursive: true); }
+        finally { data.Delete(recursive: true); }
     }
 }

@@ -61,15 +61,13 @@ public sealed class RunAdsWindowTests
     // Where the menu's PLAY button is in a window of this size (window pixels, y downward).
     private static (int X, int Y) PlayButtonCentre()
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost();
         host.Input.ScreenWidth = W;
         host.Input.ScreenHeight = H;
-        GameBoot.RegisterScenes(host.Engine);
+        GameBoot.Prepare(host.Engine);
         host.Load(GameBoot.MenuScene).Step();
         var play = host.Engine.Ui.FindButton(MenuPanels.PlayButton)!;
         var centre = host.Engine.Ui.RectOf(play.GameObject)!.Value.Center;
-        InstanceSlots.Clear();
         return ((int)centre.X, H - (int)centre.Y);
     }
 

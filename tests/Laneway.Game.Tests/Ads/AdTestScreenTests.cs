@@ -12,7 +12,7 @@ public class AdTestScreenTests
     {
         var a = new AdsHost(options);
         a.Host.Load(AdTestScene.Name).Step();
-        return (a, AdTestScene.Last!);
+        return (a, a.Scenes.AdTest!);
     }
 
     private static bool Settled(AdsHost a, TesteADS s) => s.Interstitial?.IsLoaded() == true && s.RewardBasedVideoReady() && s.EventsWaiting == 0;
@@ -127,7 +127,7 @@ public class AdTestScreenTests
         Assert.Equal(0, first.EventsWaiting);
 
         a.Host.Load(AdTestScene.Name).Step();
-        var second = AdTestScene.Last!;
+        var second = a.Scenes.AdTest!;
         Assert.True(a.Host.StepUntil(() => Settled(a, second), 120));
         a.Host.ClickButton(AdTestScene.ShowVideoButton);
         AdStandIn.StepThrough(a.Host, 2);

@@ -43,8 +43,8 @@ public class CheckerMatchesGameTests
         File.WriteAllText(Path.Combine(dir, PatternContent.ItemsFile), Legend + PatternText(name));
         File.Copy(Path.Combine(PatternContent.DefaultDirectory, PatternContent.BuildingsFile), Path.Combine(dir, PatternContent.BuildingsFile));
         File.Copy(Path.Combine(PatternContent.DefaultDirectory, CharacterContent.FileName), Path.Combine(dir, CharacterContent.FileName));
-        InstanceSlots.Clear();
         var host = new HeadlessHost(Model.Runner.Dt);
+        GameBoot.Prepare(host.Engine);
         host.Engine.Scenes.Register(GamePlayScene.Name, e => GamePlayScene.Build(e, dir));
         host.Load(GamePlayScene.Name).Step();
         Assert.True(host.StepUntil(() => Component.IsAliveObject(Controller.instace), 60 * 60), "no runner");

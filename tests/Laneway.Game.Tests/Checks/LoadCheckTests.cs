@@ -3,6 +3,7 @@ using Laneway.Game.Content;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
 using static Laneway.Game.Tests.Checks.CheckFixture;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Tests.Checks;
 

@@ -4,6 +4,7 @@ using Laneway.Game.Content.Checks;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
 using static Laneway.Game.Tests.Checks.CheckFixture;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Tests.Checks;
 

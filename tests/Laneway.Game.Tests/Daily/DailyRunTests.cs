@@ -38,7 +38,7 @@ public class DailyRunTests
         menu.Step();
         Assert.Equal(SceneNames.DailyRun, engine.ActiveSceneName);
         Assert.Equal(DailySeed.For(DailySeed.Today(engine.Clock)), engine.Random.Seed);
-        Assert.NotNull(DailyRunScene.Last);
+        Assert.NotNull(menu.Scenes.Daily);
     }
 
     [Fact]
@@ -204,7 +204,7 @@ public class DailyRunTests
         d.Play(60);
         Assert.Null(Find(d.Engine, GhostFigure.ObjectName));
         Assert.Null(Find(d.Engine, DailyRunScene.HudLabel));
-        Assert.Null(DailyRunScene.Last == null ? null : Find(d.Engine, "DailyRun"));
+        Assert.Null(Find(d.Engine, "DailyRun"));
     }
 
     private static GameObject? Find(Engine e, string name)

@@ -12,9 +12,8 @@ public class RunStateTripTests
     [Fact]
     public void Each_trip_to_the_menu_and_back_replaces_the_run_state_so_one_lives()
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost(1f / 60f, seed: 3);
-        GameBoot.RegisterScenes(host.Engine);
+        var scenes = GameBoot.Prepare(host.Engine);
         host.Load(GameBoot.RunScene).Step();
         var earlier = new List<GameAttribute>();
         for (int trip = 0; trip < 4; trip++)

@@ -4,6 +4,7 @@ using Laneway.Game.Core;
 using Laneway.Game.Track;
 using Laneway.Game.Ui.Settings;
 using static Laneway.Game.Ui.Run.HudWidgets;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Ui.Run;
 

@@ -16,7 +16,7 @@ public class DecorationTests
 
         public Bench()
         {
-            InstanceSlots.Clear();
+            GameBoot.Prepare(Host.Engine);
             Canvas = Host.Engine.CreateObject("Canvas");
             Canvas.AddComponent<UiCanvas>();
         }

@@ -11,12 +11,11 @@ public class ControlsHintTests
 {
     private static (HeadlessHost host, ControlsHint hint, GamePlayScene.Parts parts) Boot(Action<StoredSettings>? before = null)
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost(1f / 60f, seed: 28);   // a street with open lanes for a while
         before?.Invoke(host.Engine.Settings);
-        GameBoot.RegisterScenes(host.Engine);
+        var scenes = GameBoot.Prepare(host.Engine);
         host.Load(GameBoot.RunScene).Step();
-        var parts = GamePlayScene.Last!;
+        var parts = scenes.Run!;
         var hint = parts.Hud.GetComponent<ControlsHint>()!;
         Assert.True(host.StepUntil(() => parts.Track.loadingComplete && Component.IsAliveObject(Controller.instace), 60 * 30), "no run");
         host.Step();
