@@ -5,6 +5,7 @@ using Laneway.Game.Scenes;
 
 namespace Laneway.Desktop.Tests;
 
+[Collection(DisplayCollection.Name)]
 public class CommandLineTests
 {
     [Fact]

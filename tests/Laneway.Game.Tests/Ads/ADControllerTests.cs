@@ -6,6 +6,7 @@ using Laneway.Game.Ui.Menu;
 
 namespace Laneway.Game.Tests.Ads;
 
+[Collection(SlotsCollection.Name)]
 public class ADControllerTests
 {
     private static readonly AdFile Shipped = AdFile.Load(AdFile.DefaultPath);

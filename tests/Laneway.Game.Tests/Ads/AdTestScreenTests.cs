@@ -6,6 +6,7 @@ using Laneway.Game.Tests.Fixtures;
 namespace Laneway.Game.Tests.Ads;
 
 /// <summary>The ad test screen through its buttons, as a tester uses it.</summary>
+[Collection(SlotsCollection.Name)]
 public class AdTestScreenTests
 {
     private static (AdsHost Ads, TesteADS Screen) Open(Action<AdNetworkOptions>? options = null)

@@ -9,6 +9,7 @@ using Laneway.Game.Ui.Run;
 namespace Laneway.Game.Tests.Ads;
 
 /// <summary>The ads in the real scenes: the menu builds the controller, the run shows the banner and, at its end, the interstitial.</summary>
+[Collection(SlotsCollection.Name)]
 public class RunAdsTests
 {
     // Seed 7 runs straight into a barrier a few seconds in (see the run scene tests).

@@ -8,6 +8,7 @@ using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Audio;
 
+[Collection(SlotsCollection.Name)]
 public class SoundManagerTests
 {
     private static readonly string[] Table = { "GetCoin", "HitOBJ", "Step", "Jump", "Roll", "Step" };

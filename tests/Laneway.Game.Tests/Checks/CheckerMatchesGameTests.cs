@@ -14,6 +14,7 @@ namespace Laneway.Game.Tests.Checks;
 /// pattern (so every floor gets it), the runner is taken just before the first floor, and the checker's
 /// way through (or a run without commands) is played in both, frame by frame.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class CheckerMatchesGameTests
 {
     private sealed class Run

@@ -7,6 +7,7 @@ using Laneway.Game.Look;
 
 namespace Laneway.Game.Tests.Checks;
 
+[Collection(SlotsCollection.Name)]
 public class LoadCheckTests
 {
     private static string Wall(bool hard) =>

@@ -8,6 +8,7 @@ using Laneway.Game.Look;
 
 namespace Laneway.Game.Tests.Checks;
 
+[Collection(SlotsCollection.Name)]
 public class PatternCheckerTests
 {
     private static PatternChecker Checker => new(Model);

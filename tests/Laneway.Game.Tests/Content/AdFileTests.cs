@@ -6,6 +6,7 @@ using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Content;
 
+[Collection(SlotsCollection.Name)]
 public class AdFileTests
 {
     private static readonly string Good = string.Join('\n',

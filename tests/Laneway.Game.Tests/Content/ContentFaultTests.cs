@@ -8,6 +8,7 @@ using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Content;
 
+[Collection(SlotsCollection.Name)]
 public class ContentFaultTests
 {
     private const string Legend = "legend\n . none\n c Coin 0\n o Block\nend\n";

@@ -6,6 +6,7 @@ using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Core;
 
+[Collection(SlotsCollection.Name)]
 public class InstanceSlotsTests
 {
     /// <summary>Every static field of a component type that holds that type: the published instances.</summary>

@@ -9,6 +9,7 @@ using Laneway.Game.Ui.Menu;
 
 namespace Laneway.Game.Tests.Daily;
 
+[Collection(SlotsCollection.Name)]
 public class DailyRunTests
 {
     private static readonly int NoonDay = DailySeed.Today(ClockAt(DailyHost.Noon));

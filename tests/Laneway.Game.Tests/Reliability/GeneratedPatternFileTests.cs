@@ -17,6 +17,7 @@ namespace Laneway.Game.Tests.Reliability;
 /// numbers, lines dropped or repeated): loading ends with patterns or with a short message naming
 /// the file, never another exception and never a hang; the run scene either runs or shows the message.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public sealed class GeneratedPatternFileTests(ITestOutputHelper output)
 {
     private const int MessageLimit = 400;

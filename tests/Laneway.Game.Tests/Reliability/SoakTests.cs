@@ -11,6 +11,7 @@ namespace Laneway.Game.Tests.Reliability;
 /// passed, then restart, or leave for the menu (paused or not) and play again. Between cycles no
 /// error is logged and the objects, components and managed memory stay where they were.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     /// <summary>Simulated hours in the test command; LANEWAY_SOAK_HOURS sets them (the long form).</summary>

@@ -9,6 +9,7 @@ using Laneway.Game.Scenes;
 namespace Laneway.Game.Tests.Runner;
 
 /// <summary>The shipped runner template, copied into a scene, wearing the look that "SelectPlayer" names.</summary>
+[Collection(SlotsCollection.Name)]
 public class CharacterLookTests
 {
     private static readonly CharacterLooks Looks = new(CharacterContent.Load(PatternContent.DefaultDirectory));

@@ -13,6 +13,7 @@ namespace Laneway.Game.Tests.Scenes;
 /// gamepad state. Run, change lane, pause, move the focus, resume through the countdown, restart, let
 /// the run end, run again from the game-over panel, leave for the menu and start again from there.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class DevicePathTests
 {
     // The same street as the run scene's other tests: run straight, a barrier ends the run.

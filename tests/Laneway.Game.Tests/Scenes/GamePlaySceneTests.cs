@@ -8,6 +8,7 @@ using Laneway.Game.Ui.Run;
 
 namespace Laneway.Game.Tests.Scenes;
 
+[Collection(SlotsCollection.Name)]
 public class GamePlaySceneTests
 {
     private static (HeadlessHost Host, BuiltScenes Scenes) Boot(int seed = 7)

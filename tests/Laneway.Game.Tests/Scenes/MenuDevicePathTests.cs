@@ -16,6 +16,7 @@ namespace Laneway.Game.Tests.Scenes;
 /// into a run, its pause panel and settings, the game over, back to the menu, and out through Quit.
 /// The free box's pop-up is taken and left the same way.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class MenuDevicePathTests
 {
     // A street where running straight ends on a barrier (as in the run's own device test).

@@ -5,6 +5,7 @@ using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Scenes;
 
+[Collection(SlotsCollection.Name)]
 public class RestartTests
 {
     private const float Delta = 1f / 60f;

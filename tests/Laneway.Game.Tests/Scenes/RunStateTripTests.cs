@@ -5,6 +5,7 @@ using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Scenes;
 
+[Collection(SlotsCollection.Name)]
 public class RunStateTripTests
 {
     private static int LiveRunStates(Engine e) => e.Objects.Count(o => o.IsAlive && o.GetComponent<GameAttribute>() != null);

@@ -15,6 +15,7 @@ namespace Laneway.Game.Tests.Scenes;
 /// card, pauses, restarts from the pause card, floors recycled. Once the runner is live no frame
 /// allocates a byte.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class SteadyFrameAllocationTests
 {
     private const float Delta = 1f / 60f;

@@ -13,6 +13,7 @@ namespace Laneway.Game.Tests.Track;
 /// every kind places (copy by copy in pool order, left slots then right ones): for arbitrary pools,
 /// patterns and slots, and on the floors a real run recycles.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class BuildingFillTests
 {
     private readonly record struct Placement(int Copy, bool Right, int Slot);

@@ -7,6 +7,7 @@ using Laneway.Game.Ui.Run;
 namespace Laneway.Game.Tests.Ui.Run;
 
 /// <summary>The controls hint in the real run scene, for a new player and for one who has played.</summary>
+[Collection(SlotsCollection.Name)]
 public class ControlsHintTests
 {
     private static (HeadlessHost host, ControlsHint hint, GamePlayScene.Parts parts) Boot(Action<StoredSettings>? before = null)

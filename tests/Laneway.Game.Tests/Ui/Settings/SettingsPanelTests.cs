@@ -15,6 +15,7 @@ namespace Laneway.Game.Tests.Ui.Settings;
 /// the audio backend, the window's mode, the motion), stored under its own key and read again at the
 /// next launch on the same stored settings.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public sealed class SettingsPanelTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("laneway-settings-").FullName;
