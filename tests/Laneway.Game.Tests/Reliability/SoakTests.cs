@@ -41,7 +41,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     [Fact]
     public void Random_runs_and_scene_changes_keep_objects_components_and_memory_flat()
     {
-        var game = new RealGame(seed: 4242);
+        var game = new RealGame(seed: 4243);
         var rng = new Random(1717);
         var t = new Tally();
         // Counts are compared as they are taken (keeping them all would itself grow the heap).
