@@ -305,14 +305,13 @@ public sealed class AllocationBench : IBenchmark
 
         public Session(bool recycleEffects, IFrameProbe? probe = null)
         {
-            InstanceSlots.Clear();
             host = new HeadlessHost(Delta, seed: 7);
             engine = host.Engine;
             engine.Audio.Backend = new SilentAudioBackend();   // the test host records every sound; a real host keeps none
-            GameBoot.RegisterScenes(engine);
+            var scenes = GameBoot.Prepare(engine);
             var load = Stopwatch.StartNew();
             host.Load(GameBoot.RunScene).Step();
-            var parts = GamePlayScene.Last!;
+            var parts = scenes.Run!;
             track = parts.Track;
             run = parts.Run;
             if (recycleEffects)

@@ -32,7 +32,7 @@ public sealed class MenuBench : IBenchmark
         using var display = VirtualDisplay.Ensure();
         var log = new DebugLog { EchoToConsole = false };
         var engine = new Engine(new StoredSettings(log), 1, log);
-        GameBoot.RegisterScenes(engine);
+        var scenes = GameBoot.Prepare(engine);
         var window = new HostWindow(engine, 1280, 720, vsync: false);
         try
         {
@@ -41,7 +41,7 @@ public sealed class MenuBench : IBenchmark
             // Warm up over game time, not frames: the dancer's moves and their events are met once each.
             while (engine.Time.TimeSinceStart < WarmupSeconds) window.Frame();
             var r = window.Scene;
-            var parts = MainScene.Last!;
+            var parts = scenes.Menu!;
             Console.WriteLine($"menu: {engine.Render.Renderers.Count} renderers; drawn {r.DrawnRenderers} in {r.DrawCalls} calls, {r.DrawnTriangles} triangles");
             FrameSampler.PrintBatches(r, 8);
 
@@ -59,7 +59,7 @@ public sealed class MenuBench : IBenchmark
             empty.Measure(window.EmptyFrame);
 
             engine.LoadScene(GameBoot.RunScene);
-            while (GamePlayScene.Last == null || !GamePlayScene.Last.Track.loadingComplete || !Component.IsAliveObject(Controller.instace)) window.Frame();
+            while (scenes.Run == null || !scenes.Run.Track.loadingComplete || !Component.IsAliveObject(Controller.instace)) window.Frame();
             engine.Time.TargetFrameRate = 0;                              // the run set its own frame rate: measure uncapped
             Controller.instace!.Sprint(Tuning.StarterSpeed + 3f, 1e9f);   // smashes through obstacles: the run never ends
             for (int i = 0; i < Warmup; i++) window.Frame();

@@ -5,6 +5,7 @@ using Laneway.Game.Content;
 using Laneway.Game.Content.Checks;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
+using Laneway.Game.Look;
 
 namespace Laneway.Bench;
 

@@ -35,14 +35,14 @@ public sealed class RunSceneBench : IBenchmark
         using var display = VirtualDisplay.Ensure();
         var log = new DebugLog { EchoToConsole = false };
         var engine = new Engine(new StoredSettings(log), 1, log);
-        GameBoot.RegisterScenes(engine);
+        var scenes = GameBoot.Prepare(engine);
         var window = new HostWindow(engine, 1280, 720, vsync: false);
         try
         {
             var total = Stopwatch.StartNew();
             engine.LoadScene(GameBoot.RunScene);
             var load = Stopwatch.StartNew();
-            while (GamePlayScene.Last == null || !GamePlayScene.Last.Track.loadingComplete) window.Frame();
+            while (scenes.Run == null || !scenes.Run.Track.loadingComplete) window.Frame();
             double loadSeconds = load.Elapsed.TotalSeconds;
             Console.WriteLine($"load: {loadSeconds:F2} s from the scene load to loadingComplete");
             Goals.Check("load to loadingComplete <= 2 s", $"{loadSeconds:F2} s", loadSeconds <= 2);

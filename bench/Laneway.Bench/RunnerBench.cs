@@ -5,6 +5,8 @@ using Laneway.Platform;
 using Laneway.Game.Core;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
+using Laneway.Game.Look;
+using Laneway.Game.Scenes;
 
 namespace Laneway.Bench;
 
@@ -58,9 +60,8 @@ public sealed class RunnerBench : IBenchmark
 
     private static HeadlessHost NewRun()
     {
-        // The instance slots are static: a new run must not see the previous run's objects.
-        InstanceSlots.Clear();
         var host = new HeadlessHost(Delta);
+        GameBoot.Prepare(host.Engine);
         host.Engine.Scenes.Register("RunnerBench", BuildScene);
         host.Load("RunnerBench");
         return host;

@@ -32,7 +32,7 @@ public sealed class ShotsBench : IBenchmark
         using var display = VirtualDisplay.Ensure();
         var log = new DebugLog { EchoToConsole = false };
         var engine = new Engine(new StoredSettings(log, Directory.CreateTempSubdirectory("laneway-shots-").FullName), args.GetValue(seedOption), log);
-        GameBoot.RegisterScenes(engine);
+        var scenes = GameBoot.Prepare(engine);
         var window = new HostWindow(engine, 1280, 720, vsync: false);
         try
         {

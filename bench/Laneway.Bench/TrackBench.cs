@@ -7,6 +7,8 @@ using Laneway.Game.Core;
 using Laneway.Game.Items;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
+using Laneway.Game.Look;
+using Laneway.Game.Scenes;
 
 namespace Laneway.Bench;
 
@@ -153,9 +155,8 @@ public sealed class TrackBench : IBenchmark
 
     private static HeadlessHost NewRun()
     {
-        // The instance slots are static: a new run must not see the previous run's objects.
-        InstanceSlots.Clear();
         var host = new HeadlessHost(Delta, seed: 7);
+        GameBoot.Prepare(host.Engine);
         // The test host records every sound it plays; a real host keeps nothing.
         host.Engine.Audio.Backend = new SilentAudioBackend();
         host.Engine.Scenes.Register("TrackBench", BuildScene);

@@ -23,13 +23,13 @@ public sealed class WindowRun : IDisposable
     {
         var log = new DebugLog { EchoToConsole = false };
         var engine = new Engine(new StoredSettings(log, Directory.CreateTempSubdirectory("laneway-bench-").FullName), seed, log);
-        GameBoot.RegisterScenes(engine);
+        var scenes = GameBoot.Prepare(engine);
         var window = new HostWindow(engine, 1280, 720, vsync: false);
         var run = new WindowRun(engine, window);
         try
         {
             engine.LoadScene(GameBoot.RunScene);
-            while (GamePlayScene.Last == null || !GamePlayScene.Last.Track.loadingComplete) window.Frame();
+            while (scenes.Run == null || !scenes.Run.Track.loadingComplete) window.Frame();
             engine.Time.TargetFrameRate = 0;
             while (!Component.IsAliveObject(Controller.instace)) window.Frame();
             Controller.instace!.Sprint(Tuning.StarterSpeed + 3f, 1e9f);

@@ -6,6 +6,7 @@ using Laneway.Desktop.Launch;
 
 namespace Laneway.Desktop.Tests;
 
+[Collection(DisplayCollection.Name)]
 public class CommandLineTests
 {
     [Fact]
@@ -162,7 +163,6 @@ public class CommandLineTests
     {
         Assert.Equal(name, CommandLine.Parse(["--scene", name], Catalogue(tool), out var error)?.Scene);
         Assert.Null(error);
-        InstanceSlots.Clear();
         var data = Directory.CreateTempSubdirectory("laneway-scene-");
         try
         {
@@ -173,6 +173,6 @@ public class CommandLineTests
             Assert.Null(host.Engine.FindByName("ContentErrorCanvas"));
             Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
         }
-        finally { InstanceSlots.Clear(); data.Delete(recursive: true); }
+        finally { data.Delete(recursive: true); }
     }
 }

@@ -74,9 +74,8 @@ public sealed class DailyGhostWindowTests
     /// <summary>Today's daily run played headless on the folder: straight to the left lane, on for ten seconds, then the end.</summary>
     private static void PlayBest(string folder)
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost(1f / 60f, dataDirectory: folder);
-        GameBoot.RegisterScenes(host.Engine);
+        var scenes = GameBoot.Prepare(host.Engine);
         host.Load(SceneNames.DailyRun).Step();
         Assert.True(host.StepUntil(() => Component.IsAliveObject(Controller.instace), 60 * 60), "no runner");
         var run = GameAttribute.gameAttribute!;
@@ -90,7 +89,7 @@ public sealed class DailyGhostWindowTests
         run.life = 0;
         Assert.True(host.StepUntil(() => !run.isPlaying, 60 * 5), "the run never ended");
         host.Step();
-        Assert.True(DailyRunScene.Last!.BeatBest, "the headless run was not kept as the day's best");
+        Assert.True(scenes.Daily!.BeatBest, "the headless run was not kept as the day's best");
         host.Engine.Settings.Dispose();
         Assert.True(File.Exists(Path.Combine(folder, GhostFile.FileName)));
     }

@@ -4,6 +4,7 @@ using Laneway.DevScenes;
 namespace Laneway.Desktop.Tests;
 
 /// <summary>The demo scene's behaviour that the window tests look for, stepped without a window.</summary>
+[Collection(DisplayCollection.Name)]
 public class DemoSceneTests
 {
     private static (HeadlessHost host, DemoStatus demo) Start()

@@ -19,9 +19,9 @@ public sealed class MenuLayout
         var menu = new HeadlessHost();
         menu.Input.ScreenWidth = width;
         menu.Input.ScreenHeight = height;
-        GameBoot.RegisterScenes(menu.Engine);
+        var scenes = GameBoot.Prepare(menu.Engine);
         menu.Load(GameBoot.MenuScene).Step();
-        var parts = MainScene.Last!;
+        var parts = scenes.Menu!;
         // Every panel on at once, so each button has its rect.
         foreach (var panel in new[] { parts.MainPanel, parts.InfoPanel, parts.ShopPanel, parts.LootBoxPanel, parts.Settings.panel! }) panel.SetActive(true);
         // The free-box pop-up in both its forms and the video button, which start hidden.

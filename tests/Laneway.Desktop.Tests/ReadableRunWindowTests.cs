@@ -11,9 +11,9 @@ namespace Laneway.Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public sealed class ReadableRunWindowTests
 {
-    // Seed 2: run straight, the first thing in the middle lane is a block, about 25 u in (after a line
-    // of coins); the runner hits it some 300 frames after the start.
-    private const string BlockSeed = "2";
+    // Seed 10: run straight, the first obstacle in the middle lane is a block, about 30 u in; the
+    // runner hits it some 310 frames after the start.
+    private const string BlockSeed = "10";
     private const int Width = 960, Height = 540;
     // Shots spread over a second and a half around the approach, taken at once by four windows.
     private static readonly int[] ApproachFrames = [240, 265, 290, 315];

@@ -11,13 +11,13 @@ namespace Laneway.Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public sealed class RunSceneWindowTests
 {
-    // Seed 28 leaves the left, middle and right lanes free of obstacles for the first ~120 units
-    // (a full-width block comes after), so a runner on any lane is still running at frame 300,
-    // about 25 units in (60 frames a second at most, so never more than ~5 s of running).
-    private const string OpenSeed = "28";
-    // Seed 7 puts a barrier in the middle lane ~22 units in: run straight, the runner hits it
-    // around frame 280; by frame 450 the game-over panel is up and the record is stored.
-    private const string EndingSeed = "7";
+    // Seed 44 leaves the left, middle and right lanes free of obstacles for the first ~95 units,
+    // so a runner on any lane is still running at frame 300, about 25 units in (60 frames a second
+    // at most, so never more than ~5 s of running).
+    private const string OpenSeed = "44";
+    // Seed 1 puts a barrier in the middle lane ~22 units in: run straight, the runner hits it
+    // around frame 245; by frame 450 the game-over panel is up and the record is stored.
+    private const string EndingSeed = "1";
     private const int EarlyFrames = 150, LateFrames = 300, EndingFrames = 450;
     private const string Size = "960x540";
 

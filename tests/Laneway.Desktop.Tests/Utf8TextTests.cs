@@ -4,6 +4,7 @@ using Laneway.Desktop.Interface;
 
 namespace Laneway.Desktop.Tests;
 
+[Collection(DisplayCollection.Name)]
 public class Utf8TextTests
 {
     private static string Held(Utf8Text t)

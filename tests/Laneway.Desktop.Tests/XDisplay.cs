@@ -40,7 +40,11 @@ public sealed class XDisplay : IDisposable
     }
 }
 
-[CollectionDefinition(Name)]
+/// <summary>
+/// Every class that uses the X display (keys go to the focused window) or runs the game's components in
+/// this process (they publish themselves in static slots): one collection that runs alone. Other classes run in parallel.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class DisplayCollection : ICollectionFixture<XDisplay>
 {
     public const string Name = "X display";

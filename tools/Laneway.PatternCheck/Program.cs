@@ -5,6 +5,7 @@ using Laneway.Game.Content.Checks;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
 using Laneway.PatternCheck;
+using Laneway.Game.Look;
 
 // Checks the item patterns of a content folder: every pattern and every ordered pair of patterns, at every
 // speed of the ramp. Exit 0 when everything not marked hard passes, 1 otherwise, 2 when the file cannot be read.

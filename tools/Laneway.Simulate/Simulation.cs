@@ -49,14 +49,13 @@ public sealed class Simulation
 
     private Simulation(int seed, string scene)
     {
-        InstanceSlots.Clear();
         Host = new HeadlessHost(Delta, seed);
         // As in the window: a failing hook is logged and the game goes on.
         Host.Engine.ThrowOnErrors = false;
         // As in the window too: sounds go nowhere. The headless host keeps every play for tests, a list that
         // grows with every coin and would be counted against the game's frames.
         Host.Engine.Audio.Backend = new SilentAudioBackend();
-        GameBoot.RegisterScenes(Host.Engine);
+        var scenes = GameBoot.Prepare(Host.Engine);
         StartScene = scene;
         Host.Load(scene);
     }

@@ -12,19 +12,27 @@ namespace Laneway.Desktop.Launch;
 public sealed class HostScenes
 {
     /// <summary>The scenes of the player's build.</summary>
-    public static readonly HostScenes Game = new(GameBoot.Scenes);
+    public static readonly HostScenes Game = new([]);
 
-    private HostScenes(IEnumerable<SceneEntry> scenes) => All = [.. scenes.OrderBy(s => s.ForDevelopers)];
+    private readonly IReadOnlyList<SceneEntry> _added;
+
+    private HostScenes(IEnumerable<SceneEntry> added)
+    {
+        _added = [.. added];
+        All = [.. GameBoot.Scenes.Concat(_added).OrderBy(s => s.ForDevelopers)];
+    }
 
     /// <summary>Player scenes first, then the developer ones, each group in the order its owner lists it.</summary>
     public IReadOnlyList<SceneEntry> All { get; }
 
     /// <summary>These scenes and <paramref name="more"/>.</summary>
-    public HostScenes With(IEnumerable<SceneEntry> more) => new(All.Concat(more));
+    public HostScenes With(IEnumerable<SceneEntry> more) => new(_added.Concat(more));
 
+    /// <summary>Readies the engine for the game, then adds the scenes a tool brought.</summary>
     public void Register(Engine engine)
     {
-        foreach (var scene in All) engine.Scenes.Register(scene.Name, scene.Build);
+        GameBoot.Prepare(engine);
+        foreach (var scene in _added) engine.Scenes.Register(scene.Name, scene.Build);
     }
 
     public bool Contains(string name) => All.Any(s => s.Name == name);

@@ -31,7 +31,6 @@ public static class SessionReplay
     /// <summary>A fresh engine for the recording; the player takes its seed and settings in.</summary>
     public static Engine CreateEngine(Recording rec, HostOptions o, HostScenes scenes)
     {
-        InstanceSlots.Clear();
         var engine = new Engine(new StoredSettings(new DebugLog()), rec.Header.Seed);
         scenes.Register(engine);
         o.Ads?.ApplyTo(engine.Ads.Options);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Laneway.Platform;
 using Raylib_cs;
 using Laneway.Desktop.Native;
+using Laneway.Game.Look;
 
 namespace Laneway.Desktop.Render;
 

@@ -112,6 +112,6 @@ public class ADController : AdComponent
     {
         var menu = UIMainManager.instance;
         if (!IsAliveObject(menu)) return;
-        MenuLootBoxSeam.ReceiveADLootBox?.Invoke(menu!);
+        menu!.ReceiveADLootBox();
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Laneway.Platform;
-using Laneway.Game.Runner;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Content;
 

@@ -1,5 +1,4 @@
 using Laneway.Platform;
-using Laneway.Game.Audio;
 
 namespace Laneway.Game.Core;
 
@@ -23,14 +22,6 @@ public static class PlayerOptions
     /// <summary>Whether the daily run shows the ghost of the day's best (on unless turned off).</summary>
     public static bool Ghost(StoredSettings s) => s.GetInt(SavedKeys.Ghost, 1) != 0;
     public static bool Fullscreen(StoredSettings s) => s.GetInt(SavedKeys.Fullscreen, 0) != 0;
-
-    /// <summary>The stored volumes onto the engine: master on its output, music and effects on their channels.</summary>
-    public static void ApplyAudio(Engine e)
-    {
-        e.Audio.MasterVolume = MasterVolume(e.Settings);
-        e.Audio.SetChannelVolume(SoundChannels.Music, MusicVolume(e.Settings));
-        e.Audio.SetChannelVolume(SoundChannels.Effects, EffectsVolume(e.Settings));
-    }
 
     // A hand-edited file may hold anything: out of range is held to 0..1, not a number is the default.
     private static float Volume(StoredSettings s, string key, float fallback)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Core;
 using Laneway.Game.Runner;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Daily;
 

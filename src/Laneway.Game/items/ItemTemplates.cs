@@ -1,6 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Core;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Items;
 

@@ -1,6 +1,7 @@
 using Laneway.Platform;
 using Laneway.Game.Content;
 using Laneway.Game.Core;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Runner;
 

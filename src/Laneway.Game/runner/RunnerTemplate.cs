@@ -3,6 +3,7 @@ using Laneway.Platform;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
 using Laneway.Game.Ui.Menu;
+using Laneway.Game.Look;
 
 using P = Laneway.Game.Runner.MyAnimationController.Names;
 

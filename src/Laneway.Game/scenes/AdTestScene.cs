@@ -31,10 +31,8 @@ public static class AdTestScene
     private static readonly Color4 Backdrop = new(0.1f, 0.11f, 0.16f);
     private static readonly Color4 Label = new(0.7f, 0.75f, 0.88f);
 
-    /// <summary>The test screen's component of the last build.</summary>
-    public static TesteADS? Last { get; private set; }
-
-    public static void Build(Engine e)
+    /// <summary>Builds the screen; returns its test component.</summary>
+    public static TesteADS Build(Engine e)
     {
         var cam = e.CreateObject("Main Camera").AddComponent<Camera>();
         cam.ClearColor = Backdrop;
@@ -74,7 +72,7 @@ public static class AdTestScene
         Text(e, canvas, "txt2Label", "Banner failure:", 24, Label, new(-420, -210), new(280, 36)).Align = TextAlign.Right;
         tester.txt2 = Text(e, canvas, "txt2", "", 20, new Color4(1f, 0.6f, 0.55f), new(160, -210), new(860, 36));
         tester.txt2.Align = TextAlign.Left;
-        Last = tester;
+        return tester;
     }
 
     private static UiText Text(Engine e, GameObject canvas, string name, string text, float size, Color4 color, Vector2 pos, Vector2 box)

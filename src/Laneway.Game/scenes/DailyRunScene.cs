@@ -24,18 +24,17 @@ public static class DailyRunScene
     public const string OverLabel = "txtDailyOver";
     public const string FirstRunText = "DAILY RUN";
 
-    /// <summary>The last build's attempt (replaced by the next build); null when the run could not be built.</summary>
-    public static DailyRun? Last { get; private set; }
+    /// <summary>The run scene's parts and the attempt built on them.</summary>
+    public sealed record Parts(GamePlayScene.Parts Run, DailyRun Daily);
 
-    public static void Build(Engine e) => Build(e, PatternContent.DefaultDirectory);
+    public static Parts? Build(Engine e) => Build(e, PatternContent.DefaultDirectory);
 
-    public static void Build(Engine e, string contentDirectory)
+    /// <summary>Builds the attempt; null when the run could not be built.</summary>
+    public static Parts? Build(Engine e, string contentDirectory)
     {
         int day = DailySeed.Today(e.Clock);
         int seed = DailySeed.For(day);
-        Last = null;
-        GamePlayScene.Build(e, contentDirectory);
-        if (GamePlayScene.Last is not { } parts) return;
+        if (GamePlayScene.Build(e, contentDirectory) is not { } parts) return null;
         // Building draws nothing: the run's first draw is the day's.
         e.Random.Reseed(seed);
 
@@ -61,6 +60,6 @@ public static class DailyRunScene
         if (hud.UI_GameOver?.Transform.Find(HudBuilder.GameOverCard) is { } card)
             daily.txtDailyOver = Place(Text(e, OverLabel, card, "", 22, Gold, bold: true), new(0.5f, 0.5f), new(0, -122), new(440, 34));
         hud.restartInstead = () => e.LoadScene(Name);
-        Last = daily;
+        return new Parts(parts, daily);
     }
 }

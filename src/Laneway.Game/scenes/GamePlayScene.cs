@@ -8,6 +8,7 @@ using Laneway.Game.Replay;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
 using Laneway.Game.Ui.Run;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Scenes;
 
@@ -19,20 +20,18 @@ public static class GamePlayScene
 {
     public const string Name = GameBoot.RunScene;
 
-    /// <summary>Everything the scene made, for tests and benchmarks.</summary>
+    /// <summary>Everything the scene made.</summary>
     public sealed record Parts(GameAttribute Run, GameController Flow, PatternSystem Track, CameraFollow Camera,
         SoundManager Sound, GUIManager_V2 Hud, SetFPS Fps);
 
-    /// <summary>What the last build made (the scene's objects; replaced by the next build).</summary>
-    public static Parts? Last { get; private set; }
+    public static Parts? Build(Engine e) => Build(e, PatternContent.DefaultDirectory);
 
-    public static void Build(Engine e) => Build(e, PatternContent.DefaultDirectory);
-
-    public static void Build(Engine e, string contentDirectory)
+    /// <summary>Builds the scene; null when its content is broken (the error scene is built instead).</summary>
+    public static Parts? Build(Engine e, string contentDirectory)
     {
         // Each run draws from a seed of its own: a run is the same whatever the menu drew before it.
         e.Random.BeginStream();
-        PlayerOptions.ApplyAudio(e);
+        PlayerVolumes.Apply(e);
         var palette = new Palette();
         var coinEffect = EffectTemplates.Coin(e, palette);
         var powerEffect = EffectTemplates.PowerUp(e, palette);
@@ -53,9 +52,8 @@ public static class GamePlayScene
         {
             // The run cannot start on broken content: say where, in the log and in the window, and offer the menu.
             e.Log.Error("GamePlay: " + ex.Message);
-            Last = null;
             ContentErrorScene.Build(e, ex.Message);
-            return;
+            return null;
         }
 
         var run = e.CreateObject("GameAttribute").AddComponent<GameAttribute>();
@@ -92,7 +90,7 @@ public static class GamePlayScene
 
         StartStreet.Build(e, floor, buildings);
         e.ReplayState = new RunReplayState();
-        Last = new Parts(run, flow, track, camera, sound, hud, fps);
+        return new Parts(run, flow, track, camera, sound, hud, fps);
     }
 
     private static CameraFollow BuildCamera(Engine e)

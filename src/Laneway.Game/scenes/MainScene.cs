@@ -7,6 +7,7 @@ using Laneway.Game.Runner;
 using Laneway.Game.Track;
 using Laneway.Game.Ui.Menu;
 using Laneway.Game.Ui.Settings;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Scenes;
 
@@ -22,14 +23,11 @@ public static class MainScene
     /// <summary>The settings panel's canvas: above the menu's (0), below the fader's (100).</summary>
     public const int SettingsSortOrder = 50;
 
-    /// <summary>What the last build made (the scene's objects; replaced by the next build).</summary>
-    public static MainSceneParts? Last { get; private set; }
+    public static MainSceneParts Build(Engine e) => Build(e, PatternContent.DefaultDirectory);
 
-    public static void Build(Engine e) => Build(e, PatternContent.DefaultDirectory);
-
-    public static void Build(Engine e, string contentDirectory)
+    public static MainSceneParts Build(Engine e, string contentDirectory)
     {
-        PlayerOptions.ApplyAudio(e);
+        PlayerVolumes.Apply(e);
         var palette = new Palette();
         var buildings = BuildingTemplates.Build(e, palette);
         List<CharacterLook> characters;
@@ -90,7 +88,7 @@ public static class MainScene
         LootBoxScene.Build(e, new LootBoxPlaces(manager, panels.LootBox, stage.LootBoxStage, lootBox, stage.LootBoxCamera,
             panels.Notification, panels.NotificationLootBox, panels.NotificationReward, panels.Badge, panels.BadgeText,
             panels.TimerText, panels.LootBox.Transform.Find(MenuPanels.LootBoxBackButton)?.GameObject), looks);
-        Last = parts;
+        return parts;
     }
 
     private static AudioClip? ClickSound()

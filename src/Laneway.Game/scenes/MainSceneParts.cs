@@ -3,6 +3,7 @@ using Laneway.Game.Core;
 using Laneway.Game.Runner;
 using Laneway.Game.Ui.Menu;
 using Laneway.Game.Ui.Settings;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Scenes;
 

@@ -5,6 +5,7 @@ using Laneway.Game.Core;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
 using Laneway.Game.Ui.Menu;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Scenes;
 

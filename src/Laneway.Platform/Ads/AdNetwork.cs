@@ -276,8 +276,10 @@ public sealed class AdNetwork
     private void ReportHandlerError(Exception e)
     {
         var handlers = HandlerFailed;
+#pragma warning disable RS0030 // the network has no log of its own; a failure with nobody listening still must not go unseen
         if (handlers == null) { Console.Error.WriteLine($"[Error] ads: an event handler threw {e.GetType().Name}: {e.Message}"); return; }
         try { handlers(e); }
         catch (Exception inner) { Console.Error.WriteLine($"[Error] ads: the handler-error handler threw {inner.GetType().Name}: {inner.Message}"); }
+#pragma warning restore RS0030
     }
 }

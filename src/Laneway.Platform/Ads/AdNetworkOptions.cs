@@ -22,7 +22,7 @@ public sealed class AdNetworkOptions
     private string rewardType = DefaultRewardType;
     private double rewardAmount = 1;
     private int seed;
-    private Random random = new();
+    private Pcg32 random = Unseeded();
 
     /// <summary>Seconds from a load to its answer.</summary>
     public double Latency { get => Get(ref latency); set => Set(ref latency, NonNegative(value, nameof(Latency))); }
@@ -55,11 +55,14 @@ public sealed class AdNetworkOptions
     public int Seed
     {
         get { lock (gate) return seed; }
-        set { lock (gate) { seed = value; random = value == 0 ? new Random() : new Random(value); } }
+        set { lock (gate) { seed = value; random = value == 0 ? Unseeded() : new Pcg32((uint)value); } }
     }
 
     /// <summary>One draw in [0, 1) from the seeded source.</summary>
     internal double NextDraw() { lock (gate) return random.NextDouble(); }
+
+    // Seed 0: another sequence on every run, from the time the machine has been up.
+    private static Pcg32 Unseeded() => new((ulong)Environment.TickCount64, (ulong)Environment.ProcessId);
 
     private double Get(ref double field) { lock (gate) return field; }
     private void Set(ref double field, double value) { lock (gate) field = value; }

@@ -9,7 +9,9 @@ public sealed class DeviceClock
 
     public TimeZoneInfo Zone { get; set; } = TimeZoneInfo.Local;
 
+#pragma warning disable RS0030 // the device clock itself: the one reader of the wall clock
     public DateTime UtcNow => utcNowOverride?.Invoke() ?? DateTime.UtcNow;
+#pragma warning restore RS0030
 
     /// <summary>The local date-time now, by <see cref="Zone"/>.</summary>
     public DateTime Now => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(UtcNow, Zone), DateTimeKind.Local);

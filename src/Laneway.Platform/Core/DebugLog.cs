@@ -72,7 +72,9 @@ public sealed class DebugLog
         ring[(first + count) % ring.Length] = new LogEntry(level, text);
         count++;
         if (!EchoToConsole) return;
+#pragma warning disable RS0030 // the log is the one sink shown on the console
         var w = level == LogLevel.Info ? Console.Out : Console.Error;
+#pragma warning restore RS0030
         w.WriteLine(level == LogLevel.Info ? text : $"[{level}] {text}");
     }
 

@@ -1,13 +1,17 @@
 namespace Laneway.Platform;
 
-/// <summary>The engine's one random source; seed it to replay a run.</summary>
+/// <summary>
+/// The engine's one random source; seed it to replay a run. Its numbers come from <see cref="Pcg32"/>
+/// seeded with the 32-bit seed (as an unsigned number) on the default sequence, so a seed gives the same
+/// numbers on every runtime and machine.
+/// </summary>
 public sealed class GameRandom
 {
-    private Random rng;
+    private Pcg32 rng;
 
     private int streams;
 
-    public GameRandom(int seed) { rng = new Random(seed); Seed = seed; BaseSeed = seed; }
+    public GameRandom(int seed) { rng = Make(seed); Seed = seed; BaseSeed = seed; }
     public GameRandom() : this(Environment.TickCount) { }
 
     public int Seed { get; private set; }
@@ -30,23 +34,27 @@ public sealed class GameRandom
     /// <summary>Numbers drawn since the last seeding; a replay's checkpoints compare it.</summary>
     public long Draws { get; private set; }
 
-    public void Reseed(int seed) { rng = new Random(seed); Seed = seed; Draws = 0; }
+    public void Reseed(int seed) { rng = Make(seed); Seed = seed; Draws = 0; }
 
-    /// <summary>An integer in [min, max); min when the range is empty.</summary>
+    private static Pcg32 Make(int seed) => new((uint)seed);
+
+    /// <summary>An integer in [min, max), every value equally likely; min when the range is empty.</summary>
     public int Range(int min, int max)
     {
         if (max <= min) return min;
         Draws++;
-        return rng.Next(min, max);
+        return (int)(min + (long)rng.NextBelow((uint)((long)max - min)));
     }
 
-    /// <summary>A float in [min, max], both ends included.</summary>
+    /// <summary>
+    /// A float in [min, max], both ends included: one of 2^24 + 1 evenly spaced steps k (drawn as an
+    /// integer below 2^24 + 1), mapped to min + (max - min) * (k / 2^24).
+    /// </summary>
     public float Range(float min, float max)
     {
         if (max <= min) return min;
         Draws++;
-        // 2^24 + 1 evenly spaced steps so that both ends can come up.
-        int step = rng.Next(0, (1 << 24) + 1);
+        uint step = rng.NextBelow((1u << 24) + 1);
         return min + (max - min) * (step / (float)(1 << 24));
     }
 }

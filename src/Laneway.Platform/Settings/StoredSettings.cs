@@ -263,7 +263,9 @@ public sealed class StoredSettings : IDisposable
         {
             try
             {
+#pragma warning disable RS0030 // opened before any engine or clock exists; the time only names the set-aside copy
                 string aside = f.SetAside(DateTime.UtcNow);
+#pragma warning restore RS0030
                 log.Warning($"settings: {f.FilePath} was damaged ({damage}); set aside as {aside}; starting from defaults");
                 return;
             }

@@ -19,9 +19,9 @@ public sealed class RunAdsWindowTests
 {
     private const int W = 960, H = 540;
     private const string Size = "960x540";
-    // Seed 28 keeps the lanes open for the first ~120 units: still running ~5 s in. Seed 7 runs into
+    // Seed 44 keeps the lanes open for the first ~95 units: still running ~5 s in. Seed 1 runs into
     // a barrier ~22 units in: the game-over panel is up ~7 s after PLAY.
-    private const string OpenSeed = "28", EndingSeed = "7";
+    private const string OpenSeed = "44", EndingSeed = "1";
     private readonly XDisplay display;
 
     public RunAdsWindowTests(XDisplay display) { this.display = display; }
@@ -61,15 +61,13 @@ public sealed class RunAdsWindowTests
     // Where the menu's PLAY button is in a window of this size (window pixels, y downward).
     private static (int X, int Y) PlayButtonCentre()
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost();
         host.Input.ScreenWidth = W;
         host.Input.ScreenHeight = H;
-        GameBoot.RegisterScenes(host.Engine);
+        GameBoot.Prepare(host.Engine);
         host.Load(GameBoot.MenuScene).Step();
         var play = host.Engine.Ui.FindButton(MenuPanels.PlayButton)!;
         var centre = host.Engine.Ui.RectOf(play.GameObject)!.Value.Center;
-        InstanceSlots.Clear();
         return ((int)centre.X, H - (int)centre.Y);
     }
 

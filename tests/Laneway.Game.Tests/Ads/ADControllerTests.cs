@@ -6,6 +6,7 @@ using Laneway.Game.Ui.Menu;
 
 namespace Laneway.Game.Tests.Ads;
 
+[Collection(SlotsCollection.Name)]
 public class ADControllerTests
 {
     private static readonly AdFile Shipped = AdFile.Load(AdFile.DefaultPath);
@@ -103,9 +104,9 @@ public class ADControllerTests
     {
         var a = new AdsHost(o => { o.Reward = new AdReward(type, amount); o.VideoSeconds = 2; });
         int main = Environment.CurrentManagedThreadId;
-        var calls = new List<(UIMainManager Menu, int Thread)>();
-        using var seam = AdsHost.Seam(m => calls.Add((m, Environment.CurrentManagedThreadId)));
         var ads = AdStandIn.StartLoaded(a.Host, withMenu: true);
+        var menu = UIMainManager.instance!;
+        var shows = AdStandIn.RewardShows(menu);
         int sdkThread = main;
         a.Engine.Ads.RewardedVideo.Rewarded += _ => sdkThread = Environment.CurrentManagedThreadId;
 
@@ -114,14 +115,15 @@ public class ADControllerTests
         Assert.False(ads.RewardBasedVideoReady());
         AdStandIn.StepThrough(a.Host, 2);
 
-        var call = Assert.Single(calls);
-        Assert.Same(UIMainManager.instance, call.Menu);
-        Assert.Equal(main, call.Thread);
+        // The live menu shows its pop-up in the video-reward form, once, on the main thread.
+        Assert.Equal(main, Assert.Single(shows));
+        Assert.True(menu.obj_UINotification!.ActiveSelf);
+        Assert.False(menu.obj_UINotification_LootBox!.ActiveSelf);
         Assert.NotEqual(main, sdkThread);          // the SDK raised it on its worker
         Assert.Equal(FullScreenAdKind.None, AdStandIn.OnScreen(a.Engine));
         // Closed with nothing loaded: the next video is requested.
         Assert.True(a.Host.StepUntil(ads.RewardBasedVideoReady, 60), "no video requested after the close");
-        Assert.Single(calls);
+        Assert.Single(shows);
         Assert.Equal([AdLogTexts.VideoLoaded, AdLogTexts.VideoOpened, AdLogTexts.VideoStarted, AdLogTexts.VideoLoaded], a.VideoLines());
     }
 
@@ -129,16 +131,15 @@ public class ADControllerTests
     public void A_reward_that_arrives_after_the_menu_is_gone_touches_nothing_and_the_controller_goes_on()
     {
         var a = new AdsHost(o => o.VideoSeconds = 2);
-        int calls = 0;
-        using var seam = AdsHost.Seam(_ => calls++);
         var ads = AdStandIn.StartLoaded(a.Host, withMenu: true);
         var menu = UIMainManager.instance!;
+        var shows = AdStandIn.RewardShows(menu);
         ads.ShowRewardBasedVideo();
         a.Host.Load(AdsHost.Elsewhere).Step();
         Assert.False(Component.IsAliveObject(menu));
 
         AdStandIn.StepThrough(a.Host, 2);
-        Assert.Equal(0, calls);
+        Assert.Empty(shows);
         Assert.Equal(0, AdStandIn.Errors(a.Log));
         Assert.True(a.Host.StepUntil(ads.RewardBasedVideoReady, 60), "the controller stopped answering");
     }

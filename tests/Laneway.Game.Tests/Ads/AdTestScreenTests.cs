@@ -6,13 +6,14 @@ using Laneway.Game.Tests.Fixtures;
 namespace Laneway.Game.Tests.Ads;
 
 /// <summary>The ad test screen through its buttons, as a tester uses it.</summary>
+[Collection(SlotsCollection.Name)]
 public class AdTestScreenTests
 {
     private static (AdsHost Ads, TesteADS Screen) Open(Action<AdNetworkOptions>? options = null)
     {
         var a = new AdsHost(options);
         a.Host.Load(AdTestScene.Name).Step();
-        return (a, AdTestScene.Last!);
+        return (a, a.Scenes.AdTest!);
     }
 
     private static bool Settled(AdsHost a, TesteADS s) => s.Interstitial?.IsLoaded() == true && s.RewardBasedVideoReady() && s.EventsWaiting == 0;
@@ -127,7 +128,7 @@ public class AdTestScreenTests
         Assert.Equal(0, first.EventsWaiting);
 
         a.Host.Load(AdTestScene.Name).Step();
-        var second = AdTestScene.Last!;
+        var second = a.Scenes.AdTest!;
         Assert.True(a.Host.StepUntil(() => Settled(a, second), 120));
         a.Host.ClickButton(AdTestScene.ShowVideoButton);
         AdStandIn.StepThrough(a.Host, 2);

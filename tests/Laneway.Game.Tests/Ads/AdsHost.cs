@@ -13,9 +13,8 @@ public sealed class AdsHost
 
     public AdsHost(Action<AdNetworkOptions>? options = null, int seed = 7)
     {
-        InstanceSlots.Clear();
         Host = new HeadlessHost(Dt, seed);
-        GameBoot.RegisterScenes(Host.Engine);
+        Scenes = GameBoot.Prepare(Host.Engine);
         Host.Engine.Scenes.Register(Elsewhere, _ => { });
         // The menu's free box is not due, so its pop-up does not cover PLAY.
         Laneway.Game.Ui.Menu.UIMainManager.WriteTimestamp(Host.Engine.Settings, Host.Engine.Clock.Zone, SavedKeys.UnbiasedTimer,
@@ -24,6 +23,7 @@ public sealed class AdsHost
     }
 
     public HeadlessHost Host { get; }
+    public BuiltScenes Scenes { get; }
     public Engine Engine => Host.Engine;
     public AdNetworkOptions Options => Engine.Ads.Options;
     public DebugLog Log => Engine.Log;
@@ -31,17 +31,4 @@ public sealed class AdsHost
     /// <summary>The lines the ad components wrote about the rewarded video, in order.</summary>
     public List<string> VideoLines() =>
         Log.Entries.Where(e => e.Text.StartsWith("HandleRewardBasedVideo", StringComparison.Ordinal)).Select(e => e.Text).ToList();
-
-    /// <summary>Sets the menu's loot-box hook for the test's life, then puts back what was there.</summary>
-    public static IDisposable Seam(Action<Laneway.Game.Ui.Menu.UIMainManager> receive)
-    {
-        var before = MenuLootBoxSeam.ReceiveADLootBox;
-        MenuLootBoxSeam.ReceiveADLootBox = receive;
-        return new Restore(before);
-    }
-
-    private sealed class Restore(Action<Laneway.Game.Ui.Menu.UIMainManager>? before) : IDisposable
-    {
-        public void Dispose() => MenuLootBoxSeam.ReceiveADLootBox = before;
-    }
 }

@@ -9,6 +9,7 @@ using Laneway.Game.Ui.Run;
 namespace Laneway.Game.Tests.Ads;
 
 /// <summary>The ads in the real scenes: the menu builds the controller, the run shows the banner and, at its end, the interstitial.</summary>
+[Collection(SlotsCollection.Name)]
 public class RunAdsTests
 {
     // Seed 7 runs straight into a barrier a few seconds in (see the run scene tests).
@@ -19,7 +20,7 @@ public class RunAdsTests
     {
         a.Host.ClickButton(MenuPanels.PlayButton);
         Assert.True(a.Host.StepUntil(() => a.Engine.ActiveSceneName == GameBoot.RunScene, 120), "PLAY never started the run");
-        var run = GamePlayScene.Last!;
+        var run = a.Scenes.Run!;
         Assert.True(a.Host.StepUntil(() => run.Track.loadingComplete && run.Run.distance > 5f, 60 * 60), "the run never got going");
         duringRun?.Invoke();
         Assert.True(a.Host.StepUntil(() => !run.Run.isPlaying, 60 * 180), "the run never ended");
@@ -99,7 +100,7 @@ public class RunAdsTests
     {
         var a = new AdsHost(seed: Seed);
         a.Host.Load(GameBoot.RunScene).Step();
-        var run = GamePlayScene.Last!;
+        var run = a.Scenes.Run!;
         Assert.True(a.Host.StepUntil(() => run.Track.loadingComplete && !run.Run.isPlaying, 60 * 240), "the run never ended");
         Assert.Null(ADController.instance);
         return run.Run.distance;

@@ -4,9 +4,11 @@ using Laneway.Platform;
 using Laneway.Game.Audio;
 using Laneway.Game.Core;
 using Laneway.Game.Track;
+using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Audio;
 
+[Collection(SlotsCollection.Name)]
 public class SoundManagerTests
 {
     private static readonly string[] Table = { "GetCoin", "HitOBJ", "Step", "Jump", "Roll", "Step" };
@@ -73,7 +75,7 @@ public class SoundManagerTests
     public void The_music_starts_half_a_second_in_or_on_the_frame_after_loading_completes(int completeAt, int startsAt)
     {
         var host = new HeadlessHost(0.02f);
-        InstanceSlots.Clear();
+        GameBoot.Prepare(host.Engine);
         PatternSystem? track = null;
         AudioSource? music = null;
         host.Engine.Scenes.Register("Music", e =>

@@ -3,6 +3,7 @@ using Laneway.Game.Content;
 using Laneway.Game.Content.Checks;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Tests.Checks;
 

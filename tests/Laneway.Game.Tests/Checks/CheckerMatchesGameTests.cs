@@ -14,6 +14,7 @@ namespace Laneway.Game.Tests.Checks;
 /// pattern (so every floor gets it), the runner is taken just before the first floor, and the checker's
 /// way through (or a run without commands) is played in both, frame by frame.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class CheckerMatchesGameTests
 {
     private sealed class Run
@@ -43,8 +44,8 @@ public class CheckerMatchesGameTests
         File.WriteAllText(Path.Combine(dir, PatternContent.ItemsFile), Legend + PatternText(name));
         File.Copy(Path.Combine(PatternContent.DefaultDirectory, PatternContent.BuildingsFile), Path.Combine(dir, PatternContent.BuildingsFile));
         File.Copy(Path.Combine(PatternContent.DefaultDirectory, CharacterContent.FileName), Path.Combine(dir, CharacterContent.FileName));
-        InstanceSlots.Clear();
         var host = new HeadlessHost(Model.Runner.Dt);
+        GameBoot.Prepare(host.Engine);
         host.Engine.Scenes.Register(GamePlayScene.Name, e => GamePlayScene.Build(e, dir));
         host.Load(GamePlayScene.Name).Step();
         Assert.True(host.StepUntil(() => Component.IsAliveObject(Controller.instace), 60 * 60), "no runner");

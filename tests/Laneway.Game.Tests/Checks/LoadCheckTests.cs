@@ -3,9 +3,11 @@ using Laneway.Game.Content;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
 using static Laneway.Game.Tests.Checks.CheckFixture;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Tests.Checks;
 
+[Collection(SlotsCollection.Name)]
 public class LoadCheckTests
 {
     private static string Wall(bool hard) =>

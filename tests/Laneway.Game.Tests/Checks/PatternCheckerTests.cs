@@ -4,9 +4,11 @@ using Laneway.Game.Content.Checks;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
 using static Laneway.Game.Tests.Checks.CheckFixture;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Tests.Checks;
 
+[Collection(SlotsCollection.Name)]
 public class PatternCheckerTests
 {
     private static PatternChecker Checker => new(Model);

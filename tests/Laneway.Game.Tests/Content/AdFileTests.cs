@@ -2,9 +2,11 @@ using Laneway.Platform;
 using Laneway.Game.Ads;
 using Laneway.Game.Content;
 using Laneway.Game.Core;
+using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Content;
 
+[Collection(SlotsCollection.Name)]
 public class AdFileTests
 {
     private static readonly string Good = string.Join('\n',
@@ -44,8 +46,8 @@ public class AdFileTests
         {
             string path = Path.Combine(dir, AdFile.FileName);
             File.WriteAllText(path, Good);
-            InstanceSlots.Clear();
             var host = new HeadlessHost();
+            GameBoot.Prepare(host.Engine);
             var c = AdControllerObject.Build(host.Engine, path)!;
             Assert.Equal(
                 ("ca-app-pub-1111111111111111~2222222222", "ca-app-pub-1111111111111111/3333333333", "ca-app-pub-1111111111111111/4444444444", "ca-app-pub-1111111111111111/5555555555"),
@@ -93,8 +95,8 @@ public class AdFileTests
     [Fact]
     public void Settings_that_do_not_load_leave_the_game_without_a_controller_and_say_why()
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost();
+        GameBoot.Prepare(host.Engine);
         Assert.Null(AdControllerObject.Build(host.Engine, Path.Combine(Path.GetTempPath(), "no-such-dir-laneway", AdFile.FileName)));
         var error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.StartsWith($"{AdControllerObject.ObjectName}: {AdFile.FileName}: file not found", error.Text);

@@ -1,6 +1,7 @@
 using Laneway.Platform;
 using Laneway.Game.Content;
 using Laneway.Game.Runner;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Tests.Content;
 

@@ -8,6 +8,7 @@ using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Content;
 
+[Collection(SlotsCollection.Name)]
 public class ContentFaultTests
 {
     private const string Legend = "legend\n . none\n c Coin 0\n o Block\nend\n";
@@ -111,14 +112,15 @@ public class ContentFaultTests
         {
             foreach (var f in Directory.EnumerateFiles(PatternContent.DefaultDirectory)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
             File.WriteAllText(Path.Combine(dir, PatternContent.ItemsFile), System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(Path.Combine(dir, PatternContent.ItemsFile)), "^end$", "", System.Text.RegularExpressions.RegexOptions.Multiline));
-            InstanceSlots.Clear();
             var host = new HeadlessHost(1f / 60f);
-            GameBoot.RegisterScenes(host.Engine);
-            host.Engine.Scenes.Register(GameBoot.RunScene, e => GamePlayScene.Build(e, dir));
+            GameBoot.Prepare(host.Engine);
+            var built = new List<GamePlayScene.Parts?>();
+            host.Engine.Scenes.Register(GameBoot.RunScene, e => built.Add(GamePlayScene.Build(e, dir)));
             for (int visit = 0; visit < 2; visit++)
             {
                 host.Load(GameBoot.RunScene).Step(30);
-                Assert.Null(GamePlayScene.Last);
+                Assert.Null(Assert.Single(built));
+                built.Clear();
                 Assert.Null(GameController.instace);
                 Assert.False(Component.IsAliveObject(Controller.instace));
                 var lines = host.Engine.Objects.Where(o => o.IsAlive && o.Name == ContentErrorScene.MessageLine)

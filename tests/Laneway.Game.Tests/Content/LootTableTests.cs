@@ -4,6 +4,7 @@ using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Content;
 
+[Collection(SlotsCollection.Name)]
 public class LootTableTests
 {
     private const int Characters = 7;   // shop indices 0..6

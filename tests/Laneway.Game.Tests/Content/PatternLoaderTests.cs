@@ -5,6 +5,7 @@ using Laneway.Game.Items;
 
 namespace Laneway.Game.Tests.Content;
 
+[Collection(SlotsCollection.Name)]
 public class PatternLoaderTests
 {
     private const string Legend = "legend\n . none\n c Coin 0\n C Coin 1.5\n o Block\n m Cart\nend\n";

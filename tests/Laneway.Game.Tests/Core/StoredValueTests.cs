@@ -4,6 +4,7 @@ using Laneway.Game.Tests.Ui.Run;
 
 namespace Laneway.Game.Tests.Core;
 
+[Collection(SlotsCollection.Name)]
 public class StoredValueTests
 {
     private static int Warnings(Engine e, string key) =>

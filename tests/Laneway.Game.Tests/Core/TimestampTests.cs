@@ -3,6 +3,7 @@ using Laneway.Game.Ui.Menu;
 
 namespace Laneway.Game.Tests.Core;
 
+[Collection(SlotsCollection.Name)]
 public class TimestampTests
 {
     private const string Key = "unbiasedTimer";

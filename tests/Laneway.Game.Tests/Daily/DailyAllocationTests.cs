@@ -6,6 +6,7 @@ namespace Laneway.Game.Tests.Daily;
 /// A later attempt of the day with the ghost of the best running beside the runner: once the runner is
 /// live, no frame allocates a byte (recording the attempt's path and moving the ghost included).
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class DailyAllocationTests
 {
     private const int Frames = 60 * 20;

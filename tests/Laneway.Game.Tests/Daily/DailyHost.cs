@@ -17,23 +17,23 @@ public sealed class DailyHost : IDisposable
 
     public DailyHost(DateTime? utcNow = null, int launchSeed = 12345, string? folder = null)
     {
-        InstanceSlots.Clear();
         Folder = folder ?? Directory.CreateTempSubdirectory("laneway-daily-").FullName;
         ownsFolder = folder == null;
         Host = new HeadlessHost(Delta, launchSeed, Folder);
         Engine.Clock.Zone = TimeZoneInfo.Utc;
         var now = utcNow ?? Noon;
         Engine.Clock.SetUtcNow(() => now);
-        GameBoot.RegisterScenes(Engine);
+        Scenes = GameBoot.Prepare(Engine);
     }
 
     private readonly bool ownsFolder;
     public string Folder { get; }
     public HeadlessHost Host { get; }
+    public BuiltScenes Scenes { get; }
     public Engine Engine => Host.Engine;
     public StoredSettings Settings => Engine.Settings;
     public string GhostFilePath => Path.Combine(Folder, GhostFile.FileName);
-    public DailyRun Daily => DailyRunScene.Last ?? throw new InvalidOperationException("no daily run built");
+    public DailyRun Daily => Scenes.Daily ?? throw new InvalidOperationException("no daily run built");
     public GameAttribute Run => GameAttribute.gameAttribute!;
     public Controller Runner => Controller.instace!;
 

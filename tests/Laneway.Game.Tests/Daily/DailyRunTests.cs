@@ -9,6 +9,7 @@ using Laneway.Game.Ui.Menu;
 
 namespace Laneway.Game.Tests.Daily;
 
+[Collection(SlotsCollection.Name)]
 public class DailyRunTests
 {
     private static readonly int NoonDay = DailySeed.Today(ClockAt(DailyHost.Noon));
@@ -38,7 +39,7 @@ public class DailyRunTests
         menu.Step();
         Assert.Equal(SceneNames.DailyRun, engine.ActiveSceneName);
         Assert.Equal(DailySeed.For(DailySeed.Today(engine.Clock)), engine.Random.Seed);
-        Assert.NotNull(DailyRunScene.Last);
+        Assert.NotNull(menu.Scenes.Daily);
     }
 
     [Fact]
@@ -204,7 +205,7 @@ public class DailyRunTests
         d.Play(60);
         Assert.Null(Find(d.Engine, GhostFigure.ObjectName));
         Assert.Null(Find(d.Engine, DailyRunScene.HudLabel));
-        Assert.Null(DailyRunScene.Last == null ? null : Find(d.Engine, "DailyRun"));
+        Assert.Null(Find(d.Engine, "DailyRun"));
     }
 
     private static GameObject? Find(Engine e, string name)

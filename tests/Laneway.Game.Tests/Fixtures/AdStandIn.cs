@@ -19,8 +19,30 @@ public static class AdStandIn
         {
             var c = AdControllerObject.Build(e) ?? throw new InvalidOperationException("the ad settings did not load");
             adjust?.Invoke(c);
-            if (withMenu) UIMainManager.instance = e.CreateObject("UIMainManager").AddComponent<UIMainManager>();
+            if (withMenu) UIMainManager.instance = StandInMenu(e);
         });
+
+    // A published menu manager with the pop-up it shows a video reward in (hidden), and a watch on that pop-up's form.
+    private static UIMainManager StandInMenu(Engine e)
+    {
+        var menu = e.CreateObject("UIMainManager").AddComponent<UIMainManager>();
+        menu.obj_UINotification = e.CreateObject("UINotification");
+        menu.obj_UINotification_Reward = e.CreateObject("UINotificationReward");
+        menu.obj_UINotification_Reward.AddComponent<ShowWatch>();
+        menu.obj_UINotification_LootBox = e.CreateObject("UINotificationLootBox");
+        foreach (var o in new[] { menu.obj_UINotification, menu.obj_UINotification_Reward, menu.obj_UINotification_LootBox }) o.SetActive(false);
+        RewardShows(menu).Clear();   // made shown, then hidden: not a showing
+        return menu;
+    }
+
+    /// <summary>The threads on which the menu's video-reward pop-up was shown, one entry a showing.</summary>
+    public static List<int> RewardShows(UIMainManager menu) => menu.obj_UINotification_Reward!.GetComponent<ShowWatch>()!.Threads;
+
+    private sealed class ShowWatch : Component
+    {
+        public readonly List<int> Threads = [];
+        protected override void OnEnable() => Threads.Add(Environment.CurrentManagedThreadId);
+    }
 
     /// <summary>Loads the stand-in menu and steps until the controller's three ads have loaded (the banner hidden by its loaded event).</summary>
     public static ADController StartLoaded(HeadlessHost host, Action<ADController>? adjust = null, bool withMenu = false)

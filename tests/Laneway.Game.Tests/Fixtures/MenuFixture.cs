@@ -20,23 +20,25 @@ public sealed class MenuFixture
     public MenuFixture(Action<StoredSettings>? stored = null, Action<MainSceneParts>? change = null, bool waitOpening = true,
         bool freeBoxDue = false)
     {
-        InstanceSlots.Clear();
         Host = new HeadlessHost(1f / 60f);
-        GameBoot.RegisterScenes(Host.Engine);
+        Scenes = GameBoot.Prepare(Host.Engine);
         if (!freeBoxDue)
             UIMainManager.WriteTimestamp(Host.Engine.Settings, Host.Engine.Clock.Zone, SavedKeys.UnbiasedTimer, Host.Engine.Clock.Now.AddHours(12));
         stored?.Invoke(Host.Engine.Settings);
         Host.Engine.Scenes.Register(SceneName, e =>
         {
-            MainScene.Build(e);
-            change?.Invoke(MainScene.Last!);
+            var parts = MainScene.Build(e);
+            Scenes.Menu = parts;
+            change?.Invoke(parts);
         });
         Host.Load(SceneName).Step();
-        Parts = MainScene.Last!;
+        Parts = Scenes.Menu!;
         if (waitOpening) Host.Step(OpeningFrames);
     }
 
     public HeadlessHost Host { get; }
+    /// <summary>What the scenes built in this host, each the latest of its scene.</summary>
+    public BuiltScenes Scenes { get; }
     public Engine Engine => Host.Engine;
     public StoredSettings Settings => Host.Engine.Settings;
     public MainSceneParts Parts { get; }

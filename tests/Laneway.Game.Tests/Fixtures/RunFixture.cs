@@ -5,6 +5,8 @@ using Laneway.Game.Core;
 using Laneway.Game.Items;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
+using Laneway.Game.Look;
+using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Fixtures;
 
@@ -49,8 +51,8 @@ public sealed class RunFixture
     public RunFixture(RunOptions? options = null)
     {
         Options = options ?? new RunOptions();
-        InstanceSlots.Clear();
         Host = new HeadlessHost(Options.Delta);
+        GameBoot.Prepare(Host.Engine);
         Host.Engine.Scenes.Register(SceneName, Build);
         // As in the game, the controller comes from the menu, its ads loaded before the run starts.
         if (Options.WithAds) Ads = AdStandIn.StartLoaded(Host);

@@ -5,6 +5,7 @@ using Laneway.Game.Core;
 using Laneway.Game.Items;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
+using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Fixtures;
 
@@ -44,8 +45,8 @@ public sealed class TrackFixture
     private TrackFixture(TrackSetup setup)
     {
         Setup = setup;
-        InstanceSlots.Clear();
         Host = new HeadlessHost(setup.Delta);
+        GameBoot.Prepare(Host.Engine);
         Host.Engine.Scenes.Register(SceneName, Build);
     }
 

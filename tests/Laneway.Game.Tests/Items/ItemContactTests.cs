@@ -9,6 +9,7 @@ using Laneway.Game.Runner;
 
 namespace Laneway.Game.Tests.Items;
 
+[Collection(SlotsCollection.Name)]
 public class ItemContactTests
 {
     [Flags]

@@ -7,6 +7,7 @@ using Laneway.Game.Core;
 
 namespace Laneway.Game.Tests.Items;
 
+[Collection(SlotsCollection.Name)]
 public class ItemMotionTests
 {
     private static TrackFixture Scene(params ItemTemplate[] items) =>

@@ -8,6 +8,7 @@ using Laneway.Game.Runner;
 using Laneway.Game.Scenes;
 using Laneway.Game.Track;
 using Xunit.Abstractions;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Tests.Reliability;
 
@@ -16,6 +17,7 @@ namespace Laneway.Game.Tests.Reliability;
 /// numbers, lines dropped or repeated): loading ends with patterns or with a short message naming
 /// the file, never another exception and never a hang; the run scene either runs or shows the message.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public sealed class GeneratedPatternFileTests(ITestOutputHelper output)
 {
     private const int MessageLimit = 400;
@@ -163,7 +165,8 @@ public sealed class GeneratedPatternFileTests(ITestOutputHelper output)
                 {
                     scenes++;
                     var game = new RealGame(7);
-                    game.Engine.Scenes.Register(GameBoot.RunScene, e => GamePlayScene.Build(e, dir));
+                    GamePlayScene.Parts? built = null;
+                    game.Engine.Scenes.Register(GameBoot.RunScene, e => built = GamePlayScene.Build(e, dir));
                     game.Host.Load(GameBoot.RunScene).Step();
                     if (message == null)
                     {
@@ -172,7 +175,7 @@ public sealed class GeneratedPatternFileTests(ITestOutputHelper output)
                     }
                     else
                     {
-                        Assert.Null(GamePlayScene.Last);
+                        Assert.Null(built);
                         Assert.Contains(game.Engine.Log.Entries, l => l.Level == LogLevel.Error && l.Text == "GamePlay: " + message);
                         game.Host.ClickButton(ContentErrorScene.MenuButton);
                         game.Host.Step();

@@ -16,6 +16,7 @@ namespace Laneway.Game.Tests.Reliability;
 /// writes and values of the wrong kind: the game starts every time, plays a run to its end and shows
 /// the values (or the defaults) described, with one warning per bad value.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public sealed class GeneratedStoredValuesTests(ITestOutputHelper output)
 {
     /// <summary>Iterations in the test command; LANEWAY_GENERATED_SCALE multiplies them (the long form).</summary>

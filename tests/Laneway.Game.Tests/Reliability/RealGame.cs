@@ -14,14 +14,14 @@ public sealed class RealGame
     /// <summary>Errors in hooks and routines are thrown (the headless host's way), so none goes unseen.</summary>
     public RealGame(int seed, string? dataDirectory = null)
     {
-        InstanceSlots.Clear();
         Host = new HeadlessHost(Delta, seed, dataDirectory);
-        GameBoot.RegisterScenes(Host.Engine);
+        Scenes = GameBoot.Prepare(Host.Engine);
     }
 
     public HeadlessHost Host { get; }
+    public BuiltScenes Scenes { get; }
     public Engine Engine => Host.Engine;
-    public GamePlayScene.Parts Run => GamePlayScene.Last ?? throw new InvalidOperationException("no run scene");
+    public GamePlayScene.Parts Run => Scenes.Run ?? throw new InvalidOperationException("no run scene");
 
     /// <summary>Loads the run scene and steps until the runner is live.</summary>
     public void Play()

@@ -11,6 +11,7 @@ namespace Laneway.Game.Tests.Reliability;
 /// passed, then restart, or leave for the menu (paused or not) and play again. Between cycles no
 /// error is logged and the objects, components and managed memory stay where they were.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     /// <summary>Simulated hours in the test command; LANEWAY_SOAK_HOURS sets them (the long form).</summary>
@@ -40,7 +41,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     [Fact]
     public void Random_runs_and_scene_changes_keep_objects_components_and_memory_flat()
     {
-        var game = new RealGame(seed: 4242);
+        var game = new RealGame(seed: 4243);
         var rng = new Random(1717);
         var t = new Tally();
         // Counts are compared as they are taken (keeping them all would itself grow the heap).

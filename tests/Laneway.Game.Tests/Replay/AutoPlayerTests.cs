@@ -5,6 +5,7 @@ using Laneway.Simulate;
 
 namespace Laneway.Game.Tests.Replay;
 
+[Collection(SlotsCollection.Name)]
 public class AutoPlayerTests
 {
     private const float ThreeFloors = 3 * PatternSystem.FloorLength;

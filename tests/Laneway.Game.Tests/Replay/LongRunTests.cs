@@ -8,6 +8,7 @@ namespace Laneway.Game.Tests.Replay;
 /// A long run at the ceiling speed, sprints included, played by the automatic player: the runner stays
 /// on the road the whole time (a sprint ending after 14,000 u once threw it off the end of the laid floors).
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class LongRunTests
 {
     [Fact]

@@ -9,6 +9,7 @@ namespace Laneway.Game.Tests.Replay;
 /// Exact replays of the real run scene: the scripted player dies often, so 50 seconds hold loading,
 /// several runs, deaths, game-over panels and restarts through the "run again" button.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class RunReplayTests
 {
     private const int Seed = 11, Frames = 3000;

@@ -7,6 +7,7 @@ namespace Laneway.Game.Tests.Replay;
 /// automatic one taking coins by the thousand at full speed, the scripted one dying and running again)
 /// count no byte, so a figure above zero is the game's.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class SimulationAllocationTests
 {
     private const int Minutes = 3;

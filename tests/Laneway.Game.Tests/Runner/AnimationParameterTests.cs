@@ -4,6 +4,7 @@ using Laneway.Game.Runner;
 
 namespace Laneway.Game.Tests.Runner;
 
+[Collection(SlotsCollection.Name)]
 public class AnimationParameterTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Laneway.Game.Tests.Fixtures;
 
 namespace Laneway.Game.Tests.Runner;
 
+[Collection(SlotsCollection.Name)]
 public class CameraFollowTests
 {
     [Fact]

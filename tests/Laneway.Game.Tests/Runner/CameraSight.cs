@@ -3,6 +3,8 @@ using Laneway.Platform;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
 using Laneway.Game.Runner;
+using Laneway.Game.Look;
+using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Runner;
 
@@ -26,7 +28,7 @@ public sealed class CameraSight
 
     public CameraSight()
     {
-        InstanceSlots.Clear();
+        GameBoot.Prepare(host.Engine);
         var e = host.Engine;
         var effect = EffectTemplates.Coin(e, palette);
         foreach (var t in ItemTemplates.Build(e, palette, effect, effect))

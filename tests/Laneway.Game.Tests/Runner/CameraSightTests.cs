@@ -7,6 +7,7 @@ namespace Laneway.Game.Tests.Runner;
 /// The follow camera's tuning against the runner's own body: in the last second before the player
 /// must answer an obstacle in the runner's lane, a good share of it stays in sight.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class CameraSightTests
 {
     // Enough of a block, barrier or cart to read what it is: a third of what faces the camera.

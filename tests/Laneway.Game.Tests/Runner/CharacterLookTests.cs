@@ -3,18 +3,21 @@ using Laneway.Game.Content;
 using Laneway.Game.Core;
 using Laneway.Game.Runner;
 using Laneway.Game.Ui.Menu;
+using Laneway.Game.Look;
+using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Runner;
 
 /// <summary>The shipped runner template, copied into a scene, wearing the look that "SelectPlayer" names.</summary>
+[Collection(SlotsCollection.Name)]
 public class CharacterLookTests
 {
     private static readonly CharacterLooks Looks = new(CharacterContent.Load(PatternContent.DefaultDirectory));
 
     private static (HeadlessHost host, SettingMaterial dress) Runner(Action<StoredSettings>? stored = null, string? tag = null)
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost();
+        GameBoot.Prepare(host.Engine);
         stored?.Invoke(host.Engine.Settings);
         var template = RunnerTemplate.Build(host.Engine, new Palette(), Looks);
         if (tag != null) template.Tag = tag;
@@ -62,8 +65,8 @@ public class CharacterLookTests
     [Fact]
     public void A_selection_inside_the_shop_but_past_this_models_looks_wears_look_zero()
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost();
+        GameBoot.Prepare(host.Engine);
         host.Engine.Settings.SetInt(SavedKeys.SelectPlayer, 2);
         var model = host.Engine.CreateObject("Model");
         model.Tag = SettingMaterial.PlayerTag;
@@ -80,8 +83,8 @@ public class CharacterLookTests
         var seen = new HashSet<int>();
         for (int seed = 1; seed <= 12; seed++)
         {
-            InstanceSlots.Clear();
             var host = new HeadlessHost(seed: seed);
+            GameBoot.Prepare(host.Engine);
             var template = RunnerTemplate.Build(host.Engine, new Palette(), Looks);
             template.Tag = "Untagged";
             var copy = host.Engine.Instantiate(template, System.Numerics.Vector3.Zero);

@@ -6,6 +6,7 @@ using Laneway.Game.Runner;
 
 namespace Laneway.Game.Tests.Runner;
 
+[Collection(SlotsCollection.Name)]
 public class InputTests
 {
     // Keys off: only a swipe can be what moved the runner.

@@ -4,6 +4,7 @@ using Laneway.Game.Items;
 
 namespace Laneway.Game.Tests.Runner;
 
+[Collection(SlotsCollection.Name)]
 public class PowerUpTests
 {
     [Fact]

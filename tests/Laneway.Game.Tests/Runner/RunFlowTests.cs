@@ -7,6 +7,7 @@ using Laneway.Game.Runner;
 
 namespace Laneway.Game.Tests.Runner;
 
+[Collection(SlotsCollection.Name)]
 public class RunFlowTests
 {
     [Fact]

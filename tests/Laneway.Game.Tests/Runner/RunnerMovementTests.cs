@@ -8,6 +8,7 @@ using Laneway.Game.Runner;
 
 namespace Laneway.Game.Tests.Runner;
 
+[Collection(SlotsCollection.Name)]
 public class RunnerMovementTests
 {
     [Theory]

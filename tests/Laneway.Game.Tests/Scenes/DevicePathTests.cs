@@ -13,6 +13,7 @@ namespace Laneway.Game.Tests.Scenes;
 /// gamepad state. Run, change lane, pause, move the focus, resume through the countdown, restart, let
 /// the run end, run again from the game-over panel, leave for the menu and start again from there.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class DevicePathTests
 {
     // The same street as the run scene's other tests: run straight, a barrier ends the run.
@@ -35,14 +36,13 @@ public class DevicePathTests
 
     private static Device Get(string name) => name == Keyboard.Name ? Keyboard : Gamepad;
 
-    private static HeadlessHost Boot()
+    private static (HeadlessHost Host, BuiltScenes Scenes) Boot()
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost(1f / 60f, Seed);
-        GameBoot.RegisterScenes(host.Engine);
+        var scenes = GameBoot.Prepare(host.Engine);
         host.Load(GameBoot.RunScene).Step();
-        Assert.True(host.StepUntil(() => GamePlayScene.Last!.Track.loadingComplete && Component.IsAliveObject(Controller.instace), 60 * 30), "no run");
-        return host;
+        Assert.True(host.StepUntil(() => scenes.Run!.Track.loadingComplete && Component.IsAliveObject(Controller.instace), 60 * 30), "no run");
+        return (host, scenes);
     }
 
     private static UiButton ButtonNamed(HeadlessHost host, string name) =>
@@ -53,8 +53,8 @@ public class DevicePathTests
     public void One_device_reaches_and_leaves_every_screen_of_the_run(string deviceName)
     {
         var d = Get(deviceName);
-        var host = Boot();
-        var parts = GamePlayScene.Last!;
+        var (host, scenes) = Boot();
+        var parts = scenes.Run!;
         var run = parts.Run;
         var runner = Controller.instace!;
         Assert.True(host.StepUntil(() => runner.Transform.Position.Z > 1f, 120), "the runner never set off");
@@ -124,14 +124,14 @@ public class DevicePathTests
         d.Press(host);
         // The menu fades out before the run loads.
         Assert.True(host.StepUntil(() => host.Engine.ActiveSceneName == GameBoot.RunScene, 60 * 3), "PLAY did not start a run");
-        Assert.True(host.StepUntil(() => GamePlayScene.Last!.Track.loadingComplete && Component.IsAliveObject(Controller.instace), 60 * 30), "no run after the menu");
+        Assert.True(host.StepUntil(() => scenes.Run!.Track.loadingComplete && Component.IsAliveObject(Controller.instace), 60 * 30), "no run after the menu");
     }
 
     [Fact]
     public void Space_or_enter_that_restarts_from_the_game_over_panel_is_not_also_a_jump()
     {
-        var host = Boot();
-        var parts = GamePlayScene.Last!;
+        var (host, scenes) = Boot();
+        var parts = scenes.Run!;
         Assert.True(host.StepUntil(() => parts.Hud.UI_GameOver!.ActiveSelf, 60 * 60), "the run never ended");
         host.Step();
         int jumps = host.Audio.CountOneShots(SoundBank.Jump);
@@ -149,8 +149,8 @@ public class DevicePathTests
     [Fact]
     public void Minimised_and_restored_mid_run_the_run_waits_on_the_pause_panel()
     {
-        var host = Boot();
-        var parts = GamePlayScene.Last!;
+        var (host, scenes) = Boot();
+        var parts = scenes.Run!;
         Assert.True(host.StepUntil(() => parts.Run.distance > 3f, 60 * 10));
         host.SetWindow(focused: false, minimised: true);
         host.Step(60);

@@ -8,22 +8,22 @@ using Laneway.Game.Ui.Run;
 
 namespace Laneway.Game.Tests.Scenes;
 
+[Collection(SlotsCollection.Name)]
 public class GamePlaySceneTests
 {
-    private static HeadlessHost Boot(int seed = 7)
+    private static (HeadlessHost Host, BuiltScenes Scenes) Boot(int seed = 7)
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost(1f / 60f, seed);
-        GameBoot.RegisterScenes(host.Engine);
+        var scenes = GameBoot.Prepare(host.Engine);
         host.Load(GameBoot.RunScene).Step();
-        return host;
+        return (host, scenes);
     }
 
     [Fact]
     public void A_full_run_loads_plays_ends_banks_and_restarts()
     {
-        var host = Boot();
-        var parts = GamePlayScene.Last!;
+        var (host, scenes) = Boot();
+        var parts = scenes.Run!;
         Assert.True(parts.Hud.UI_Loading!.ActiveSelf);
 
         Assert.True(host.StepUntil(() => parts.Track.loadingComplete, 60 * 30), "loading never completed");
@@ -56,8 +56,8 @@ public class GamePlaySceneTests
     [Fact]
     public void Exit_to_the_menu_and_play_again_starts_a_fresh_run_without_banking_the_first()
     {
-        var host = Boot();
-        var first = GamePlayScene.Last!;
+        var (host, scenes) = Boot();
+        var first = scenes.Run!;
         Assert.True(host.StepUntil(() => first.Run.distance > 5f, 60 * 30), "the first run never got going");
         host.ClickButton(HudBuilder.PauseButton);
         host.ClickButton(HudBuilder.ExitButton);
@@ -71,7 +71,7 @@ public class GamePlaySceneTests
         host.ClickButton(FreeBoxPopup.ReceiveButton);
         host.ClickButton(MenuPanels.PlayButton);
         Assert.True(host.StepUntil(() => host.Engine.ActiveSceneName == GameBoot.RunScene, 60), "PLAY never started the run");
-        var second = GamePlayScene.Last!;
+        var second = scenes.Run!;
         Assert.NotSame(first.Run, second.Run);
         Assert.Same(second.Run, GameAttribute.gameAttribute);
         Assert.True(host.StepUntil(() => second.Track.loadingComplete && Component.IsAliveObject(Controller.instace), 60 * 30));
@@ -82,8 +82,8 @@ public class GamePlaySceneTests
     [Fact]
     public void The_track_uses_every_template_and_lines_the_street()
     {
-        var host = Boot();
-        var parts = GamePlayScene.Last!;
+        var (host, scenes) = Boot();
+        var parts = scenes.Run!;
         Assert.True(host.StepUntil(() => parts.Track.loadingComplete, 60 * 30));
         Assert.Equal(8, parts.Track.item_Pref.Count);
         Assert.True(parts.Track.patternItem.Count >= 12);

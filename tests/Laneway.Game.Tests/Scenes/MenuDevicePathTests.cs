@@ -16,6 +16,7 @@ namespace Laneway.Game.Tests.Scenes;
 /// into a run, its pause panel and settings, the game over, back to the menu, and out through Quit.
 /// The free box's pop-up is taken and left the same way.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class MenuDevicePathTests
 {
     // A street where running straight ends on a barrier (as in the run's own device test).
@@ -40,15 +41,14 @@ public class MenuDevicePathTests
 
     private static Device Get(string name) => name == Keyboard.Name ? Keyboard : Gamepad;
 
-    private static HeadlessHost Menu(bool freeBoxDue = false)
+    private static (HeadlessHost Host, BuiltScenes Scenes) Menu(bool freeBoxDue = false)
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost(1f / 60f, Seed);
-        GameBoot.RegisterScenes(host.Engine);
+        var scenes = GameBoot.Prepare(host.Engine);
         var s = host.Engine.Settings;
         UIMainManager.WriteTimestamp(s, host.Engine.Clock.Zone, SavedKeys.UnbiasedTimer, host.Engine.Clock.Now.AddHours(freeBoxDue ? -1 : 12));
         host.Load(GameBoot.MenuScene).Step(MenuFixture.OpeningFrames);
-        return host;
+        return (host, scenes);
     }
 
     private static string? Focused(HeadlessHost h) => h.Engine.Ui.Focused?.Name;
@@ -65,8 +65,8 @@ public class MenuDevicePathTests
     public void One_device_goes_from_the_menu_through_every_panel_and_a_run_and_quits(string deviceName)
     {
         var d = Get(deviceName);
-        var host = Menu();
-        var menu = MainScene.Last!;
+        var (host, scenes) = Menu();
+        var menu = scenes.Menu!;
         var stored = host.Engine.Settings;
         Assert.Equal(MenuPanels.PlayButton, Focused(host));
 
@@ -144,9 +144,9 @@ public class MenuDevicePathTests
         // Into a run.
         FocusOn(host, d.Up, MenuPanels.PlayButton);
         d.Press(host);
-        Assert.True(host.StepUntil(() => host.Engine.ActiveSceneName == GameBoot.RunScene && GamePlayScene.Last?.Track.loadingComplete == true
+        Assert.True(host.StepUntil(() => host.Engine.ActiveSceneName == GameBoot.RunScene && scenes.Run?.Track.loadingComplete == true
             && Component.IsAliveObject(Controller.instace) && Controller.instace!.Transform.Position.Z > 1f, 60 * 30), "no run from the menu");
-        var run = GamePlayScene.Last!;
+        var run = scenes.Run!;
 
         // Pause, settings from the pause panel; back (and the pause key) close them over the still paused run.
         d.Pause(host);
@@ -190,8 +190,8 @@ public class MenuDevicePathTests
     public void The_free_box_pop_up_takes_the_focus_and_backing_out_takes_the_box(string deviceName)
     {
         var d = Get(deviceName);
-        var host = Menu(freeBoxDue: true);
-        var menu = MainScene.Last!;
+        var (host, scenes) = Menu(freeBoxDue: true);
+        var menu = scenes.Menu!;
         Assert.True(menu.Notification.ActiveSelf);
         Assert.Equal(FreeBoxPopup.ReceiveButton, Focused(host));
         d.Down(host);                                       // the menu behind is out of reach

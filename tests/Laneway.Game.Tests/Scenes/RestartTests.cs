@@ -5,6 +5,7 @@ using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Scenes;
 
+[Collection(SlotsCollection.Name)]
 public class RestartTests
 {
     private const float Delta = 1f / 60f;
@@ -21,11 +22,10 @@ public class RestartTests
     [MemberData(nameof(RestartFrames))]
     public void A_restart_early_in_a_run_leaves_one_per_frame_routine_and_banks_once(int framesAfterLive)
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost(Delta, seed: 7);
-        GameBoot.RegisterScenes(host.Engine);
+        var scenes = GameBoot.Prepare(host.Engine);
         host.Load(GameBoot.RunScene).Step();
-        var parts = GamePlayScene.Last!;
+        var parts = scenes.Run!;
         // The frame in which the runner becomes live publishes it.
         Assert.True(host.StepUntil(() => Component.IsAliveObject(Controller.instace), 60 * 30), "no runner");
         var runner = Controller.instace!;

@@ -5,6 +5,7 @@ using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Scenes;
 
+[Collection(SlotsCollection.Name)]
 public class RunStateTripTests
 {
     private static int LiveRunStates(Engine e) => e.Objects.Count(o => o.IsAlive && o.GetComponent<GameAttribute>() != null);
@@ -12,9 +13,8 @@ public class RunStateTripTests
     [Fact]
     public void Each_trip_to_the_menu_and_back_replaces_the_run_state_so_one_lives()
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost(1f / 60f, seed: 3);
-        GameBoot.RegisterScenes(host.Engine);
+        var scenes = GameBoot.Prepare(host.Engine);
         host.Load(GameBoot.RunScene).Step();
         var earlier = new List<GameAttribute>();
         for (int trip = 0; trip < 4; trip++)

@@ -15,6 +15,7 @@ namespace Laneway.Game.Tests.Scenes;
 /// card, pauses, restarts from the pause card, floors recycled. Once the runner is live no frame
 /// allocates a byte.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class SteadyFrameAllocationTests
 {
     private const float Delta = 1f / 60f;
@@ -66,13 +67,12 @@ public class SteadyFrameAllocationTests
 
         public ScriptedRun(IFrameProbe? probe = null)
         {
-            InstanceSlots.Clear();
             host = new HeadlessHost(Delta, seed: 3);
             engine = host.Engine;
             engine.Audio.Backend = new SilentAudioBackend();   // the test host records every sound; a real host keeps none
-            GameBoot.RegisterScenes(engine);
+            var scenes = GameBoot.Prepare(engine);
             host.Load(GameBoot.RunScene).Step();
-            parts = GamePlayScene.Last!;
+            parts = scenes.Run!;
             Assert.True(host.StepUntil(() => Component.IsAliveObject(Controller.instace), 60 * 60), "the runner never became live");
             foreach (var go in parts.Track.item_Obj) items.Add(go.GetComponent<Item>()!);
             host.Step(60);

@@ -13,6 +13,7 @@ namespace Laneway.Game.Tests.Track;
 /// every kind places (copy by copy in pool order, left slots then right ones): for arbitrary pools,
 /// patterns and slots, and on the floors a real run recycles.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class BuildingFillTests
 {
     private readonly record struct Placement(int Copy, bool Right, int Slot);
@@ -105,11 +106,10 @@ public class BuildingFillTests
     [InlineData(2024)]
     public void Every_recycled_floor_of_a_run_gets_the_buildings_of_the_exhaustive_fill(int seed)
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost(1f / 60f, seed);
-        GameBoot.RegisterScenes(host.Engine);
+        var scenes = GameBoot.Prepare(host.Engine);
         host.Load(GameBoot.RunScene).Step();
-        var parts = GamePlayScene.Last!;
+        var parts = scenes.Run!;
         var track = parts.Track;
         Assert.True(host.StepUntil(() => Component.IsAliveObject(Controller.instace), 60 * 60), "no runner");
         var floors = track.queneFloor.ToList();

@@ -4,6 +4,7 @@ using Laneway.Game.Track;
 
 namespace Laneway.Game.Tests.Track;
 
+[Collection(SlotsCollection.Name)]
 public class BuildingPlacementTests
 {
     private static TrackFixture LoadedWith(PatternSystem.SetBuilding pattern)

@@ -5,6 +5,7 @@ using Laneway.Game.Track;
 namespace Laneway.Game.Tests.Track;
 
 /// <summary>The per-lane and per-side operations, called one by one, work on their own lane or side only.</summary>
+[Collection(SlotsCollection.Name)]
 public class NamedPlacementTests
 {
     private static PatternSystem.QueueFloor EmptyFloor(TrackFixture f) => new()

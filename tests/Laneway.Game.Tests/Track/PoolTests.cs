@@ -4,6 +4,7 @@ using Laneway.Game.Track;
 
 namespace Laneway.Game.Tests.Track;
 
+[Collection(SlotsCollection.Name)]
 public class PoolTests
 {
     // Name -> (item templates, building templates, patterns), expected item and building pool sizes.

@@ -5,6 +5,7 @@ using Laneway.Game.Track;
 
 namespace Laneway.Game.Tests.Track;
 
+[Collection(SlotsCollection.Name)]
 public class StreamTests
 {
     // Every floor: two buildings, three coins in the middle lane and an obstacle on the left.

@@ -5,6 +5,7 @@ using Laneway.Game.Core;
 using Laneway.Game.Items;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Content.Checks;
 

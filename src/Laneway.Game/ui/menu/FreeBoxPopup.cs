@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Ui;
 
 namespace Laneway.Game.Ui.Menu;
 

@@ -4,6 +4,7 @@ using Laneway.Platform;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
 using Laneway.Game.Runner;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Ui.Menu;
 

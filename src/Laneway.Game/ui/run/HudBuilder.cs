@@ -5,6 +5,7 @@ using Laneway.Game.Track;
 using Laneway.Game.Ui.Settings;
 using static Laneway.Game.Ui.Run.HudWidgets;
 using static Laneway.Game.Ui.UiTheme;
+using Laneway.Game.Look;
 
 namespace Laneway.Game.Ui.Run;
 

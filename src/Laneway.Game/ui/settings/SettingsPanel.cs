@@ -104,7 +104,7 @@ public class SettingsPanel : Component
     private void SetVolume(string key, float v, UiText? text)
     {
         Settings.SetFloat(key, v);
-        PlayerOptions.ApplyAudio(Engine);
+        PlayerVolumes.Apply(Engine);
         if (text != null) text.Text = Percent(v);
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Ui;
-using Laneway.Game.Ui.Menu;
 using static Laneway.Game.Ui.UiTheme;
 
 namespace Laneway.Game.Ui.Settings;

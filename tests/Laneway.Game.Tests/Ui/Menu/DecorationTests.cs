@@ -7,6 +7,7 @@ using Laneway.Game.Ui.Menu;
 
 namespace Laneway.Game.Tests.Ui.Menu;
 
+[Collection(SlotsCollection.Name)]
 public class DecorationTests
 {
     private sealed class Bench
@@ -16,7 +17,7 @@ public class DecorationTests
 
         public Bench()
         {
-            InstanceSlots.Clear();
+            GameBoot.Prepare(Host.Engine);
             Canvas = Host.Engine.CreateObject("Canvas");
             Canvas.AddComponent<UiCanvas>();
         }

@@ -4,6 +4,7 @@ using Laneway.Game.Ui.Menu;
 
 namespace Laneway.Game.Tests.Ui.Menu;
 
+[Collection(SlotsCollection.Name)]
 public class FreeBoxTimerTests
 {
     private static string Timer(LootBoxFixture f) => f.Menu.txtTimerNewBox!.Text;

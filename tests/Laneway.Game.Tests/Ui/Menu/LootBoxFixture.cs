@@ -39,9 +39,9 @@ public sealed class LootBoxFixture
     public LootBoxFixture(string? dataDirectory = null, bool freeBoxDue = true, Action<StoredSettings>? before = null,
         LootTable? table = null, DateTime? startUtc = null, bool withAds = false)
     {
-        InstanceSlots.Clear();
         StartUtc = startUtc ?? DefaultStartUtc;
         Host = new HeadlessHost(Dt, dataDirectory: dataDirectory);
+        GameBoot.Prepare(Host.Engine);
         Host.Engine.Clock.Zone = Zone;
         Host.Engine.Clock.SetUtcNow(() => StartUtc + TimeSpan.FromSeconds(Host.Engine.Time.TimeSinceStartPrecise) + ClockShift);
         if (!freeBoxDue) UIMainManager.WriteTimestamp(Settings, Zone, SavedKeys.UnbiasedTimer, Host.Engine.Clock.Now + UIMainManager.FreeBoxPeriod);

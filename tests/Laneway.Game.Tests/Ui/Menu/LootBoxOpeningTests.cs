@@ -4,6 +4,7 @@ using Laneway.Game.Ui.Menu;
 
 namespace Laneway.Game.Tests.Ui.Menu;
 
+[Collection(SlotsCollection.Name)]
 public class LootBoxOpeningTests
 {
     private static LootBoxFixture WithBoxes(int boxes, Action<StoredSettings>? before = null, bool withAds = false)

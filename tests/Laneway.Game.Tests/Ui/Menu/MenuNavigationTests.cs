@@ -8,6 +8,7 @@ using Laneway.Game.Ui.Menu;
 
 namespace Laneway.Game.Tests.Ui.Menu;
 
+[Collection(SlotsCollection.Name)]
 public class MenuNavigationTests
 {
     [Fact]
@@ -219,12 +220,12 @@ public class MenuNavigationTests
     {
         var f = new MenuFixture();
         f.Click(MenuPanels.PlayButton);
-        Assert.True(f.Host.StepUntil(() => GamePlayScene.Last is { } run && run.Track.loadingComplete && Component.IsAliveObject(Laneway.Game.Runner.Controller.instace), 60 * 30));
+        Assert.True(f.Host.StepUntil(() => f.Scenes.Run is { } run && run.Track.loadingComplete && Component.IsAliveObject(Laneway.Game.Runner.Controller.instace), 60 * 30));
         f.Host.ClickButton(Laneway.Game.Ui.Run.HudBuilder.PauseButton);
         f.Host.ClickButton(Laneway.Game.Ui.Run.HudBuilder.ExitButton);
         f.Step();
         Assert.Equal(GameBoot.MenuScene, f.Engine.ActiveSceneName);
-        Assert.NotSame(f.Parts, MainScene.Last);
-        Assert.True(MainScene.Last!.MainPanel.ActiveSelf);
+        Assert.NotSame(f.Parts, f.Scenes.Menu);
+        Assert.True(f.Scenes.Menu!.MainPanel.ActiveSelf);
     }
 }

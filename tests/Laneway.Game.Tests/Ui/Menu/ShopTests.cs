@@ -6,6 +6,7 @@ using Laneway.Game.Ui.Menu;
 
 namespace Laneway.Game.Tests.Ui.Menu;
 
+[Collection(SlotsCollection.Name)]
 public class ShopTests
 {
     private static MenuFixture Shop(Action<StoredSettings>? stored = null, Action<Laneway.Game.Scenes.MainSceneParts>? change = null)

@@ -7,16 +7,16 @@ using Laneway.Game.Ui.Run;
 namespace Laneway.Game.Tests.Ui.Run;
 
 /// <summary>The controls hint in the real run scene, for a new player and for one who has played.</summary>
+[Collection(SlotsCollection.Name)]
 public class ControlsHintTests
 {
     private static (HeadlessHost host, ControlsHint hint, GamePlayScene.Parts parts) Boot(Action<StoredSettings>? before = null)
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost(1f / 60f, seed: 28);   // a street with open lanes for a while
         before?.Invoke(host.Engine.Settings);
-        GameBoot.RegisterScenes(host.Engine);
+        var scenes = GameBoot.Prepare(host.Engine);
         host.Load(GameBoot.RunScene).Step();
-        var parts = GamePlayScene.Last!;
+        var parts = scenes.Run!;
         var hint = parts.Hud.GetComponent<ControlsHint>()!;
         Assert.True(host.StepUntil(() => parts.Track.loadingComplete && Component.IsAliveObject(Controller.instace), 60 * 30), "no run");
         host.Step();

@@ -6,6 +6,7 @@ using Laneway.Game.Tests.Fixtures;
 
 namespace Laneway.Game.Tests.Ui.Run;
 
+[Collection(SlotsCollection.Name)]
 public class GameOverTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using Laneway.Game.Core;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
 using Laneway.Game.Ui.Run;
+using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Ui.Run;
 
@@ -23,7 +24,7 @@ public sealed class HudFixture
 
     public HudFixture(bool loaded = false, bool withRunner = false)
     {
-        InstanceSlots.Clear();
+        GameBoot.Prepare(Host.Engine);
         Host.Engine.Scenes.Register("HudTest", e =>
         {
             Run = e.CreateObject("GameAttribute").AddComponent<GameAttribute>();

@@ -4,6 +4,7 @@ using Laneway.Game.Ui.Run;
 namespace Laneway.Game.Tests.Ui.Run;
 
 /// <summary>Where the run interface puts things, at window sizes from tiny to ultra-wide.</summary>
+[Collection(SlotsCollection.Name)]
 public class HudLayoutTests
 {
     public static TheoryData<int, int> Sizes => new() { { 1280, 720 }, { 320, 180 }, { 1920, 1080 }, { 2560, 1080 }, { 800, 600 }, { 1000, 1400 } };

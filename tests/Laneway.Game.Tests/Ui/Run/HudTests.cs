@@ -4,6 +4,7 @@ using Laneway.Game.Ui.Run;
 
 namespace Laneway.Game.Tests.Ui.Run;
 
+[Collection(SlotsCollection.Name)]
 public class HudTests
 {
     [Fact]

@@ -15,18 +15,21 @@ namespace Laneway.Game.Tests.Ui.Settings;
 /// the audio backend, the window's mode, the motion), stored under its own key and read again at the
 /// next launch on the same stored settings.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public sealed class SettingsPanelTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("laneway-settings-").FullName;
 
     public void Dispose() { try { Directory.Delete(data, recursive: true); } catch (IOException) { } }
 
+    // What the latest launch's scenes built.
+    private BuiltScenes scenes = null!;
+
     // A launch on the data folder: the menu, its opening fade waited out, the free box not yet due.
     private HeadlessHost Launch()
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost(1f / 60f, dataDirectory: data);
-        GameBoot.RegisterScenes(host.Engine);
+        scenes = GameBoot.Prepare(host.Engine);
         if (!host.Engine.Settings.HasKey(SavedKeys.UnbiasedTimer))
             UIMainManager.WriteTimestamp(host.Engine.Settings, host.Engine.Clock.Zone, SavedKeys.UnbiasedTimer, host.Engine.Clock.Now.AddHours(12));
         host.Load(GameBoot.MenuScene).Step(MenuFixture.OpeningFrames);
@@ -40,13 +43,13 @@ public sealed class SettingsPanelTests : IDisposable
         host.Drag(new Vector2(r.X + 2f, r.Center.Y), new Vector2(r.X + r.Width * share, r.Center.Y), frames: 3);
     }
 
-    private static AudioSource MenuMusic(HeadlessHost host) => MainScene.Last!.Manager.GetComponent<AudioSource>()!;
+    private AudioSource MenuMusic(HeadlessHost host) => scenes.Menu!.Manager.GetComponent<AudioSource>()!;
 
     [Fact]
     public void What_the_mouse_sets_applies_at_once_and_comes_back_at_the_next_launch()
     {
         var first = Launch();
-        var settings = MainScene.Last!.Settings;
+        var settings = scenes.Menu!.Settings;
         first.ClickButton(MenuPanels.SettingsButton);
         Assert.True(settings.IsOpen);
 
@@ -78,14 +81,14 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal((1, 1, 1, 0), (s.GetInt(SavedKeys.Fullscreen, 0), s.GetInt(SavedKeys.ReducedMotion, 0), s.GetInt(SavedKeys.ShowControlsHints, 0), s.GetInt(SavedKeys.Ghost, 1)));
         Assert.Equal(0.5f, second.Audio.MasterVolume, 3);
         Assert.Equal(MainScene.MenuMusicVolume * 0.2f, second.Audio.SourcePlays.Single(p => p.Source == MenuMusic(second)).Volume, 3);
-        var again = MainScene.Last!.Settings;
+        var again = scenes.Menu!.Settings;
         again.Open();
         Assert.Equal(("50%", "20%", "30%", SettingsPanel.On), (again.txtMaster!.Text, again.txtMusic!.Text, again.txtEffects!.Text, again.txtReducedMotion!.Text));
         Assert.Equal(0.5f, again.sliderMaster!.Value, 3);
 
         // The run reads them too: its music on the music channel, its sounds on the effects channel.
         second.Load(GameBoot.RunScene);
-        Assert.True(second.StepUntil(() => GamePlayScene.Last?.Track.loadingComplete == true && second.Audio.SourcePlays.Count > 1, 60 * 30), "no run music");
+        Assert.True(second.StepUntil(() => scenes.Run?.Track.loadingComplete == true && second.Audio.SourcePlays.Count > 1, 60 * 30), "no run music");
         Assert.Equal(Tuning.MusicVolume * 0.2f, second.Audio.SourcePlays[^1].Volume, 3);
         second.Engine.Settings.Dispose();
     }
@@ -94,7 +97,7 @@ public sealed class SettingsPanelTests : IDisposable
     public void A_fresh_install_starts_from_the_defaults()
     {
         var host = Launch();
-        var settings = MainScene.Last!.Settings;
+        var settings = scenes.Menu!.Settings;
         settings.Open();
         Assert.Equal(("100%", "80%", "100%", SettingsPanel.Off, SettingsPanel.Off, SettingsPanel.HintsAtFirst, SettingsPanel.On),
             (settings.txtMaster!.Text, settings.txtMusic!.Text, settings.txtEffects!.Text, settings.txtFullscreen!.Text,
@@ -118,13 +121,12 @@ public sealed class SettingsPanelTests : IDisposable
     // The camera's sideways jitter after a hit, over the shake's time, with the runner in the middle lane.
     private static float ShakeAfterHit(bool reducedMotion)
     {
-        InstanceSlots.Clear();
         var host = new HeadlessHost(1f / 60f, 7);
         host.Engine.Settings.SetInt(SavedKeys.ReducedMotion, reducedMotion ? 1 : 0);
-        GameBoot.RegisterScenes(host.Engine);
+        var scenes = GameBoot.Prepare(host.Engine);
         host.Load(GameBoot.RunScene).Step();
         Assert.True(host.StepUntil(() => Component.IsAliveObject(Controller.instace) && Controller.instace!.Transform.Position.Z > 1f, 60 * 30), "no run");
-        var parts = GamePlayScene.Last!;
+        var parts = scenes.Run!;
         parts.Run.ActiveShakeCamera();
         float most = 0f;
         for (int i = 0; i < 15; i++)

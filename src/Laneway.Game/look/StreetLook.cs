@@ -2,7 +2,7 @@ using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Core;
 
-namespace Laneway.Game.Scenes;
+namespace Laneway.Game.Look;
 
 /// <summary>The evening light, haze and sky of the street, shared by the run and the menu's stage.</summary>
 public static class StreetLook

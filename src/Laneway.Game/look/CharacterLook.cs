@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game.Runner;
+namespace Laneway.Game.Look;
 
 /// <summary>How a character's hair is cut (each a few shapes on the head).</summary>
 public enum HairStyle { Bald, Short, Long, Spiky, Bun, Mohawk, Ponytail }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 
-namespace Laneway.Game.Core;
+namespace Laneway.Game.Look;
 
 /// <summary>
 /// White textures whose alpha is a shape, drawn in the colour they are tinted with: made once from a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 
-namespace Laneway.Game.Core;
+namespace Laneway.Game.Look;
 
 /// <summary>Soft shadows: one flat quad with the palette's soft-disc material, lying on the road.</summary>
 public static class BlobShadow

@@ -1,18 +1,19 @@
 using Laneway.Game.Ads;
 using Laneway.Game.Audio;
+using Laneway.Game.Core;
 using Laneway.Game.Items;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
 using Laneway.Game.Ui.Menu;
 using Laneway.Game.Ui.Run;
 
-namespace Laneway.Game.Core;
+namespace Laneway.Game.Scenes;
 
 /// <summary>
-/// The static slots through which the game's objects publish themselves. A fresh engine (a test, a
-/// benchmark run) clears them first, so no object of an earlier engine is seen as live.
+/// The static slots through which the game's objects publish themselves, emptied by
+/// <see cref="GameBoot.Prepare"/> so that no object of an earlier engine is seen as live.
 /// </summary>
-public static class InstanceSlots
+internal static class InstanceSlots
 {
     public static void Clear()
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 
-namespace Laneway.Game.Core;
+namespace Laneway.Game.Look;
 
 /// <summary>Helpers that put primitive shapes into templates.</summary>
 public static class Shapes

@@ -1,6 +1,6 @@
 using Laneway.Platform;
 
-namespace Laneway.Game.Core;
+namespace Laneway.Game.Look;
 
 /// <summary>The colours of the street, its buildings and its items; one material per look, shared by every copy.</summary>
 public sealed class Palette
