@@ -43,6 +43,7 @@ public class CheckerMatchesGameTests
         File.WriteAllText(Path.Combine(dir, PatternContent.ItemsFile), Legend + PatternText(name));
         File.Copy(Path.Combine(PatternContent.DefaultDirectory, PatternContent.BuildingsFile), Path.Combine(dir, PatternContent.BuildingsFile));
         File.Copy(Path.Combine(PatternContent.DefaultDirectory, CharacterContent.FileName), Path.Combine(dir, CharacterContent.FileName));
+        File.Copy(Path.Combine(PatternContent.DefaultDirectory, Laneway.Game.Missions.MissionFile.FileName), Path.Combine(dir, Laneway.Game.Missions.MissionFile.FileName));
         InstanceSlots.Clear();
         var host = new HeadlessHost(Model.Runner.Dt);
         host.Engine.Scenes.Register(GamePlayScene.Name, e => GamePlayScene.Build(e, dir));
