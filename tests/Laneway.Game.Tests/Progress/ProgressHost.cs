@@ -106,6 +106,7 @@ public sealed class ProgressHost : IDisposable
     /// <summary>Runs with no command until an obstacle ends the run; the card is up after it.</summary>
     public void RunIntoObstacle()
     {
+        Run.ageless = false;
         if (!Host.StepUntil(() => Hud.UI_GameOver!.ActiveSelf, 60 * 120)) throw new InvalidOperationException("no obstacle ended the run");
         Host.Step();
         Settings.Flush();
@@ -119,6 +120,14 @@ public sealed class ProgressHost : IDisposable
         if (!Host.StepUntil(() => Component.IsAliveObject(Controller.instace) && Run.isPlaying && Run.life > 0, 60 * 60))
             throw new InvalidOperationException("no run again");
         Host.Step(30);
+    }
+
+    /// <summary>Opens the menu with the free box not yet due (its pop-up would stand over the panel) and waits out its opening fade.</summary>
+    public void Menu()
+    {
+        if (!Settings.HasKey(SavedKeys.UnbiasedTimer))
+            Laneway.Game.Ui.Menu.UIMainManager.WriteTimestamp(Settings, Engine.Clock.Zone, SavedKeys.UnbiasedTimer, Engine.Clock.Now.AddHours(12));
+        Host.Load(GameBoot.MenuScene).Step(Laneway.Game.Tests.Fixtures.MenuFixture.OpeningFrames);
     }
 
     /// <summary>The same folders in a new game (a relaunch).</summary>
