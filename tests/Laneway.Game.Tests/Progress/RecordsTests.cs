@@ -71,6 +71,23 @@ public sealed class RecordsTests
     }
 
     [Fact]
+    public void A_purchase_in_the_shop_counts_as_coins_spent()
+    {
+        using var g = new ProgressHost();
+        g.Settings.SetInt(SavedKeys.Coin, 1000);
+        g.Menu();
+        g.Host.ClickButton(MenuPanels.ShopButton);
+        g.Host.Step(100);
+        g.Host.ClickButton(MenuPanels.RightButton);
+        g.Host.Step(30);
+        g.Host.ClickButton(MenuPanels.BuyButton);
+        g.Host.Step(2);
+        int price = Laneway.Game.Content.CharacterContent.Load(g.Content)[1].Price;
+        Assert.Equal(1000 - price, GameData.LoadCoin(g.Settings));
+        Assert.Equal(price, g.Settings.GetInt(SavedRecordKeys.CoinsSpent));
+    }
+
+    [Fact]
     public void Only_the_ten_longest_runs_are_kept_longest_first()
     {
         var s = new StoredSettings(new DebugLog { EchoToConsole = false });
