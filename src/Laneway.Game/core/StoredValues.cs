@@ -32,6 +32,27 @@ public static class StoredValues
         return 0f;
     }
 
+    /// <summary>A stored amount (a total distance, seconds): 0 when absent, negative or not finite.</summary>
+    public static float Amount(StoredSettings settings, string key)
+    {
+        if (!settings.TryGetFloat(key, out float value)) return OtherKind(settings, key, 0f);
+        if (value >= 0f && float.IsFinite(value)) return value;
+        Report(settings, key, value.ToString("R", CultureInfo.InvariantCulture), "0");
+        return 0f;
+    }
+
+    /// <summary>Adds to a stored count, held between 0 and the largest count.</summary>
+    public static void AddCount(StoredSettings settings, string key, int amount) =>
+        settings.SetInt(key, AddCoins(Count(settings, key), amount));
+
+    /// <summary>Writes 0 under a key that holds nothing yet: a key first written inside a run's frame would grow the store there.</summary>
+    public static void Prepare(StoredSettings settings, string key, bool isFloat = false)
+    {
+        if (settings.HasKey(key)) return;
+        if (isFloat) settings.SetFloat(key, 0f);
+        else settings.SetInt(key, 0);
+    }
+
     /// <summary>
     /// The selected character: 0 when absent, of another kind or outside the roster of <paramref name="count"/>,
     /// with one warning; the stored value itself is left as it is until the player selects.

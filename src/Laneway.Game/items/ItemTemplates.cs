@@ -15,6 +15,9 @@ namespace Laneway.Game.Items;
 public static class ItemTemplates
 {
     public const string CoinClip = "CoinAnimation";
+    /// <summary>The obstacle kinds by name: what ended a run is kept under these.</summary>
+    public const string BlockName = "Block", GantryName = "Gantry", CartName = "Cart";
+    public static readonly string[] ObstacleNames = { BlockName, GantryName, CartName };
 
     public static List<GameObject> Build(Engine e, Palette p, GameObject coinEffect, GameObject powerEffect) => new()
     {
@@ -59,7 +62,7 @@ public static class ItemTemplates
 
     private static GameObject Block(Engine e, Palette p)
     {
-        var (root, item) = Root(e, "Block", Item.TypeItem.Obstacle);
+        var (root, item) = Root(e, BlockName, Item.TypeItem.Obstacle);
         item.decreaseLife = Tuning.ObstacleDamage;
         // Contact up to 0.6, solid up to 0.7: a runner that lands on top runs on without a hit.
         Shapes.Box(root, new(0, 0.3f, 0), new(1.2f, 0.6f, 0.8f), trigger: true);
@@ -76,7 +79,7 @@ public static class ItemTemplates
 
     private static GameObject Gantry(Engine e, Palette p)
     {
-        var (root, item) = Root(e, "Gantry", Item.TypeItem.Obstacle_Roll);
+        var (root, item) = Root(e, GantryName, Item.TypeItem.Obstacle_Roll);
         item.decreaseLife = Tuning.ObstacleDamage;
         // Only a contact volume from 0.9 up to 2.6: too low to run under, too high to jump over; roll.
         Shapes.Box(root, new(0, 1.75f, 0), new(1.4f, 1.7f, 0.4f), trigger: true);
@@ -90,7 +93,7 @@ public static class ItemTemplates
 
     private static GameObject Cart(Engine e, Palette p)
     {
-        var (root, item) = Root(e, "Cart", Item.TypeItem.Moving_Obstacle);
+        var (root, item) = Root(e, CartName, Item.TypeItem.Moving_Obstacle);
         item.decreaseLife = Tuning.ObstacleDamage;
         item.speedMove = Tuning.MovingObstacleSpeed;
         Shapes.Box(root, new(0, 1.0f, 0), new(1.3f, 2.0f, 2.2f), trigger: true);

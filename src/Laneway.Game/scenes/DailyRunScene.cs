@@ -59,6 +59,8 @@ public static class DailyRunScene
         }
         if (hud.UI_GameOver?.Transform.Find(HudBuilder.GameOverCard) is { } card)
             daily.txtDailyOver = Place(Text(e, OverLabel, card, "", 22, Gold, bold: true), new(0.5f, 0.5f), new(0, -122), new(440, 34));
+        if (hud.GetComponent<RunProgress>() is { } progress)
+            RunProgressBuilder.MakeDaily(e, progress, hud.UI_GameOver?.Transform.Find(HudBuilder.GameOverCard));
         hud.restartInstead = () => e.LoadScene(Name);
         return new Parts(parts, daily);
     }

@@ -4,6 +4,7 @@ using Laneway.Game.Audio;
 using Laneway.Game.Content;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
+using Laneway.Game.Missions;
 using Laneway.Game.Replay;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
@@ -42,11 +43,13 @@ public static class GamePlayScene
         List<ItemPatternData> itemPatterns;
         List<BuildingPatternData> buildingPatterns;
         List<CharacterLook> characters;
+        List<Mission> missions;
         try
         {
             itemPatterns = PatternContent.LoadItems(contentDirectory, items);
             buildingPatterns = PatternContent.LoadBuildings(contentDirectory, buildings);
             characters = CharacterContent.Load(contentDirectory);
+            missions = MissionFile.Load(contentDirectory);
         }
         catch (ContentException ex)
         {
@@ -78,6 +81,7 @@ public static class GamePlayScene
 
         var sound = BuildSound(e);
         var hud = HudBuilder.Build(e, track);
+        RunProgressBuilder.Build(e, hud, track, missions, characters.Count);
         var click = FindClip(sound, SoundBank.Click);
         foreach (var name in new[] { HudBuilder.PauseButton, HudBuilder.ResumeButton, HudBuilder.RestartButton, HudBuilder.ExitButton, HudBuilder.RetryButton, HudBuilder.MenuButton })
             ButtonIn(hud, name)?.Bind(() => e.Audio.PlayClipAtPoint(click, e.Render.MainCamera?.Transform.Position ?? Vector3.Zero));

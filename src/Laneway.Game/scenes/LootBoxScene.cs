@@ -58,6 +58,8 @@ public static class LootBoxScene
         lb.itemsLegendary = Characters(e, palette, looks, table.Legendary, at);
 
         LootBoxPanel.Build(e, parts.obj_UILootBox, lb, parts.lootBoxBackButton);
+        if (lb.goButtonsTop != null) LootOdds.Build(e, lb.goButtonsTop.Transform, table, looks);
+        LootReveal.Build(e, parts.obj_UILootBox, lb, looks);
         FreeBoxPopup.Build(e, parts.Manager, parts.obj_UINotification, parts.obj_UINotification_LootBox, parts.obj_UINotification_Reward);
         FreeBoxPopup.DressBadge(parts.obj_AmountBoxNotification, parts.txtAmountBoxNotification);
     }

@@ -3,6 +3,7 @@ using Laneway.Game.Ads;
 using Laneway.Game.Audio;
 using Laneway.Game.Content;
 using Laneway.Game.Core;
+using Laneway.Game.Missions;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
 using Laneway.Game.Ui.Menu;
@@ -32,10 +33,12 @@ public static class MainScene
         var buildings = BuildingTemplates.Build(e, palette);
         List<CharacterLook> characters;
         List<BuildingPatternData> patterns;
+        List<Mission> missions;
         try
         {
             characters = CharacterContent.Load(contentDirectory);
             patterns = PatternContent.LoadBuildings(contentDirectory, buildings);
+            missions = MissionFile.Load(contentDirectory);
         }
         catch (ContentException ex)
         {
@@ -61,6 +64,7 @@ public static class MainScene
         var panels = MenuPanels.Build(e, manager, stage.Shop, click, settings);
 
         var lootBox = stage.LootBoxStage.AddComponent<LootBoxController>();
+        MenuProgressBuilder.Build(e, panels.Main, managerObj, missions, looks, click);
         manager.UI_fader = panels.Fader;
         manager.obj_Main = panels.Main;
         manager.obj_Info = panels.Info;

@@ -174,7 +174,12 @@ public sealed class GeneratedStoredValuesTests(ITestOutputHelper output)
                 Assert.All(looks.renderers, r => Assert.Contains(r.Material, looks.materials));
                 game.EndRun(end.coins, end.distance);
                 var hud = game.Run.Hud;
-                int banked = StoredValues.AddCoins(coin, (int)end.coins);
+                // A mission the run completed pays its coins after the banking, through the same saturating path.
+                var progress = hud.GetComponent<RunProgress>()!;
+                int reward = 0;
+                for (int m = 0; m < progress.CompletedCount; m++)
+                    if (progress.Completed[m]!.Reward == Laneway.Game.Missions.RewardKind.Coins) reward += progress.Completed[m]!.Amount;
+                int banked = StoredValues.AddCoins(StoredValues.AddCoins(coin, (int)end.coins), reward);
                 Assert.Equal(banked, settings.GetInt(SavedKeys.Coin, -1));
                 Assert.Equal(banked.ToString(CultureInfo.InvariantCulture), hud.txtTotalCoins!.Text);
                 float best = end.distance > record ? end.distance : record;

@@ -72,7 +72,19 @@ public class MenuDevicePathTests
 
         // Settings from the main panel: every row, then back out to the button that opened it.
         FocusOn(host, d.Down, MenuPanels.InfoButton);
+        // Records below Info: the panel takes the focus on its back button and gives it back on leaving.
         d.Down(host);
+        Assert.Equal(MenuProgressBuilder.RecordsButton, Focused(host));
+        d.Press(host);
+        var records = host.Engine.FindComponent<Laneway.Game.Ui.Records.RecordsPanel>()!;
+        Assert.True(records.IsOpen);
+        Assert.Equal(Laneway.Game.Ui.Records.RecordsPanelBuilder.BackButton, Focused(host));
+        d.Down(host);
+        Assert.Equal(Laneway.Game.Ui.Records.RecordsPanelBuilder.BackButton, Focused(host));
+        d.Back(host);
+        Assert.False(records.IsOpen);
+        Assert.Equal(MenuProgressBuilder.RecordsButton, Focused(host));
+        d.Right(host);
         Assert.Equal(MenuPanels.SettingsButton, Focused(host));
         d.Right(host);
         Assert.Equal(MenuPanels.QuitButton, Focused(host));
@@ -100,7 +112,7 @@ public class MenuDevicePathTests
 
         // The shop: the carousel steps with left and right; the selected character's button cannot be
         // pressed, so the focus starts on back, and reaches buy once a locked character is in view.
-        FocusOn(host, d.Left, MenuPanels.InfoButton);
+        FocusOn(host, d.Left, MenuProgressBuilder.RecordsButton);
         FocusOn(host, d.Up, MenuPanels.ShopButton);
         d.Press(host);
         host.Step(PanelChangeFrames);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Core;
+using Laneway.Game.Records;
 using Laneway.Game.Track;
 using Laneway.Game.Ui.Settings;
 using static Laneway.Game.Ui.Run.HudWidgets;
@@ -60,10 +61,10 @@ public static class HudBuilder
         hud.obj_Pause = pause.GameObject;
 
         // Power-up bars, stacked down the left side in the order they are checked.
-        hud.obj_PU_Shoe = PowerUp(engine, "PU_Shoe", game.Transform, 0, "DOUBLE JUMP", HudIcons.Shoe, Palette.DoubleJumpColor, Tuning.DoubleJumpSeconds, out hud.PU_Shoe);
-        hud.obj_PU_Sprint = PowerUp(engine, "PU_Sprint", game.Transform, 1, "SPRINT", HudIcons.Rocket, Palette.SprintColor, Tuning.SprintSeconds, out hud.PU_Sprint);
-        hud.obj_PU_Magnet = PowerUp(engine, "PU_Magnet", game.Transform, 2, "MAGNET", HudIcons.Magnet, Palette.MagnetColor, Tuning.MagnetSeconds, out hud.PU_Magnet);
-        hud.obj_PU_Star2x = PowerUp(engine, "PU_Star2x", game.Transform, 3, "COINS x2", HudIcons.Star, Palette.MultiplyColor, Tuning.MultiplySeconds, out hud.PU_Star2x);
+        hud.obj_PU_Shoe = PowerUp(engine, "PU_Shoe", game.Transform, 0, PowerUpKinds.Names[(int)PowerUpKind.DoubleJump], HudIcons.Shoe, Palette.DoubleJumpColor, Tuning.DoubleJumpSeconds, out hud.PU_Shoe);
+        hud.obj_PU_Sprint = PowerUp(engine, "PU_Sprint", game.Transform, 1, PowerUpKinds.Names[(int)PowerUpKind.Sprint], HudIcons.Rocket, Palette.SprintColor, Tuning.SprintSeconds, out hud.PU_Sprint);
+        hud.obj_PU_Magnet = PowerUp(engine, "PU_Magnet", game.Transform, 2, PowerUpKinds.Names[(int)PowerUpKind.Magnet], HudIcons.Magnet, Palette.MagnetColor, Tuning.MagnetSeconds, out hud.PU_Magnet);
+        hud.obj_PU_Star2x = PowerUp(engine, "PU_Star2x", game.Transform, 3, PowerUpKinds.Names[(int)PowerUpKind.Multiplier], HudIcons.Star, Palette.MultiplyColor, Tuning.MultiplySeconds, out hud.PU_Star2x);
 
         var hint = ControlsHintBuilder.Build(engine, game.Transform, HintPanel);
 

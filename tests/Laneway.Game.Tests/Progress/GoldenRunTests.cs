@@ -1,0 +1,34 @@
+using Laneway.Platform;
+using Laneway.Simulate;
+
+namespace Laneway.Game.Tests.Progress;
+
+/// <summary>
+/// A run's street and physics from a seed and a scripted input, pinned by values taken before missions,
+/// records and the streak were added: what watches a run must never change it.
+/// </summary>
+public class GoldenRunTests
+{
+    private const int Seed = 11, Frames = 3000;
+    // The fold of the run's checked values after every frame, and the first run's end, as they were.
+    private const ulong GoldenFold = 925738586738263649UL;
+    private const float GoldenFirstDistance = 154.001114f, GoldenFirstCoins = 26f;
+
+    [Fact]
+    public void The_scripted_run_ends_as_it_always_did()
+    {
+        var sim = new Simulation(Seed, new ScriptedPlayer());
+        ulong fold = 14695981039346656037UL;
+        for (int f = 0; f < Frames; f++)
+        {
+            sim.Step();
+            var s = new StateWriter();
+            s.Begin(sim.Engine);
+            sim.Engine.ReplayState?.WriteState(s);
+            fold = (fold ^ s.Hash) * 1099511628211UL;
+        }
+        sim.Close();
+        var first = sim.Log.Runs[0];
+        Assert.Equal((GoldenFold, GoldenFirstDistance, GoldenFirstCoins), (fold, first.Distance, first.Coins));
+    }
+}
