@@ -13,11 +13,11 @@ public static class GameLauncher
     public static string ChooseScene(string? requested) => requested ?? GameBoot.FirstScene;
 
     /// <summary>The engine on the stored settings of the data folder; null with <paramref name="error"/> when the game cannot start on them.</summary>
-    public static Engine? CreateEngine(HostOptions o, out string? error)
+    public static Engine? CreateEngine(HostOptions o, string dataFolder, out string? error)
     {
         // Quiet while the settings open, so a fatal problem is shown as one line and nothing else.
         var log = new DebugLog { EchoToConsole = false };
-        var settings = new StoredSettings(log, o.DataDir ?? StoredSettings.DefaultDirectory());
+        var settings = new StoredSettings(log, dataFolder);
         if (settings.Problem == SettingsProblem.DamagedKept)
         {
             error = settings.SaveProblem + "; move or repair it, or make its folder writable";
@@ -35,7 +35,7 @@ public static class GameLauncher
         return engine;
     }
 
-    public static int Run(HostOptions o)
+    public static int Run(HostOptions o, UserFolders folders)
     {
         if (o.ScreenshotPath != null && ScreenshotWriter.PrepareFolder(o.ScreenshotPath) is string noFolder)
         {
@@ -49,7 +49,7 @@ public static class GameLauncher
             return 2;
         }
         string? settingsError = null;
-        var engine = replay != null ? SessionReplay.CreateEngine(replay, o) : CreateEngine(o, out settingsError);
+        var engine = replay != null ? SessionReplay.CreateEngine(replay, o) : CreateEngine(o, o.DataDir ?? folders.Data, out settingsError);
         if (engine == null)
         {
             Console.Error.WriteLine($"Laneway: {settingsError}");
@@ -87,6 +87,7 @@ public static class GameLauncher
             return 1;
         }
         window.Tap = (IFrameTap?)player ?? recorder;
+        string keyShotFolder = KeyShotFolder(o, folders);
         bool shotOk = true, shotTaken = false;
         int keyShots = 0;
         try
@@ -98,7 +99,7 @@ public static class GameLauncher
                 string? shot = last ? o.ScreenshotPath : null;
                 if (!last && window.TakeScreenshotPress())
                 {
-                    string path = KeyShotPath(o, engine, ++keyShots);
+                    string path = KeyShotPath(o.ScreenshotPath, keyShotFolder, ++keyShots);
                     if (!window.Frame(path)) engine.Log.Warning($"could not write the screenshot to {path}");
                     continue;
                 }
@@ -119,12 +120,24 @@ public static class GameLauncher
 
     /// <summary>
     /// Where F12 writes its n-th picture: beside the --screenshot path with "-n" before ".png", or as
-    /// laneway-n.png in the folder of the stored settings.
+    /// laneway-n.png in <paramref name="folder"/> (see <see cref="KeyShotFolder"/>).
     /// </summary>
-    public static string KeyShotPath(HostOptions o, Engine engine, int n)
+    public static string KeyShotPath(string? screenshotPath, string folder, int n)
     {
         string number = n.ToString(CultureInfo.InvariantCulture);
-        if (o.ScreenshotPath != null) return o.ScreenshotPath[..^".png".Length] + "-" + number + ".png";
-        return Path.Combine(engine.Settings.Directory ?? ".", "laneway-" + number + ".png");
+        if (screenshotPath != null) return screenshotPath[..^".png".Length] + "-" + number + ".png";
+        return Path.Combine(folder, "laneway-" + number + ".png");
+    }
+
+    /// <summary>The folder of F12's pictures without --screenshot: the player's pictures folder when there is one, else beside the progress.</summary>
+    public static string KeyShotFolder(HostOptions o, UserFolders folders)
+    {
+        string? userDirs = null;
+        if (folders.System == HostSystem.Linux)
+        {
+            try { userDirs = File.Exists(folders.UserDirsFile) ? File.ReadAllText(folders.UserDirsFile) : null; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return folders.PictureFolder(o.DataDir, folders.Pictures(userDirs), Directory.Exists);
     }
 }

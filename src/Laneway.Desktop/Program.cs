@@ -1,3 +1,5 @@
+using Laneway.Game.Replay;
+
 namespace Laneway.Desktop;
 
 public static class Program
@@ -16,6 +18,15 @@ public static class Program
             Console.Write(CommandLine.Help());
             return 0;
         }
-        return GameLauncher.Run(options);
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Line);
+            return 0;
+        }
+        var folders = UserFolders.ForThisMachine();
+        using var log = LogFile.Open(folders.Logs, DateTime.Now, out string? logProblem);
+        log?.Note(GameVersion.Line);
+        if (log == null) Console.Error.WriteLine($"[Warning] no log file in {folders.Logs}: {logProblem}");
+        return CrashReport.Guard(() => GameLauncher.Run(options, folders), log, folders.Logs, Console.Error);
     }
 }
