@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Makes the player builds in artifacts/: self-contained single-file programs that need no .NET on the
-# player's machine, each with the game's content, the DejaVu Sans font and its licence, the
+# player's machine (the runtime and the game in one file; raylib's native library beside it, so nothing
+# is unpacked into the player's home at start), each with the game's content, the DejaVu Sans font and its licence, the
 # third-party notices and a short README.
 #   linux-x64   laneway-VERSION-linux-x64.tar.gz  (with a desktop entry, icons, metadata, install.sh)
 #   win-x64     laneway-VERSION-win-x64.zip
@@ -56,7 +57,7 @@ readme() { # start-text places-text file
 # The program and what it reads beside itself (content/, fonts/) into $2.
 program() { # rid folder
   dotnet publish src/Laneway.Desktop -c Release -r "$1" --self-contained -nologo -v quiet \
-    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:SatelliteResourceLanguages=en \
+    -p:PublishSingleFile=true -p:SatelliteResourceLanguages=en \
     -p:PublishReadyToRun="$([ "$ready_to_run" = 1 ] && echo true || echo false)" -p:DebugType=none \
     -o "$work/$1-bin" >/dev/null
   mkdir -p "$2/fonts"

@@ -25,6 +25,7 @@ put() { # source destination mode
 
 # The game and what it reads beside itself.
 put "$here/Laneway" "$lib/Laneway" 755
+put "$here/libraylib.so" "$lib/libraylib.so" 644
 (cd "$here" && find content fonts -type f) | while IFS= read -r f; do put "$here/$f" "$lib/$f" 644; done
 for f in README.txt THIRD-PARTY-NOTICES.txt; do put "$here/$f" "$lib/$f" 644; done
 put "$here/uninstall.sh" "$lib/uninstall.sh" 755

@@ -35,7 +35,8 @@ public static class GameLauncher
         return engine;
     }
 
-    public static int Run(HostOptions o, UserFolders folders)
+    /// <param name="note">Takes lines for the log file only (the start time of the first frame).</param>
+    public static int Run(HostOptions o, UserFolders folders, Action<string>? note = null)
     {
         if (o.ScreenshotPath != null && ScreenshotWriter.PrepareFolder(o.ScreenshotPath) is string noFolder)
         {
@@ -105,6 +106,7 @@ public static class GameLauncher
                 }
                 shotOk &= window.Frame(shot);
                 shotTaken |= shot != null;
+                if (frame == 1) note?.Invoke(StartTime.FirstFrameLine());
                 if (last) break;
             }
             if (o.ScreenshotPath != null && !shotTaken) shotOk &= window.Draw(o.ScreenshotPath);

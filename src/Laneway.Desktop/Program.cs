@@ -27,6 +27,6 @@ public static class Program
         using var log = LogFile.Open(folders.Logs, DateTime.Now, out string? logProblem);
         log?.Note(GameVersion.Line);
         if (log == null) Console.Error.WriteLine($"[Warning] no log file in {folders.Logs}: {logProblem}");
-        return CrashReport.Guard(() => GameLauncher.Run(options, folders), log, folders.Logs, Console.Error);
+        return CrashReport.Guard(() => GameLauncher.Run(options, folders, log == null ? null : log.Note), log, folders.Logs, Console.Error);
     }
 }
