@@ -23,6 +23,9 @@ public sealed class GameProcess : IDisposable
     /// <summary>The game's dll beside this test assembly (the test project references the host).</summary>
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Laneway.dll");
 
+    /// <summary>The state folder the games started here write their logs under.</summary>
+    public static readonly string StateHome = Path.Combine(Path.GetTempPath(), "laneway-test-state");
+
     public static GameProcess Start(string display, params string[] args) => Start(display, unprivileged: false, args);
 
     /// <summary>Unprivileged: without root's right to ignore file permissions (setpriv), so permission faults are real as root.</summary>
@@ -42,6 +45,8 @@ public sealed class GameProcess : IDisposable
         psi.ArgumentList.Add(gameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
+        // Logs of test games go to a folder of the tests, not the user's state folder.
+        psi.Environment["XDG_STATE_HOME"] = StateHome;
         var p = new Process { StartInfo = psi };
         var g = new GameProcess(p, display);
         p.OutputDataReceived += (_, e) => { if (e.Data != null) g.stdout.Enqueue(e.Data); };
