@@ -25,8 +25,11 @@ public static class Program
         }
         var folders = UserFolders.ForThisMachine();
         using var log = LogFile.Open(folders.Logs, DateTime.Now, out string? logProblem);
-        log?.Note(GameVersion.Line);
         if (log == null) Console.Error.WriteLine($"[Warning] no log file in {folders.Logs}: {logProblem}");
-        return CrashReport.Guard(() => GameLauncher.Run(options, folders, log == null ? null : log.Note), log, folders.Logs, Console.Error);
+        return CrashReport.Guard(() =>
+        {
+            log?.Note(GameVersion.Line);
+            return GameLauncher.Run(options, folders, log == null ? null : log.Note);
+        }, log, folders.Logs, Console.Error);
     }
 }
