@@ -8,6 +8,16 @@ command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 [ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
+# The player builds: the font's licence, archives, icon rendering, the desktop entry's and the
+# metadata's validators, the macOS icon file, and xprop for the window-icon test.
+[ -f /usr/share/doc/fonts-dejavu-core/copyright ] || need+=(fonts-dejavu-core)
+command -v zip >/dev/null 2>&1 || need+=(zip)
+command -v rsvg-convert >/dev/null 2>&1 || need+=(librsvg2-bin)
+command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)
+command -v appstreamcli >/dev/null 2>&1 || need+=(appstream)
+command -v png2icns >/dev/null 2>&1 || need+=(icnsutils)
+command -v xprop >/dev/null 2>&1 || need+=(x11-utils)
+command -v fc-match >/dev/null 2>&1 || need+=(fontconfig)
 # GL and X libraries raylib opens at run time.
 have_lib 'libGL.so.1' || need+=(libgl1)
 have_lib 'libGLX_mesa.so.0' || need+=(libglx-mesa0)

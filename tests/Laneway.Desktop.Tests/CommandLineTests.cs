@@ -93,7 +93,7 @@ public class CommandLineTests
     {
         var lines = CommandLine.Help().Split('\n');
         string[] options = ["--seed <N>", "--scene <NAME>", "--data-dir <DIR>", "--frames <N>", "--screenshot <PATH>",
-            "--windowed <WxH>", "--ads <SETTINGS>", "--record <FILE>", "--replay <FILE>", "--help"];
+            "--windowed <WxH>", "--ads <SETTINGS>", "--record <FILE>", "--replay <FILE>", "--version", "--help"];
         int first = Array.IndexOf(lines, "Options:") + 1, end = Array.IndexOf(lines, "", first);
         Assert.True(first > 0 && end > first, CommandLine.Help());
         var optionLines = lines[first..end];

@@ -28,6 +28,9 @@ public sealed class GameProcess : IDisposable
     /// <summary>The developer tool's dll: the same window and options with the developer scenes added.</summary>
     public static string DevScenesDll => Path.Combine(AppContext.BaseDirectory, "Laneway.DevScenes.dll");
 
+    /// <summary>The state folder the games started here write their logs under.</summary>
+    public static readonly string StateHome = Path.Combine(Path.GetTempPath(), "laneway-test-state");
+
     public static GameProcess Start(string display, params string[] args) => Start(display, unprivileged: false, args);
 
     /// <summary>
@@ -57,6 +60,8 @@ public sealed class GameProcess : IDisposable
         psi.ArgumentList.Add(gameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
+        // Logs of test games go to a folder of the tests, not the user's state folder.
+        psi.Environment["XDG_STATE_HOME"] = StateHome;
         var p = new Process { StartInfo = psi };
         var g = new GameProcess(p, display);
         p.OutputDataReceived += (_, e) => { if (e.Data != null) g.stdout.Enqueue(e.Data); };

@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Laneway.Desktop.Interface;
 
 /// <summary>
-/// The interface fonts: DejaVu Sans (regular and bold) when the machine has it, else raylib's
-/// built-in font. Each face is loaded once at two sizes and drawn scaled with bilinear filtering
+/// The interface fonts: DejaVu Sans (regular and bold) as shipped, else the first TrueType font
+/// <see cref="FontSearch"/> finds, else raylib's built-in font. Each face is loaded once at two sizes and drawn scaled with bilinear filtering
 /// from the nearer one, so titles stay sharp and small texts do not shimmer.
 /// </summary>
 public sealed class FontCache
@@ -13,23 +13,17 @@ public sealed class FontCache
     public const int LargeLoadSize = 128;
     // Texts drawn bigger than this use the large atlas.
     private const float LargeFrom = LoadSize * 1.25f;
-    public static readonly string[] RegularPaths =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-    ];
-
     private readonly List<Font> owned = new();
 
-    public FontCache()
+    public FontCache() : this(FontSearch.OnThisMachine(bold: false), FontSearch.OnThisMachine(bold: true)) { }
+
+    public FontCache(IReadOnlyList<string> regularPaths, IReadOnlyList<string> boldPaths)
     {
-        Regular = LoadFirst(RegularPaths, LoadSize, out string? regularPath);
+        Regular = LoadFirst(regularPaths, LoadSize, out string? regularPath);
         IsTrueType = regularPath != null;
-        var boldPaths = new string[RegularPaths.Length];
-        for (int i = 0; i < boldPaths.Length; i++) boldPaths[i] = RegularPaths[i].Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf");
+        Searched = regularPaths;
         Bold = LoadFirst(boldPaths, LoadSize, out _, fallback: Regular);
-        RegularLarge = IsTrueType ? LoadFirst(RegularPaths, LargeLoadSize, out _, fallback: Regular) : Regular;
+        RegularLarge = IsTrueType ? LoadFirst(regularPaths, LargeLoadSize, out _, fallback: Regular) : Regular;
         BoldLarge = IsTrueType ? LoadFirst(boldPaths, LargeLoadSize, out _, fallback: RegularLarge) : Bold;
         SourcePath = regularPath;
     }
@@ -45,8 +39,14 @@ public sealed class FontCache
     /// <summary>True when a TrueType font was found (false: the built-in font).</summary>
     public bool IsTrueType { get; }
     public string? SourcePath { get; }
+    /// <summary>The files looked for, in order.</summary>
+    public IReadOnlyList<string> Searched { get; }
 
-    private Font LoadFirst(string[] paths, int size, out string? used, Font? fallback = null)
+    /// <summary>The one line saying no TrueType font was found, or null when one was.</summary>
+    public string? MissingLine => IsTrueType ? null
+        : $"fonts: no TrueType font found (looked for {string.Join(", ", Searched)}); the text uses the built-in font";
+
+    private Font LoadFirst(IReadOnlyList<string> paths, int size, out string? used, Font? fallback = null)
     {
         foreach (var p in paths)
         {

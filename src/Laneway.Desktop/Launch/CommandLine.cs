@@ -37,7 +37,9 @@ public static class CommandLine
         public readonly Option<string?> Record = OptionValues.Text("--record", "FILE", "record the session (seed, input, deltas) to FILE");
         public readonly Option<string?> Replay = OptionValues.Text("--replay", "FILE", "play a recording back in the window (its seed, scene and window size)");
 
-        public IEnumerable<Option> All => [Seed, Scene, DataDir, Frames, Screenshot, Windowed, Ads, Record, Replay];
+        public readonly Option<bool> Version = new("--version") { Description = "print the version and the build hash recordings carry, then exit" };
+
+        public IEnumerable<Option> All => [Seed, Scene, DataDir, Frames, Screenshot, Windowed, Ads, Record, Replay, Version];
 
         public HostOptions Read(ParseResult r)
         {
@@ -54,6 +56,7 @@ public static class CommandLine
                 Ads = r.GetValue(Ads),
                 RecordPath = r.GetValue(Record),
                 ReplayPath = r.GetValue(Replay),
+                ShowVersion = r.GetValue(Version),
             };
         }
 

@@ -15,11 +15,11 @@ public static class GameLauncher
     public static string ChooseScene(string? requested) => requested ?? GameBoot.FirstScene;
 
     /// <summary>The engine on the stored settings of the data folder; null with <paramref name="error"/> when the game cannot start on them.</summary>
-    public static Engine? CreateEngine(HostOptions o, HostScenes scenes, out string? error)
+    public static Engine? CreateEngine(HostOptions o, string dataFolder, HostScenes scenes, out string? error)
     {
         // Quiet while the settings open, so a fatal problem is shown as one line and nothing else.
         var log = new DebugLog { EchoToConsole = false };
-        var settings = new StoredSettings(log, o.DataDir ?? StoredSettings.DefaultDirectory());
+        var settings = new StoredSettings(log, dataFolder);
         if (settings.Problem == SettingsProblem.DamagedKept)
         {
             error = settings.SaveProblem + "; move or repair it, or make its folder writable";
@@ -38,12 +38,13 @@ public static class GameLauncher
     }
 
     /// <summary>Prepares the session, runs its frames, then says how it ended (the exit code).</summary>
-    public static int Run(HostOptions o, HostScenes scenes)
+    /// <param name="note">Takes lines for the log file only (the start time of the first frame).</param>
+    public static int Run(HostOptions o, HostScenes scenes, UserFolders folders, Action<string>? note = null)
     {
-        var session = Prepare(o, scenes, out int failure);
+        var session = Prepare(o, scenes, folders, out int failure);
         if (session == null) return failure;
         bool shotOk;
-        using (session) shotOk = Loop(session, o);
+        using (session) shotOk = Loop(session, o, KeyShotFolder(o, folders), note);
         if (!shotOk)
         {
             Console.Error.WriteLine($"Laneway: could not write the screenshot to {o.ScreenshotPath}");
@@ -56,7 +57,7 @@ public static class GameLauncher
     /// The engine, the window and the replay or recording the options ask for; null when one cannot be
     /// had, with the reason printed and <paramref name="failure"/> the exit code (2 for a refused recording).
     /// </summary>
-    public static Session? Prepare(HostOptions o, HostScenes scenes, out int failure)
+    public static Session? Prepare(HostOptions o, HostScenes scenes, UserFolders folders, out int failure)
     {
         if (o.ScreenshotPath != null && ScreenshotWriter.PrepareFolder(o.ScreenshotPath) is string noFolder)
             return Fail(1, $"cannot make the folder for the screenshot {o.ScreenshotPath} ({noFolder})", out failure);
@@ -64,7 +65,7 @@ public static class GameLauncher
         if (o.ReplayPath != null && (replay = SessionReplay.Load(o.ReplayPath, out string? refusal)) == null)
             return Fail(2, refusal!, out failure);
         string? settingsError = null;
-        var engine = replay != null ? SessionReplay.CreateEngine(replay, o, scenes) : CreateEngine(o, scenes, out settingsError);
+        var engine = replay != null ? SessionReplay.CreateEngine(replay, o, scenes) : CreateEngine(o, o.DataDir ?? folders.Data, scenes, out settingsError);
         if (engine == null) return Fail(1, settingsError!, out failure);
         // --scene was checked while parsing; a recording names its own.
         string scene = replay?.Header.StartScene ?? ChooseScene(o.Scene);
@@ -94,9 +95,9 @@ public static class GameLauncher
 
     /// <summary>
     /// Loads the first scene and runs frames until the window closes or --frames is reached; F12 writes a
-    /// picture. False when the --screenshot picture could not be written.
+    /// picture into <paramref name="keyShotFolder"/>. False when the --screenshot picture could not be written.
     /// </summary>
-    public static bool Loop(Session session, HostOptions o)
+    public static bool Loop(Session session, HostOptions o, string keyShotFolder, Action<string>? note = null)
     {
         var (engine, window) = (session.Engine, session.Window);
         bool shotOk = true, shotTaken = false;
@@ -108,12 +109,13 @@ public static class GameLauncher
             string? shot = last ? o.ScreenshotPath : null;
             if (!last && window.TakeScreenshotPress())
             {
-                string path = KeyShotPath(o, engine, ++keyShots);
+                string path = KeyShotPath(o.ScreenshotPath, keyShotFolder, ++keyShots);
                 if (!window.Frame(path)) engine.Log.Warning($"could not write the screenshot to {path}");
                 continue;
             }
             shotOk &= window.Frame(shot);
             shotTaken |= shot != null;
+            if (frame == 1) note?.Invoke(StartTime.FirstFrameLine());
             if (last) break;
         }
         if (o.ScreenshotPath != null && !shotTaken) shotOk &= window.Draw(o.ScreenshotPath);
@@ -129,12 +131,24 @@ public static class GameLauncher
 
     /// <summary>
     /// Where F12 writes its n-th picture: beside the --screenshot path with "-n" before ".png", or as
-    /// laneway-n.png in the folder of the stored settings.
+    /// laneway-n.png in <paramref name="folder"/> (see <see cref="KeyShotFolder"/>).
     /// </summary>
-    public static string KeyShotPath(HostOptions o, Engine engine, int n)
+    public static string KeyShotPath(string? screenshotPath, string folder, int n)
     {
         string number = n.ToString(CultureInfo.InvariantCulture);
-        if (o.ScreenshotPath != null) return o.ScreenshotPath[..^".png".Length] + "-" + number + ".png";
-        return Path.Combine(engine.Settings.Directory ?? ".", "laneway-" + number + ".png");
+        if (screenshotPath != null) return screenshotPath[..^".png".Length] + "-" + number + ".png";
+        return Path.Combine(folder, "laneway-" + number + ".png");
+    }
+
+    /// <summary>The folder of F12's pictures without --screenshot: the player's pictures folder when there is one, else beside the progress.</summary>
+    public static string KeyShotFolder(HostOptions o, UserFolders folders)
+    {
+        string? userDirs = null;
+        if (folders.System == HostSystem.Linux)
+        {
+            try { userDirs = File.Exists(folders.UserDirsFile) ? File.ReadAllText(folders.UserDirsFile) : null; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return folders.PictureFolder(o.DataDir, folders.Pictures(userDirs), Directory.Exists);
     }
 }

@@ -16,6 +16,8 @@ public sealed record HostOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool ShowHelp { get; init; }
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; init; }
     /// <summary>The simulated ads network's behaviour; null keeps its defaults.</summary>
     public AdSettings? Ads { get; init; }
     /// <summary>Write a recording of the session here.</summary>

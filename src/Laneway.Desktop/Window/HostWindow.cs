@@ -50,6 +50,7 @@ public sealed class HostWindow
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        if (!WindowIcon.Apply()) engine.Log.Warning("window: the game's icon is missing from this build");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         placement.Restore(sizeAsked);
         Console.CancelKeyPress += OnCancelKey;
@@ -57,7 +58,7 @@ public sealed class HostWindow
         textures = new TextureCache();
         scene = new SceneRenderer(textures);
         fonts = new FontCache();
-        if (!fonts.IsTrueType) engine.Log.Warning("fonts: DejaVu Sans not found; using the built-in font");
+        if (fonts.MissingLine is string noFont) engine.Log.Warning(noFont);
         ui = new UiRenderer(fonts, textures);
         ads = new AdOverlay(engine.Ads, fonts);
         audio = RaylibAudioBackend.Open(engine.Log);

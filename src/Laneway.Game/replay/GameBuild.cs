@@ -38,7 +38,9 @@ public static class GameBuild
             foreach (var f in files)
             {
                 sha.AppendData(Encoding.UTF8.GetBytes(Path.GetFileName(f) + "\n"));
-                sha.AppendData(File.ReadAllBytes(f));
+                // A file that cannot be read is the content loader's error to show; the version only marks it.
+                try { sha.AppendData(File.ReadAllBytes(f)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { sha.AppendData("\0unreadable"u8); }
             }
         }
         return Convert.ToHexStringLower(sha.GetHashAndReset())[..16];

@@ -5,6 +5,7 @@ using Laneway.Game.Ui;
 using Laneway.Game.Core;
 using Laneway.Game.Ui.Settings;
 using static Laneway.Game.Ui.UiTheme;
+using Laneway.Game.Replay;
 
 namespace Laneway.Game.Ui.Menu;
 
@@ -32,6 +33,8 @@ public static class MenuPanels
     public const string RunNowButton = "btnRunNow";
     public const string SettingsButton = "btnSettings";
     public const string QuitButton = "btnQuit";
+    public const string VersionText = "txtVersion";
+    public const string InfoVersionText = "txtInfoVersion";
 
     public const string Title = "LANEWAY";
     public const string Hint = "CLICK PLAY TO START";
@@ -126,6 +129,8 @@ public static class MenuPanels
         // Settings and Quit in the bottom-right corner; the left column keeps a free row below Info.
         Button(e, SettingsButton, main.Transform, "SETTINGS", new(1f, 0f), new(-236, 36), new(200, 64), 28, null).Bind(settings, nameof(SettingsPanel.Open));
         Button(e, QuitButton, main.Transform, "QUIT", new(1f, 0f), new(-24, 36), new(180, 64), 28, Grey).Bind(menu, nameof(UIMainManager.clickQuit));
+        // The version, small in the bottom-left corner: what a bug report names.
+        UiBlocks.PlacedText(e, VersionText, main.Transform, GameVersion.Short, 16, Soft, new(0f, 0f), new(16, 8), new(560, 24), align: TextAlign.Left);
 
         // ---- info ----
         var info = Panel(e, "obj_Info", root, new Color4(0, 0, 0, 0.35f));
@@ -145,6 +150,7 @@ public static class MenuPanels
         Place(Text(e, "CreditsTitle", infoCard.Transform, "CREDITS", 30, Gold, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(40, -384), new(400, 44));
         for (int i = 0; i < Credits.Length; i++)
             Place(Text(e, "Credits" + i, infoCard.Transform, Credits[i], 20, Soft, align: TextAlign.Left).GameObject, new(0f, 1f), new(44, -432 - i * 30), new(1000, 30));
+        UiBlocks.PlacedText(e, InfoVersionText, infoCard.Transform, "Version " + GameVersion.Short, 18, Soft, new(0f, 0f), new(290, 46), new(520, 28), align: TextAlign.Left);
         Backs(Button(e, InfoBackButton, infoCard.Transform, "BACK", new(0f, 0f), new(40, 28), new(220, 64), 28, Grey)).Bind(menu, nameof(UIMainManager.clickInfo_Close));
         RunNow(e, infoCard.Transform, click);
 
