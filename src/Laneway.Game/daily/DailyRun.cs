@@ -2,7 +2,7 @@ using System.Globalization;
 using Laneway.Platform;
 using Laneway.Game.Core;
 using Laneway.Game.Runner;
-using Laneway.Game.Ui.Run;
+using Laneway.Game.Ui;
 
 namespace Laneway.Game.Daily;
 

@@ -7,6 +7,7 @@ using Laneway.Game.Daily;
 using Laneway.Game.Replay;
 using Laneway.Game.Ui.Run;
 using static Laneway.Game.Ui.Run.HudWidgets;
+using Laneway.Game.Ui;
 using static Laneway.Game.Ui.UiTheme;
 
 namespace Laneway.Game.Scenes;

@@ -8,6 +8,7 @@ using Laneway.Game.Runner;
 using Laneway.Game.Ui.Menu;
 using Laneway.Game.Ui.Run;
 using Xunit.Abstractions;
+using Laneway.Game.Ui;
 
 namespace Laneway.Game.Tests.Reliability;
 

@@ -5,6 +5,7 @@ using Laneway.Game.Runner;
 using Laneway.Game.Scenes;
 using Laneway.Game.Ui.Menu;
 using Laneway.Game.Ui.Run;
+using Laneway.Game.Ui;
 
 namespace Laneway.Game.Tests.Scenes;
 

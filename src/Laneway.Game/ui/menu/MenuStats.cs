@@ -1,6 +1,6 @@
 using Laneway.Platform;
 using Laneway.Game.Core;
-using Laneway.Game.Ui.Run;
+using Laneway.Game.Ui;
 
 namespace Laneway.Game.Ui.Menu;
 

@@ -4,6 +4,7 @@ using Laneway.Game.Ads;
 using Laneway.Game.Core;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
+using Laneway.Game.Ui;
 
 namespace Laneway.Game.Ui.Run;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 
-namespace Laneway.Game.Ui.Run;
+namespace Laneway.Game.Ui;
 
-/// <summary>How the HUD writes numbers: integers plain, floats in their general form with at most 7 significant digits.</summary>
+/// <summary>How the HUD, the menu and the daily run write numbers: integers plain, floats in their general form with at most 7 significant digits.</summary>
 public static class HudFormat
 {
     /// <summary>Truncated toward zero: 123.99 is 123, -2.5 is -2.</summary>
