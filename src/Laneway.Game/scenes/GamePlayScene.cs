@@ -34,19 +34,11 @@ public static class GamePlayScene
         e.Random.BeginStream();
         PlayerOptions.ApplyAudio(e);
         var palette = new Palette();
-        var coinEffect = EffectTemplates.Coin(e, palette);
-        var powerEffect = EffectTemplates.PowerUp(e, palette);
-        var items = ItemTemplates.Build(e, palette, coinEffect, powerEffect);
-        var buildings = BuildingTemplates.Build(e, palette);
-        var floor = FloorTemplate.Build(e, palette);
-
-        List<ItemPatternData> itemPatterns;
-        List<BuildingPatternData> buildingPatterns;
+        ShippedTrack street;
         List<CharacterLook> characters;
         try
         {
-            itemPatterns = PatternContent.LoadItems(contentDirectory, items);
-            buildingPatterns = PatternContent.LoadBuildings(contentDirectory, buildings);
+            street = ShippedTrack.Load(e, palette, contentDirectory);
             characters = CharacterContent.Load(contentDirectory);
         }
         catch (ContentException ex)
@@ -62,12 +54,7 @@ public static class GamePlayScene
         Tuning.ApplyTo(run);
 
         var track = e.CreateObject("PatternSystem").AddComponent<PatternSystem>();
-        track.floor_Pref = floor;
-        track.spawnObj_Pref = FloorTemplate.BuildSpawnCheck(e);
-        track.item_Pref = items;
-        track.building_Pref = buildings;
-        track.patternItem = ToSetItems(itemPatterns);
-        track.patternBuilding = ToSetBuildings(buildingPatterns);
+        street.FillIn(e, track);
 
         var camera = BuildCamera(e);
         StreetLook.Light(e);
@@ -90,7 +77,7 @@ public static class GamePlayScene
         fps.fpsTarget = Tuning.FpsTarget;
         fps.GameObject.AddComponent<FastLoading>().track = track;
 
-        StartStreet.Build(e, floor, buildings);
+        StartStreet.Build(e, street.Floor, street.Buildings);
         e.ReplayState = new RunReplayState();
         Last = new Parts(run, flow, track, camera, sound, hud, fps);
     }
