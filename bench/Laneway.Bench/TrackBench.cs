@@ -6,15 +6,16 @@ using Laneway.Game.Audio;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
 using Laneway.Game.Runner;
+using Laneway.Game.Scenes;
+using Laneway.Game.Content;
 using Laneway.Game.Track;
 using Laneway.Game.Look;
-using Laneway.Game.Scenes;
 
 namespace Laneway.Bench;
 
 /// <summary>
-/// Ten simulated minutes on a full track: the real run flow and runner (ageless, middle lane) run
-/// over four recycled floors lined with buildings, coins, obstacles and moving obstacles.
+/// Ten simulated minutes on the shipped track: the real run flow and runner (middle lane, sprinting
+/// through obstacles) run over four recycled floors laid from the templates and patterns a run uses.
 /// Figures: simulated seconds per wall second, cost per frame in minute 10 over minute 1, bytes
 /// allocated per frame after loading, and the worst recycle frame against the median frame.
 /// </summary>
@@ -25,7 +26,7 @@ public sealed class TrackBench : IBenchmark
     private const int Minutes = 10;
 
     public string Name => "track";
-    public string Description => "10 simulated minutes on the full track: sim-s per wall-s, minute 10 / minute 1, bytes per frame, recycle spike";
+    public string Description => "10 simulated minutes on the shipped track: sim-s per wall-s, minute 10 / minute 1, bytes per frame, recycle spike";
 
     // --scripted: a stand-in runner moved by position at the run speed, instead of the real runner.
     private static bool scripted;
@@ -55,7 +56,7 @@ public sealed class TrackBench : IBenchmark
     public int Run(ParseResult args)
     {
         scripted = args.GetValue(scriptedOption);
-        Console.WriteLine(scripted ? "runner: scripted stand-in moved by position" : "runner: the real runner, ageless, middle lane");
+        Console.WriteLine(scripted ? "runner: scripted stand-in moved by position, ageless" : "runner: the real runner, middle lane, sprinting through obstacles");
         // A first run lets the JIT reach its optimised code; only the second is measured. Tiered
         // compilation finishes in the background, so the warm-up lasts wall seconds, not frames.
         var warm = NewRun();
@@ -76,7 +77,11 @@ public sealed class TrackBench : IBenchmark
         }
         var track = PatternSystem.instance;
         var run = GameAttribute.gameAttribute!;
-        run.ageless = true;
+        // Other than a player: the real runner stays in the middle lane and sprints for the whole run,
+        // smashing through the shipped obstacles instead of answering them (an ageless runner would
+        // stop at the first one: only a runner that can be hurt smashes), so it keeps running for ten minutes.
+        if (scripted) run.ageless = true;
+        else Controller.instace!.Sprint(Tuning.StarterSpeed + 3f, 1e9f);
 
         int frames = Minutes * FramesPerMinute;
         var ticks = new long[frames];
@@ -164,11 +169,11 @@ public sealed class TrackBench : IBenchmark
         return host;
     }
 
+    // The shipped track (templates and the patterns of content/) under the run flow, without the
+    // interface; overrides of the shipped run are named where they are made.
     private static void BuildScene(Engine engine)
     {
-        var start = engine.CreateObject("StartGround");
-        start.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        start.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 32f);
+        var street = ShippedTrack.Load(engine, new Palette(), PatternContent.DefaultDirectory);
 
         var run = engine.CreateObject("GameAttribute").AddComponent<GameAttribute>();
         Tuning.ApplyTo(run);
@@ -187,7 +192,8 @@ public sealed class TrackBench : IBenchmark
             sound.sound_List.Add(new SoundManager.SoundGroup { soundName = name, audioClip = new AudioClip(name, new float[16], 8000) });
 
         var track = engine.CreateObject("PatternSystem").AddComponent<PatternSystem>();
-        BuildTrackContent(engine, track);
+        street.FillIn(engine, track);
+        StartStreet.Build(engine, street.Floor, street.Buildings);
 
         if (scripted)
         {
@@ -206,71 +212,5 @@ public sealed class TrackBench : IBenchmark
         flow.cameraFol = camera;
         flow.playerPref = new[] { RunnerTemplate.Build(engine, new Palette(), CharacterLooks.Shipped()) };
         Tuning.ApplyTo(flow);
-    }
-
-    // Five building kinds, coins, two obstacle kinds and a moving obstacle; eight patterns of each.
-    private static void BuildTrackContent(Engine engine, PatternSystem track)
-    {
-        var floor = engine.CreateTemplate("Road");
-        var ground = engine.CreateTemplateChild(floor, "Ground");
-        ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 32f);
-        track.floor_Pref = floor;
-
-        var spawn = engine.CreateTemplate("SpawnCheck");
-        var check = engine.CreateTemplateChild(spawn, "Check");
-        check.Transform.LocalPosition = new Vector3(0f, 0f, -8f);
-        check.AddComponent<ColliderSpawnCheck>();
-        track.spawnObj_Pref = spawn;
-
-        for (int k = 0; k < 5; k++)
-        {
-            var b = engine.CreateTemplate("House" + k);
-            b.AddComponent<Building>();
-            b.AddComponent<BoxCollider>().Size = new Vector3(2f, 3f + k, 3.5f);
-            b.AddComponent<MeshRenderer>();
-            track.building_Pref.Add(b);
-        }
-        track.item_Pref.Add(ItemTemplate(engine, Item.TypeItem.Coin, i => i.scoreAdd = 1));
-        track.item_Pref.Add(ItemTemplate(engine, Item.TypeItem.Obstacle, i => i.decreaseLife = 1));
-        track.item_Pref.Add(ItemTemplate(engine, Item.TypeItem.Obstacle_Roll, i => i.decreaseLife = 1));
-        track.item_Pref.Add(ItemTemplate(engine, Item.TypeItem.Moving_Obstacle, i => { i.decreaseLife = 1; i.speedMove = 3; }));
-
-        track.patternBuilding.Clear();
-        track.patternItem.Clear();
-        for (int p = 0; p < 8; p++)
-        {
-            var bp = new PatternSystem.SetBuilding();
-            for (int s = 0; s < 8; s++)
-            {
-                bp.stateBuilding_Left[s] = (s + p) % 6;        // 0 leaves a gap
-                bp.stateBuilding_Right[s] = (s * 3 + p) % 6;
-            }
-            track.patternBuilding.Add(bp);
-
-            var ip = new PatternSystem.SetItem();
-            var lanes = new[] { ip.itemType_Left, ip.itemType_Middle, ip.itemType_Right };
-            for (int s = 0; s < 31; s++)
-            {
-                var lane = lanes[(s / 8 + p) % 3];
-                if (s % 8 < 5) lane[s] = new Vector2(1, s % 8 == 2 ? 1f : 0f);        // coin rows, one raised
-                else if (s % 8 == 6) lane[s] = new Vector2(2 + (s / 8 + p) % 3, 0);   // an obstacle after each row
-            }
-            track.patternItem.Add(ip);
-        }
-    }
-
-    private static GameObject ItemTemplate(Engine engine, Item.TypeItem type, Action<Item> values)
-    {
-        var t = engine.CreateTemplate(type.ToString());
-        t.Tag = Tags.Item;
-        var item = t.AddComponent<Item>();
-        item.typeItem = type;
-        values(item);
-        var col = t.AddComponent<BoxCollider>();
-        col.IsTrigger = true;
-        col.Size = new Vector3(0.8f, 0.8f, 0.8f);
-        t.AddComponent<MeshRenderer>();
-        return t;
     }
 }

@@ -30,6 +30,15 @@ internal static class WindowActions
         game.XdoTool("keyup", "--window", window, key);
     }
 
+    /// <summary>A key tap that closes the game: its window may be gone before the key is let go.</summary>
+    public static void KeyThatCloses(GameProcess game, string window, string key)
+    {
+        game.XdoTool("keydown", "--window", window, key);
+        Thread.Sleep(150);
+        try { game.XdoTool("keyup", "--window", window, key); }
+        catch (InvalidOperationException) when (game.ExitsWithin(10_000)) { }
+    }
+
     /// <summary>Moves the pointer onto a spot of the window and clicks there, the button held 150 ms.</summary>
     public static void Click(GameProcess game, string window, (string X, string Y) at)
     {

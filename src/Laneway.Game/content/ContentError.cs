@@ -33,8 +33,9 @@ public sealed class ContentErrors(string file)
     /// <summary>A problem of the file as a whole (no line).</summary>
     public void AddFile(string problem) => list.Add(new ContentError(File, null, $"{File}: {problem}", null));
 
+    /// <summary>Reports the problems found, in the order they were found.</summary>
     public void ThrowIfAny()
     {
-        if (list.Count > 0) throw new ContentException(list);
+        if (list.Count > 0) throw new ContentException([.. list]);
     }
 }

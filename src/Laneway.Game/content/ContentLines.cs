@@ -17,9 +17,9 @@ public sealed record ContentLine(int Number, string[] Words, string Raw, string 
 /// </summary>
 public static class ContentLines
 {
-    public static List<ContentLine> Read(string text, ContentErrors errors)
+    /// <summary>The lines one by one, so a line's own problems are reported before what its reader finds in it.</summary>
+    public static IEnumerable<ContentLine> Read(string text, ContentErrors errors)
     {
-        var lines = new List<ContentLine>();
         var raw = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         var words = new List<string>();
         var word = new StringBuilder();
@@ -50,8 +50,7 @@ public static class ContentLines
                 while (at < line.Length && line[at] is not (' ' or '\t' or '#')) word.Append(line[at++]);
                 words.Add(word.ToString());
             }
-            if (words.Count > 0) lines.Add(new ContentLine(i + 1, words.ToArray(), line, comment));
+            if (words.Count > 0) yield return new ContentLine(i + 1, words.ToArray(), line, comment);
         }
-        return lines;
     }
 }

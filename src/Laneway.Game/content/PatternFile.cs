@@ -64,6 +64,7 @@ public sealed class PatternFile
         var errors = new ContentErrors(fileName);
         bool inLegend = false, skipLegend = false, sawLegend = false, skipRows = false, tooMany = false;
         int legendLine = 0;
+        string legendRaw = "", patternRaw = "";
         string? pattern = null;
         int patternLine = 0;
         bool hard = false;
@@ -81,7 +82,7 @@ public sealed class PatternFile
             if (pattern == null) return;
             if (rows!.Count != slots)
                 errors.Add(new ContentException(fileName, pattern, rows.Count < slots ? rows.Count : slots,
-                    $"line {patternLine}: has {rows.Count} slot rows, expected {slots} (slot 0 first)", patternLine));
+                    $"line {patternLine}: has {rows.Count} slot rows, expected {slots} (slot 0 first)", patternLine), patternRaw);
             file.Patterns.Add(new PatternGrid(pattern, patternLine, rows.ToArray(), hard, rowLines!.ToArray()));
             pattern = null;
         }
@@ -115,6 +116,7 @@ public sealed class PatternFile
             {
                 inLegend = true;
                 legendLine = lineNo;
+                legendRaw = line.Raw;
                 if (sawLegend) { Fail(line, null, null, "a second legend"); skipLegend = true; continue; }
                 if (pattern != null || file.Patterns.Count > 0) { Fail(line, null, null, "the legend must come before the patterns"); skipLegend = true; continue; }
                 sawLegend = true;
@@ -133,6 +135,7 @@ public sealed class PatternFile
                 if (!names.Add(words[1])) Fail(line, words[1], null, "a second pattern of that name");
                 pattern = words[1];
                 patternLine = lineNo;
+                patternRaw = line.Raw;
                 hard = words.Length == 3;
                 rows = new List<char[]>(slots);
                 rowLines = new List<int>(slots);
@@ -167,7 +170,7 @@ public sealed class PatternFile
             rows.Add(row);
             rowLines!.Add(lineNo);
         }
-        if (inLegend && !skipLegend) errors.Add(new ContentException(fileName, null, null, $"line {legendLine}: the legend has no 'end'", legendLine));
+        if (inLegend && !skipLegend) errors.Add(new ContentException(fileName, null, null, $"line {legendLine}: the legend has no 'end'", legendLine), legendRaw);
         Finish();
         if (!sawLegend) errors.AddFile("no legend");
         if (file.Patterns.Count == 0 && !errors.Any) errors.AddFile("no patterns");

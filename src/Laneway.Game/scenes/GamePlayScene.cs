@@ -34,20 +34,12 @@ public static class GamePlayScene
         e.Random.BeginStream();
         PlayerVolumes.Apply(e);
         var palette = new Palette();
-        var coinEffect = EffectTemplates.Coin(e, palette);
-        var powerEffect = EffectTemplates.PowerUp(e, palette);
-        var items = ItemTemplates.Build(e, palette, coinEffect, powerEffect);
-        var buildings = BuildingTemplates.Build(e, palette);
-        var floor = FloorTemplate.Build(e, palette);
-
-        List<ItemPatternData> itemPatterns;
-        List<BuildingPatternData> buildingPatterns;
+        ShippedTrack street;
         List<CharacterLook> characters;
         List<Mission> missions;
         try
         {
-            itemPatterns = PatternContent.LoadItems(contentDirectory, items);
-            buildingPatterns = PatternContent.LoadBuildings(contentDirectory, buildings);
+            street = ShippedTrack.Load(e, palette, contentDirectory);
             characters = CharacterContent.Load(contentDirectory);
             missions = MissionFile.Load(contentDirectory);
         }
@@ -63,12 +55,7 @@ public static class GamePlayScene
         Tuning.ApplyTo(run);
 
         var track = e.CreateObject("PatternSystem").AddComponent<PatternSystem>();
-        track.floor_Pref = floor;
-        track.spawnObj_Pref = FloorTemplate.BuildSpawnCheck(e);
-        track.item_Pref = items;
-        track.building_Pref = buildings;
-        track.patternItem = ToSetItems(itemPatterns);
-        track.patternBuilding = ToSetBuildings(buildingPatterns);
+        street.FillIn(e, track);
 
         var camera = BuildCamera(e);
         StreetLook.Light(e);
@@ -92,7 +79,7 @@ public static class GamePlayScene
         fps.fpsTarget = Tuning.FpsTarget;
         fps.GameObject.AddComponent<FastLoading>().track = track;
 
-        StartStreet.Build(e, floor, buildings);
+        StartStreet.Build(e, street.Floor, street.Buildings);
         e.ReplayState = new RunReplayState();
         return new Parts(run, flow, track, camera, sound, hud, fps);
     }

@@ -42,7 +42,7 @@ public class SoundManagerTests
     [InlineData("Missing", null)]
     public void PlayingSound_plays_the_found_clip_once_at_the_main_camera_at_full_volume(string name, string? clip)
     {
-        var f = TrackFixture.Start(new TrackSetup { WithGenerator = false });
+        var f = TinyTrackFixture.Start(new TinyTrackSetup { WithGenerator = false });
         f.Sound.sound_List.Clear();
         for (int i = 0; i < Table.Length; i++)
             f.Sound.sound_List.Add(new SoundManager.SoundGroup { soundName = Table[i], audioClip = new AudioClip(Table[i] + "#" + i, new float[4], 8000) });
@@ -60,7 +60,7 @@ public class SoundManagerTests
     [Fact]
     public void An_entry_without_a_clip_plays_nothing()
     {
-        var f = TrackFixture.Start(new TrackSetup { WithGenerator = false });
+        var f = TinyTrackFixture.Start(new TinyTrackSetup { WithGenerator = false });
         f.Sound.sound_List.Insert(0, new SoundManager.SoundGroup { soundName = "Jump" });
         f.Sound.PlayingSound("Jump");
         Assert.Empty(f.Host.Audio.OneShots);
@@ -102,7 +102,7 @@ public class SoundManagerTests
     [Fact]
     public void On_the_track_the_music_starts_the_frame_after_the_first_layout_completes()
     {
-        var f = TrackFixture.Start(new TrackSetup());
+        var f = TinyTrackFixture.Start(new TinyTrackSetup());
         while (!f.Track.loadingComplete)
         {
             f.Step();
@@ -117,7 +117,7 @@ public class SoundManagerTests
     [Fact]
     public void ManageBGM_starts_the_music_again_from_its_beginning()
     {
-        var f = TrackFixture.Start(new TrackSetup());
+        var f = TinyTrackFixture.Start(new TinyTrackSetup());
         f.StepUntilLoaded();
         f.Step();
         f.Sound.ManageBGM();

@@ -17,9 +17,9 @@ public class ItemContactTests
 
     private static readonly Vector3 OnFloor = new(0, 0, 10);
 
-    private static (TrackFixture f, Item item) Contact(ItemTemplate template, Runner state, float multiplyValue = 2)
+    private static (TinyTrackFixture f, Item item) Contact(ItemTemplate template, Runner state, float multiplyValue = 2)
     {
-        var f = TrackFixture.Start(new TrackSetup { WithGenerator = false, Items = new() { template } });
+        var f = TinyTrackFixture.Start(new TinyTrackSetup { WithGenerator = false, Items = new() { template } });
         var item = f.PlaceItemCopy(1, OnFloor);
         f.Game.life = 1;
         f.Game.coin = 0;
@@ -34,10 +34,10 @@ public class ItemContactTests
         return (f, item);
     }
 
-    private static bool ShakeStarted(TrackFixture f) =>
+    private static bool ShakeStarted(TinyTrackFixture f) =>
         (bool)typeof(CameraFollow).GetField("shake", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!.GetValue(f.CameraFollow)!;
 
-    private static string Sounds(TrackFixture f) => string.Join(",", f.Host.Audio.OneShots.ConvertAll(p => p.Clip.Name));
+    private static string Sounds(TinyTrackFixture f) => string.Join(",", f.Host.Audio.OneShots.ConvertAll(p => p.Clip.Name));
 
     private static bool Parked(Item item) => item.Transform.Parent == null && item.Transform.Position == Item.ParkingPosition;
 
@@ -88,7 +88,7 @@ public class ItemContactTests
     public void A_power_up_plays_GetItem_hides_and_puts_its_effect_half_a_unit_above_the_runner(Item.TypeItem type)
     {
         var template = new ItemTemplate(type, Duration: 4, EffectValue: 3);
-        var f = TrackFixture.Start(new TrackSetup { WithGenerator = false, Items = new() { template } });
+        var f = TinyTrackFixture.Start(new TinyTrackSetup { WithGenerator = false, Items = new() { template } });
         f.Player!.Transform.Position = new Vector3(1.8f, 0.3f, 40);
         var item = f.PlaceItemCopy(1, OnFloor);
         f.Game.multiplyValue = 1;
@@ -132,7 +132,7 @@ public class ItemContactTests
     [Fact]
     public void Two_coins_in_one_frame_play_GetCoin_twice()
     {
-        var f = TrackFixture.Start(new TrackSetup { WithGenerator = false, Items = new() { ItemTemplate.Coin() } });
+        var f = TinyTrackFixture.Start(new TinyTrackSetup { WithGenerator = false, Items = new() { ItemTemplate.Coin() } });
         var a = f.PlaceItemCopy(1, OnFloor);
         var b = f.PlaceItemCopy(1, OnFloor + Vector3.UnitZ);
         a.ItemGet();
@@ -144,7 +144,7 @@ public class ItemContactTests
     [Fact]
     public void Without_a_run_state_runner_or_sound_manager_a_contact_ends_quietly()
     {
-        var f = TrackFixture.Start(new TrackSetup { WithGenerator = false, WithPlayer = false, Items = new() { ItemTemplate.Coin(), new(Item.TypeItem.ItemMagnet, Duration: 2) } });
+        var f = TinyTrackFixture.Start(new TinyTrackSetup { WithGenerator = false, WithPlayer = false, Items = new() { ItemTemplate.Coin(), new(Item.TypeItem.ItemMagnet, Duration: 2) } });
         var coin = f.PlaceItemCopy(1, OnFloor);
         var magnet = f.PlaceItemCopy(2, OnFloor);
         SoundManager.instance = null;
@@ -161,7 +161,7 @@ public class ItemContactTests
     [Fact]
     public void Reset_frees_and_parks_the_item()
     {
-        var f = TrackFixture.Start(new TrackSetup { WithGenerator = false });
+        var f = TinyTrackFixture.Start(new TinyTrackSetup { WithGenerator = false });
         var item = f.PlaceItemCopy(1, OnFloor);
         item.useAbsorb = true;
         item.Reset();
@@ -173,7 +173,7 @@ public class ItemContactTests
     [Fact]
     public void Every_item_publishes_itself_when_it_becomes_live()
     {
-        var f = TrackFixture.Start(new TrackSetup { WithGenerator = false });
+        var f = TinyTrackFixture.Start(new TinyTrackSetup { WithGenerator = false });
         var a = f.PlaceItemCopy(1, OnFloor);
         var b = f.PlaceItemCopy(2, OnFloor);
         f.Step();

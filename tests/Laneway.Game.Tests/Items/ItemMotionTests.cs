@@ -10,10 +10,10 @@ namespace Laneway.Game.Tests.Items;
 [Collection(SlotsCollection.Name)]
 public class ItemMotionTests
 {
-    private static TrackFixture Scene(params ItemTemplate[] items) =>
-        TrackFixture.Start(new TrackSetup { WithGenerator = false, Items = new(items) });
+    private static TinyTrackFixture Scene(params ItemTemplate[] items) =>
+        TinyTrackFixture.Start(new TinyTrackSetup { WithGenerator = false, Items = new(items) });
 
-    private static GameObject Volume<T>(TrackFixture f, Vector3 at, Vector3 size) where T : Component, new()
+    private static GameObject Volume<T>(TinyTrackFixture f, Vector3 at, Vector3 size) where T : Component, new()
     {
         var v = f.Engine.CreateObject(typeof(T).Name + "Volume");
         v.Transform.Position = at;

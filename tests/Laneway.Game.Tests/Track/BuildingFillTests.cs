@@ -53,7 +53,7 @@ public class BuildingFillTests
     public void Any_pool_pattern_and_taken_slots_give_the_placement_of_the_exhaustive_fill()
     {
         const int kinds = 3;
-        var f = TrackFixture.Start(new TrackSetup
+        var f = TinyTrackFixture.Start(new TinyTrackSetup
         {
             BuildingKinds = kinds,
             // Sizes the pools: up to four copies of a kind a floor, so 17 of each.

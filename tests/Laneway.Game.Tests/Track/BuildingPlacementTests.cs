@@ -7,9 +7,9 @@ namespace Laneway.Game.Tests.Track;
 [Collection(SlotsCollection.Name)]
 public class BuildingPlacementTests
 {
-    private static TrackFixture LoadedWith(PatternSystem.SetBuilding pattern)
+    private static TinyTrackFixture LoadedWith(PatternSystem.SetBuilding pattern)
     {
-        var f = TrackFixture.Start(new TrackSetup
+        var f = TinyTrackFixture.Start(new TinyTrackSetup
         {
             Configure = t => { t.patternBuilding.Clear(); t.patternBuilding.Add(pattern); },
         });
@@ -81,7 +81,7 @@ public class BuildingPlacementTests
     [Fact]
     public void Both_patterns_are_drawn_for_every_fill()
     {
-        var f = TrackFixture.Start(new TrackSetup
+        var f = TinyTrackFixture.Start(new TinyTrackSetup
         {
             Configure = t =>
             {

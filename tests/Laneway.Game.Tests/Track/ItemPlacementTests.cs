@@ -7,9 +7,9 @@ namespace Laneway.Game.Tests.Track;
 [Collection(SlotsCollection.Name)]
 public class ItemPlacementTests
 {
-    private static TrackFixture LoadedWith(params PatternSystem.SetItem[] patterns)
+    private static TinyTrackFixture LoadedWith(params PatternSystem.SetItem[] patterns)
     {
-        var f = TrackFixture.Start(new TrackSetup
+        var f = TinyTrackFixture.Start(new TinyTrackSetup
         {
             Configure = t => { t.patternItem.Clear(); t.patternItem.AddRange(patterns); },
         });

@@ -8,7 +8,7 @@ namespace Laneway.Game.Tests.Track;
 [Collection(SlotsCollection.Name)]
 public class NamedPlacementTests
 {
-    private static PatternSystem.QueueFloor EmptyFloor(TrackFixture f) => new()
+    private static PatternSystem.QueueFloor EmptyFloor(TinyTrackFixture f) => new()
     {
         floorObj = f.Engine.CreateObject("TestFloor"),
         floorClass = new PatternSystem.Floor(8, 8),
@@ -45,7 +45,7 @@ public class NamedPlacementTests
         // wrote another lane's data would still find an entry there.
         var pattern = new PatternSystem.SetItem();
         foreach (Lane l in Enum.GetValues<Lane>()) TrackPatterns.LaneOf(pattern, l)[6] = new Vector2(1, 0.5f);
-        var f = TrackFixture.Start(new TrackSetup { Configure = t => { t.patternItem.Clear(); t.patternItem.Add(pattern); } });
+        var f = TinyTrackFixture.Start(new TinyTrackSetup { Configure = t => { t.patternItem.Clear(); t.patternItem.Add(pattern); } });
         f.StepUntilLoaded();
 
         var floor = EmptyFloor(f);
@@ -75,7 +75,7 @@ public class NamedPlacementTests
     {
         // Kind 1 asked for in slot 2 of both sides.
         var pattern = TrackPatterns.Buildings((Side.Left, 2, 1), (Side.Right, 2, 1));
-        var f = TrackFixture.Start(new TrackSetup { Configure = t => { t.patternBuilding.Clear(); t.patternBuilding.Add(pattern); } });
+        var f = TinyTrackFixture.Start(new TinyTrackSetup { Configure = t => { t.patternBuilding.Clear(); t.patternBuilding.Add(pattern); } });
         f.StepUntilLoaded();
         int free = f.Track.building_Script.FindIndex(b => !b.buildingActive && b.buildIndex == 0);
         Assert.True(free >= 0);

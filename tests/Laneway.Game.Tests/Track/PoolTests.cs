@@ -17,9 +17,9 @@ public class PoolTests
         { "no templates", new int[0], new int[0] },
     };
 
-    private static TrackSetup SetupFor(string name)
+    private static TinyTrackSetup SetupFor(string name)
     {
-        var setup = new TrackSetup();
+        var setup = new TinyTrackSetup();
         switch (name)
         {
             case "12 of kind 1 in the busiest pattern, kind 2 unused":
@@ -55,7 +55,7 @@ public class PoolTests
     [MemberData(nameof(PoolCases))]
     public void Pools_hold_four_times_the_busiest_pattern_plus_one_and_loading_completes(string name, int[] items, int[] buildings)
     {
-        var f = TrackFixture.Start(SetupFor(name));
+        var f = TinyTrackFixture.Start(SetupFor(name));
         f.StepUntilLoaded();
         var t = f.Track;
         Assert.Equal(items, t.amountItemSpawn);
@@ -72,7 +72,7 @@ public class PoolTests
     [Fact]
     public void Copies_are_named_by_kind_index_and_copy_number_and_carry_their_kind()
     {
-        var f = TrackFixture.Start(new TrackSetup
+        var f = TinyTrackFixture.Start(new TinyTrackSetup
         {
             Configure = t => t.patternItem.Add(TrackPatterns.Row(Lane.Middle, 1, 12)),
         });
@@ -97,7 +97,7 @@ public class PoolTests
     [InlineData(new[] { 2 }, new[] { 1, 1, 1 })]
     public void LoadingPercent_steps_through_its_values_on_the_documented_frames(int[] itemsPerKind, int[] buildingsPerKind)
     {
-        var setup = new TrackSetup { BuildingKinds = buildingsPerKind.Length, Items = new() };
+        var setup = new TinyTrackSetup { BuildingKinds = buildingsPerKind.Length, Items = new() };
         foreach (var _ in itemsPerKind) setup.Items.Add(ItemTemplate.Coin());
         setup.Configure = t =>
         {
@@ -114,7 +114,7 @@ public class PoolTests
         };
 
         var f = new List<(long frame, float percent)>();
-        var fixture = TrackFixture.Start(setup);
+        var fixture = TinyTrackFixture.Start(setup);
         long first = fixture.Host.Frame;
         f.Add((first, fixture.Track.loadingPercent));
         while (fixture.Track.floor_Obj.Count < 4 || fixture.Track.loadingPercent < 100)
@@ -139,7 +139,7 @@ public class PoolTests
     [Fact]
     public void Free_copies_wait_unparented_at_the_parking_position()
     {
-        var f = TrackFixture.Start(new TrackSetup { Configure = t => t.patternItem.Add(TrackPatterns.Row(Lane.Middle, 1, 2)) });
+        var f = TinyTrackFixture.Start(new TinyTrackSetup { Configure = t => t.patternItem.Add(TrackPatterns.Row(Lane.Middle, 1, 2)) });
         f.StepUntilLoaded();
         foreach (var pool in f.Track.item_Type_Script)
             foreach (var item in pool.itemList)

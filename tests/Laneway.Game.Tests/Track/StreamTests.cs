@@ -9,7 +9,7 @@ namespace Laneway.Game.Tests.Track;
 public class StreamTests
 {
     // Every floor: two buildings, three coins in the middle lane and an obstacle on the left.
-    private static TrackSetup Street(Vector3? checkOffset = null, bool withPlayer = true) => new()
+    private static TinyTrackSetup Street(Vector3? checkOffset = null, bool withPlayer = true) => new()
     {
         CheckOffset = checkOffset ?? Vector3.Zero,
         WithPlayer = withPlayer,
@@ -22,9 +22,9 @@ public class StreamTests
         },
     };
 
-    private static TrackFixture Loaded(TrackSetup? setup = null)
+    private static TinyTrackFixture Loaded(TinyTrackSetup? setup = null)
     {
-        var f = TrackFixture.Start(setup ?? Street());
+        var f = TinyTrackFixture.Start(setup ?? Street());
         f.StepUntilLoaded();
         return f;
     }
@@ -35,7 +35,7 @@ public class StreamTests
     [Fact]
     public void The_first_layout_lays_four_floors_from_32_and_completes_one_frame_and_one_second_after_the_fourth()
     {
-        var f = TrackFixture.Start(Street());
+        var f = TinyTrackFixture.Start(Street());
         int guard = 0;
         while (f.Track.floor_Obj.Count < 4 || f.Track.floor_Obj[3].Transform.Position.Z != 128f)
         {
@@ -251,7 +251,7 @@ public class StreamTests
     [Fact]
     public void A_restart_before_the_first_layout_leaves_loading_to_lay_the_track()
     {
-        var f = TrackFixture.Start(Street());
+        var f = TinyTrackFixture.Start(Street());
         f.Step(3);
         f.Track.Reseted();
         f.StepUntilLoaded();
@@ -262,7 +262,7 @@ public class StreamTests
     [Fact]
     public void A_generator_without_scene_data_lays_bare_floors()
     {
-        var f = TrackFixture.Start(new TrackSetup { Items = new(), BuildingKinds = 0 });
+        var f = TinyTrackFixture.Start(new TinyTrackSetup { Items = new(), BuildingKinds = 0 });
         f.Track.floor_Pref = null;
         f.Track.spawnObj_Pref = null;
         f.StepUntilLoaded();

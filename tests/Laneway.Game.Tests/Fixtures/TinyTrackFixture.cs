@@ -9,8 +9,8 @@ using Laneway.Game.Scenes;
 
 namespace Laneway.Game.Tests.Fixtures;
 
-/// <summary>What a track scene is made of; tests change the parts they care about.</summary>
-public sealed class TrackSetup
+/// <summary>What a tiny track scene is made of; tests change the parts they care about.</summary>
+public sealed class TinyTrackSetup
 {
     public int BuildingKinds = 2;
     public List<ItemTemplate> Items = new() { ItemTemplate.Coin(), ItemTemplate.Obstacle() };
@@ -32,17 +32,19 @@ public sealed record ItemTemplate(Item.TypeItem Type, float ScoreAdd = 0, int De
 }
 
 /// <summary>
-/// A headless track scene: run state, generator with small templates, a "Player"-tagged object moved by
-/// hand, a camera, a sound manager with one clip per sound name, and a runner component that stays
+/// A tiny headless track, not the shipped one: stand-in templates (two houses, a coin and an obstacle by
+/// default) and the generator's default patterns, small enough that a test counts pool copies, slots and
+/// placements by hand; <see cref="ShippedTrackFixture"/> lays the street that ships. A "Player"-tagged
+/// object moved by hand, a camera, a sound manager with one clip per sound name, and a runner component that stays
 /// dormant (published by hand) so that only its flags and power-up calls are used. With a generator,
 /// the player appears when loading completes, as the run flow creates the runner only then.
 /// </summary>
-public sealed class TrackFixture
+public sealed class TinyTrackFixture
 {
     public const string SceneName = "TrackTest";
     public static readonly string[] SoundNames = { SoundBank.GetCoin, SoundBank.HitOBJ, SoundBank.GetItem, SoundBank.Jump, SoundBank.Step, SoundBank.Roll };
 
-    private TrackFixture(TrackSetup setup)
+    private TinyTrackFixture(TinyTrackSetup setup)
     {
         Setup = setup;
         Host = new HeadlessHost(setup.Delta);
@@ -50,7 +52,7 @@ public sealed class TrackFixture
         Host.Engine.Scenes.Register(SceneName, Build);
     }
 
-    public TrackSetup Setup { get; }
+    public TinyTrackSetup Setup { get; }
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
     public GameAttribute Game { get; private set; } = null!;
@@ -66,9 +68,9 @@ public sealed class TrackFixture
     public GameObject EffectTemplate { get; private set; } = null!;
 
     /// <summary>Builds the scene and steps its first frame (everything has become live).</summary>
-    public static TrackFixture Start(TrackSetup? setup = null)
+    public static TinyTrackFixture Start(TinyTrackSetup? setup = null)
     {
-        var f = new TrackFixture(setup ?? new TrackSetup());
+        var f = new TinyTrackFixture(setup ?? new TinyTrackSetup());
         f.Host.Load(SceneName).Step();
         return f;
     }
