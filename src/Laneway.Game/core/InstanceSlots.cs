@@ -9,7 +9,8 @@ using Laneway.Game.Ui.Run;
 namespace Laneway.Game.Core;
 
 /// <summary>
-/// The static slots through which the game's objects publish themselves. A fresh engine (a test, a
+/// The static slots through which the game's objects publish themselves, one set per thread (a board
+/// replays runs on several threads at once). A fresh engine (a test, a
 /// benchmark run) clears them first, so no object of an earlier engine is seen as live.
 /// </summary>
 public static class InstanceSlots

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Board;
 using Laneway.Game.Content;
 using Laneway.Game.Core;
 using Laneway.Game.Daily;
@@ -43,6 +44,10 @@ public static class DailyRunScene
         daily.seed = seed;
         daily.build = GameBuild.Version;
         daily.bestDistance = DailyBest.Of(e.Settings, day);
+        var entry = daily.GameObject.AddComponent<DailyEntryRecorder>();
+        entry.dayKey = day;
+        entry.seed = seed;
+        entry.build = daily.build;
         if (DailyBest.GhostOn(e.Settings) && GhostFile.Load(e.Settings, daily.build, day, seed) is { } best)
         {
             daily.bestPath = best.Path;
