@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 namespace Laneway.Board.Store;
 
 /// <summary>An SQLite file in the board's data folder (write-ahead log, so readers do not wait for the writer).</summary>
-public sealed class SqliteDialect : SqlDialect
+public sealed class SqliteDialect : SqlDialect, IDisposable
 {
     public const string FileName = "board.sqlite";
     private readonly string connection;
@@ -19,6 +19,13 @@ public sealed class SqliteDialect : SqlDialect
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
+    }
+
+    // Pooled connections hold the file open: let it go with the store.
+    public void Dispose()
+    {
+        using var c = new SqliteConnection(connection);
+        SqliteConnection.ClearPool(c);
     }
 
     public override DbConnection Open()
