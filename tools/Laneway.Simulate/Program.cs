@@ -26,6 +26,7 @@ public static class Program
         var quiet = new Option<bool>("--quiet") { Description = "print only the totals" };
         var daily = new Option<bool>("--daily") { Description = "play the day's run (the seed comes from today's date) instead of a run on --seed" };
         var board = new Option<string?>("--board") { Description = "send every daily run to the board at URL (with --daily)" };
+        var queueDir = new Option<string?>("--data-dir") { Description = "keep runs waiting for the board in DIR/board-queue (sent later, also by the next start), as the game does" };
         var name = new Option<string>("--name") { Description = "the name the board shows for the runs", DefaultValueFactory = _ => "simulate" };
         board.Validators.Add(r => { if (r.GetValueOrDefault<string?>() is string u && !BoardClient.TryAddress(u, out _)) r.AddError("--board must be an http:// or https:// address"); });
         name.Validators.Add(r => { if (PlayerName.Problem(r.GetValueOrDefault<string>()) is string why) r.AddError($"--name: {why}"); });
@@ -35,12 +36,12 @@ public static class Program
 
         var root = new RootCommand("Plays the run scene without a window and prints distance, coins, deaths and their causes per run and in total.")
         {
-            minutes, seed, bot, runs, record, replay, quiet, daily, board, name,
+            minutes, seed, bot, runs, record, replay, quiet, daily, board, name, queueDir,
         };
         root.SetAction(p =>
         {
             if (p.GetValue(replay) is string path) return ReplayFile(path, Console.Out, Console.Error);
-            if (p.GetValue(daily)) return PlayDaily(p.GetValue(bot)!, p.GetValue(minutes), p.GetValue(runs), p.GetValue(board), p.GetValue(name)!, p.GetValue(quiet), Console.Out, Console.Error);
+            if (p.GetValue(daily)) return PlayDaily(p.GetValue(bot)!, p.GetValue(minutes), p.GetValue(runs), p.GetValue(board), p.GetValue(name)!, p.GetValue(queueDir), p.GetValue(quiet), Console.Out, Console.Error);
             if (p.GetValue(board) != null) { Console.Error.WriteLine("simulate: --board sends daily runs: add --daily"); return 2; }
             return Play(p.GetValue(seed), p.GetValue(bot)!, p.GetValue(minutes), p.GetValue(runs), p.GetValue(record), p.GetValue(quiet), Console.Out, Console.Error);
         });
@@ -85,11 +86,11 @@ public static class Program
     }
 
     /// <summary>A bot plays the day's run again and again; with a board, every run that ended in a death is sent and the answers printed.</summary>
-    public static int PlayDaily(string botName, double minutes, int maxRuns, string? boardUrl, string playerName, bool quiet, TextWriter o, TextWriter err)
+    public static int PlayDaily(string botName, double minutes, int maxRuns, string? boardUrl, string playerName, string? dataDir, bool quiet, TextWriter o, TextWriter err)
     {
         var sim = Simulation.Daily(MakePlayer(botName));
         sim.Engine.Settings.SetString(SavedKeys.BoardName, playerName);
-        using var client = boardUrl == null ? null : new BoardClient(boardUrl, null, sim.Engine.Log, () => playerName);
+        using var client = boardUrl == null ? null : new BoardClient(boardUrl, dataDir == null ? null : Path.Combine(dataDir, BoardQueue.FolderName), sim.Engine.Log, () => playerName);
         if (client != null) BoardLinks.Attach(sim.Engine, client);
         int day = DailySeed.Today(sim.Engine.Clock);
         o.WriteLine($"simulate: daily run of {day}, bot {botName}, {minutes:0.##} simulated minutes, build {GameBuild.Version}{(boardUrl == null ? "" : ", board " + boardUrl)}");
