@@ -37,7 +37,10 @@ public static class CommandLine
         public readonly Option<string?> Record = OptionValues.Text("--record", "FILE", "record the session (seed, input, deltas) to FILE");
         public readonly Option<string?> Replay = OptionValues.Text("--replay", "FILE", "play a recording back in the window (its seed, scene and window size)");
 
-        public IEnumerable<Option> All => [Seed, Scene, DataDir, Frames, Screenshot, Windowed, Ads, Record, Replay];
+        public readonly Option<string?> Board = OptionValues.Board("--board", "URL", "send daily runs to the day's board at URL and show it (kept for the next launch; \"\" turns it off)");
+        public readonly Option<string?> Name = OptionValues.PlayerName("--name", "NAME", "the name the day's board shows for your runs (kept for the next launch)");
+
+        public IEnumerable<Option> All => [Seed, Scene, DataDir, Frames, Screenshot, Windowed, Ads, Record, Replay, Board, Name];
 
         public HostOptions Read(ParseResult r)
         {
@@ -54,6 +57,8 @@ public static class CommandLine
                 Ads = r.GetValue(Ads),
                 RecordPath = r.GetValue(Record),
                 ReplayPath = r.GetValue(Replay),
+                BoardUrl = r.GetValue(Board),
+                BoardName = r.GetValue(Name),
             };
         }
 

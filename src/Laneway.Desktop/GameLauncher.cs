@@ -79,6 +79,8 @@ public static class GameLauncher
             return 1;
         }
         var player = replay != null ? new ReplayPlayer(engine, replay) : null;
+        // A replay never reaches the board: its runs were the recording's.
+        using var board = replay == null ? BoardSetup.Attach(engine, o) : null;
         ReplayRecorder? recorder = null;
         if (o.RecordPath != null && (recorder = SessionReplay.StartRecording(engine, o.RecordPath, scene, out string? recordError)) == null)
         {

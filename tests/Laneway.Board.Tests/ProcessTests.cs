@@ -55,7 +55,7 @@ public sealed class ProcessTests
             // The next start sends what waited, once: a second start finds nothing to send.
             for (int start = 0; start < 2; start++)
             {
-                using var client = new BoardClient(url, queue, new DebugLog { EchoToConsole = false }, () => "judy");
+                using var client = new BoardClient(url, queue, null, () => "judy");
                 client.Refresh(day);
                 Assert.True(client.Drain(TimeSpan.FromSeconds(60)));
                 Assert.Equal(start == 0 ? 1 : 0, client.Accepted);

@@ -90,7 +90,7 @@ public static class Program
     {
         var sim = Simulation.Daily(MakePlayer(botName));
         sim.Engine.Settings.SetString(SavedKeys.BoardName, playerName);
-        using var client = boardUrl == null ? null : new BoardClient(boardUrl, dataDir == null ? null : Path.Combine(dataDir, BoardQueue.FolderName), sim.Engine.Log, () => playerName);
+        using var client = boardUrl == null ? null : new BoardClient(boardUrl, dataDir == null ? null : Path.Combine(dataDir, BoardQueue.FolderName), quiet ? null : err, () => playerName);
         if (client != null) BoardLinks.Attach(sim.Engine, client);
         int day = DailySeed.Today(sim.Engine.Clock);
         o.WriteLine($"simulate: daily run of {day}, bot {botName}, {minutes:0.##} simulated minutes, build {GameBuild.Version}{(boardUrl == null ? "" : ", board " + boardUrl)}");

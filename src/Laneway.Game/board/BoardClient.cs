@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
-using Laneway.Platform;
 
 namespace Laneway.Game.Board;
 
@@ -20,7 +19,8 @@ public sealed class BoardClient : IBoardLink, IDisposable
 
     private readonly HttpClient http;
     private readonly BoardQueue? queue;
-    private readonly DebugLog log;
+    // The engine's log is the main thread's: this thread writes its own lines, synchronised.
+    private readonly TextWriter log;
     private readonly Func<string> name;
     private readonly ConcurrentQueue<byte[]> fresh = new();
     private readonly ConcurrentQueue<int> refreshes = new();
@@ -34,15 +34,16 @@ public sealed class BoardClient : IBoardLink, IDisposable
 
     /// <param name="baseUrl">The board's address (http or https).</param>
     /// <param name="queueDirectory">Where entries wait; null keeps them in memory only.</param>
+    /// <param name="log">Where the client's lines go (from its own thread); null: nowhere.</param>
     /// <param name="playerName">Read when a rank is asked for.</param>
-    public BoardClient(string baseUrl, string? queueDirectory, DebugLog log, Func<string> playerName, HttpMessageHandler? handler = null)
+    public BoardClient(string baseUrl, string? queueDirectory, TextWriter? log, Func<string> playerName, HttpMessageHandler? handler = null)
     {
         if (!TryAddress(baseUrl, out var address)) throw new ArgumentException($"not a board address: '{baseUrl}' (http:// or https:// and a host)", nameof(baseUrl));
         http = handler == null ? new HttpClient() : new HttpClient(handler);
         http.BaseAddress = address;
         http.Timeout = TimeSpan.FromSeconds(20);
         queue = queueDirectory == null ? null : new BoardQueue(queueDirectory);
-        this.log = log;
+        this.log = log == null ? TextWriter.Null : TextWriter.Synchronized(log);
         name = playerName;
         thread = new Thread(Run) { IsBackground = true, Name = "board" };
         thread.Start();
@@ -110,7 +111,7 @@ public sealed class BoardClient : IBoardLink, IDisposable
                 try { queue.Put(bytes); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    log.Warning($"board: cannot keep the entry in {queue.Directory} ({e.Message}); it is sent from memory");
+                    log.WriteLine($"board: cannot keep the entry in {queue.Directory} ({e.Message}); it is sent from memory");
                     memoryOnly.Add(bytes);
                 }
             }
@@ -153,13 +154,13 @@ public sealed class BoardClient : IBoardLink, IDisposable
             {
                 Interlocked.Increment(ref accepted);
                 lastAnswer = $"RANK {answer.Rank}";
-                log.Info($"board: run accepted, rank {answer.Rank} (distance {(int)answer.Distance})");
+                log.WriteLine($"board: run accepted, rank {answer.Rank} (distance {(int)answer.Distance})");
             }
             else
             {
                 Interlocked.Increment(ref refused);
                 lastAnswer = "REFUSED: " + (answer?.Reason ?? $"answer {(int)response.StatusCode}");
-                log.Warning($"board: run refused: {answer?.Reason ?? ((int)response.StatusCode).ToString()}");
+                log.WriteLine($"board: run refused: {answer?.Reason ?? ((int)response.StatusCode).ToString()}");
             }
             return true;
         }
@@ -171,7 +172,7 @@ public sealed class BoardClient : IBoardLink, IDisposable
 
     private bool Failed(string why)
     {
-        if (Interlocked.Increment(ref failures) == 1 || failures % 20 == 0) log.Info($"board: cannot reach the board now ({why}); the entry waits and is sent later");
+        if (Interlocked.Increment(ref failures) == 1 || failures % 20 == 0) log.WriteLine($"board: cannot reach the board now ({why}); the entry waits and is sent later");
         return false;
     }
 
