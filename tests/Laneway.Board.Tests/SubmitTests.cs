@@ -40,7 +40,8 @@ public sealed class SubmitTests
         { "another day's seed", 422, "seed is not the seed of its day" },
         { "tail cut off before the death", 422, "still alive" },
         { "frames after the death", 422, "died at frame" },
-        { "slow motion while running", 422, "shorter than any screen's frame" },
+        { "slow motion while running", 422, "shorter than any screen's frames" },
+        { "a negative delta", 422, "has a delta of" },
         { "a key the game has not", 422, "keys the game does not have" },
         { "another build", 409, "this board runs build" },
         { "a day long gone", 422, "not of today or yesterday anywhere" },
@@ -63,6 +64,7 @@ public sealed class SubmitTests
             case "slow motion while running":
                 for (int i = e.Frames.Count - 200; i < e.Frames.Count; i++) { var f = e.Frames[i]; f.Delta = 1f / 1000f; e.Frames[i] = f; }
                 break;
+            case "a negative delta": { var f = e.Frames[10]; f.Delta = -0.01f; e.Frames[10] = f; break; }
             case "a key the game has not": { var f = e.Frames[^100]; f.Keys |= 1UL << 63; e.Frames[^100] = f; break; }
             case "another build": e.Build = "0123456789abcdef"; break;
             case "a day long gone": e = DailyRuns.Play(20261220, 6f, "mallory"); break;

@@ -16,8 +16,10 @@ namespace Laneway.Game.Board;
 /// </summary>
 public static class DailyVerifier
 {
-    /// <summary>The shortest frame while the runner is on the road: a 250 Hz screen. Slower motion would give a player time to think.</summary>
+    /// <summary>The shortest frame on average while the runner is on the road: a 250 Hz screen. Slower motion would give a player time to think.</summary>
     public const float MinPlayDelta = 1f / 250f;
+    /// <summary>On-road frames averaged: two seconds at 60 Hz, so a short frame after a stall (a window catching up) passes.</summary>
+    public const int PaceFrames = 120;
 
     public static VerifiedRun Verify(DailyEntry entry, string build) => Verify(entry, build, GameBoot.Scenes);
 
@@ -43,6 +45,9 @@ public static class DailyVerifier
 
         bool ran = false;
         int pause = 0;
+        var pace = new float[PaceFrames];
+        int paced = 0;
+        double paceSum = 0;
         var frames = entry.Frames;
         try
         {
@@ -52,8 +57,15 @@ public static class DailyVerifier
                 var input = frames[i];
                 var run = GameAttribute.gameAttribute;
                 bool onRoad = ran && Component.IsAliveObject(run) && run!.isPlaying && !run.pause;
-                if (onRoad && input.Delta < MinPlayDelta)
-                    return VerifiedRun.Refused($"frame {i + 1} lasts {input.Delta.ToString("0.#####", CultureInfo.InvariantCulture)} s, shorter than any screen's frame", i + 1);
+                if (onRoad)
+                {
+                    int slot = paced++ % PaceFrames;
+                    paceSum += input.Delta - pace[slot];
+                    pace[slot] = input.Delta;
+                    if (paced >= PaceFrames && paceSum < PaceFrames * MinPlayDelta - 1e-6)
+                        return VerifiedRun.Refused(string.Create(CultureInfo.InvariantCulture,
+                            $"its {PaceFrames} frames up to frame {i + 1} last {paceSum:0.###} s together, shorter than any screen's frames"), i + 1);
+                }
                 input.ApplyTo(engine.Input);
                 host.StepDelta(input.Delta);
 
@@ -96,7 +108,8 @@ public static class DailyVerifier
         {
             var f = entry.Frames[i];
             int n = i + 1;
-            if (!float.IsFinite(f.Delta) || f.Delta <= 0f || f.Delta > GameTime.MaxDelta) return $"frame {n} has a delta of {f.Delta.ToString(CultureInfo.InvariantCulture)} s";
+            // The window's first frame has no time before it: 0.
+            if (!float.IsFinite(f.Delta) || f.Delta < 0f || f.Delta > GameTime.MaxDelta) return $"frame {n} has a delta of {f.Delta.ToString(CultureInfo.InvariantCulture)} s";
             if ((f.Keys & ~knownKeys) != 0) return $"frame {n} holds keys the game does not have";
             if (f.ScreenWidth < 1 || f.ScreenHeight < 1 || f.ScreenWidth > DailyEntryFormat.ScreenLimit || f.ScreenHeight > DailyEntryFormat.ScreenLimit)
                 return $"frame {n} has a screen of {f.ScreenWidth}x{f.ScreenHeight}";
