@@ -50,7 +50,8 @@ public sealed class SettingsWindowTests : IDisposable
         Key(game, window, "Escape");                               // closes the panel; the focus is back on SETTINGS
         Thread.Sleep(200);
         Key(game, window, "Right");                                // QUIT beside it
-        Key(game, window, "Return");
+        // The press quits: the window may be gone before a key-up could reach it.
+        game.XdoTool("keydown", "--window", window, "Return");
         Assert.True(game.ExitsWithin(10_000), "Quit did not close the game");
         Assert.Equal(0, game.WaitForExit());
 
