@@ -64,7 +64,7 @@ public sealed class BoardClient : IBoardLink, IDisposable
     public int Refused => Volatile.Read(ref refused);
     public string? LastAnswer => lastAnswer;
     /// <summary>Entries not yet answered (kept in memory or in the queue folder).</summary>
-    public int Waiting => fresh.Count + (queue?.Waiting().Count ?? 0);
+    public int Waiting => fresh.Count + Volatile.Read(ref inMemory) + (queue?.Waiting().Count ?? 0);
 
     public void Submit(DailyEntry entry)
     {
@@ -89,13 +89,14 @@ public sealed class BoardClient : IBoardLink, IDisposable
         var until = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < until)
         {
-            if (fresh.IsEmpty && refreshes.IsEmpty && Volatile.Read(ref busy) == 0 && (queue == null || queue.Waiting().Count == 0)) return true;
+            if (fresh.IsEmpty && refreshes.IsEmpty && Volatile.Read(ref busy) == 0 && Volatile.Read(ref inMemory) == 0 && (queue == null || queue.Waiting().Count == 0)) return true;
             Thread.Sleep(10);
         }
         return false;
     }
 
-    private int busy;
+    private int busy, inMemory;
+    // Entries not kept on disk (no data folder, or it could not be written), sent from here.
     private readonly List<byte[]> memoryOnly = new();
 
     private void Run()
@@ -107,12 +108,13 @@ public sealed class BoardClient : IBoardLink, IDisposable
             bool reached = true;
             while (fresh.TryDequeue(out var bytes))
             {
-                if (queue == null) { memoryOnly.Add(bytes); continue; }
+                if (queue == null) { memoryOnly.Add(bytes); Interlocked.Increment(ref inMemory); continue; }
                 try { queue.Put(bytes); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     log.WriteLine($"board: cannot keep the entry in {queue.Directory} ({e.Message}); it is sent from memory");
                     memoryOnly.Add(bytes);
+                    Interlocked.Increment(ref inMemory);
                 }
             }
             if (queue != null)
@@ -128,6 +130,7 @@ public sealed class BoardClient : IBoardLink, IDisposable
             {
                 if (!Send(memoryOnly[i])) { reached = false; break; }
                 memoryOnly.RemoveAt(i);
+                Interlocked.Decrement(ref inMemory);
             }
             var days = new HashSet<int>();
             while (refreshes.TryDequeue(out int day)) days.Add(day);
