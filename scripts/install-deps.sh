@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Installs the system packages the window, its sound and its tests need on Debian (as root);
+# Installs the system packages the window, its sound, the board and their tests need on Debian (as root);
 # otherwise says exactly what is missing and how to install it.
 set -uo pipefail
 need=()
@@ -29,6 +29,8 @@ have_lib 'libXcursor.so.1' || need+=(libxcursor1)
 have_lib 'libXinerama.so.1' || need+=(libxinerama1)
 have_lib 'libXxf86vm.so.1' || need+=(libxxf86vm1)
 have_lib 'libasound.so.2' || need+=(libasound2)
+# The board's tests start a throwaway PostgreSQL cluster of their own.
+ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || need+=(postgresql)
 
 [ ${#need[@]} -eq 0 ] && exit 0
 if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then

@@ -63,6 +63,11 @@ public class CommandLineTests
     [InlineData("--windowed needs a size WxH", "--windowed", "10x10")]
     [InlineData("--windowed needs a size WxH", "--windowed", "20000x720")]
     [InlineData("--windowed needs a size WxH", "--windowed", "-800x600")]
+    [InlineData("--board needs an http:// or https:// address", "--board", "ftp://example.org")]
+    [InlineData("--board needs an http:// or https:// address", "--board", "localhost:5080")]
+    [InlineData("--name: at most 16 characters", "--name", "a-name-far-too-long-for-a-board")]
+    [InlineData("--name: letters, digits, spaces", "--name", "<b>")]
+    [InlineData("--name: no spaces at the ends", "--name", " ann")]
     [InlineData("--screenshot needs a path ending in .png, not 'shot.bmp'", "--screenshot", "shot.bmp")]
     [InlineData("--ads: unknown ads setting 'speed'", "--ads", "speed=2")]
     [InlineData("--ads: bad ads setting 'fill=1.5'", "--ads", "fill=1.5")]
@@ -93,7 +98,7 @@ public class CommandLineTests
     {
         var lines = CommandLine.Help().Split('\n');
         string[] options = ["--seed <N>", "--scene <NAME>", "--data-dir <DIR>", "--frames <N>", "--screenshot <PATH>",
-            "--windowed <WxH>", "--ads <SETTINGS>", "--record <FILE>", "--replay <FILE>", "--version", "--help"];
+            "--windowed <WxH>", "--ads <SETTINGS>", "--record <FILE>", "--replay <FILE>", "--board <URL>", "--name <NAME>", "--version", "--help"];
         int first = Array.IndexOf(lines, "Options:") + 1, end = Array.IndexOf(lines, "", first);
         Assert.True(first > 0 && end > first, CommandLine.Help());
         var optionLines = lines[first..end];

@@ -1,6 +1,9 @@
 using System.CommandLine;
 using System.Diagnostics;
 using Laneway.Platform;
+using Laneway.Game.Board;
+using Laneway.Game.Core;
+using Laneway.Game.Daily;
 using Laneway.Game.Replay;
 
 namespace Laneway.Simulate;
@@ -21,17 +24,25 @@ public static class Program
         var record = new Option<string?>("--record") { Description = "write a recording of the simulation to FILE" };
         var replay = new Option<string?>("--replay") { Description = "replay a recording (from the game or from here) instead of playing" };
         var quiet = new Option<bool>("--quiet") { Description = "print only the totals" };
+        var daily = new Option<bool>("--daily") { Description = "play the day's run (the seed comes from today's date) instead of a run on --seed" };
+        var board = new Option<string?>("--board") { Description = "send every daily run to the board at URL (with --daily)" };
+        var queueDir = new Option<string?>("--data-dir") { Description = "keep runs waiting for the board in DIR/board-queue (sent later, also by the next start), as the game does" };
+        var name = new Option<string>("--name") { Description = "the name the board shows for the runs", DefaultValueFactory = _ => "simulate" };
+        board.Validators.Add(r => { if (r.GetValueOrDefault<string?>() is string u && !BoardClient.TryAddress(u, out _)) r.AddError("--board must be an http:// or https:// address"); });
+        name.Validators.Add(r => { if (PlayerName.Problem(r.GetValueOrDefault<string>()) is string why) r.AddError($"--name: {why}"); });
         minutes.Validators.Add(r => { if (r.GetValueOrDefault<double>() is not (> 0 and <= 100_000)) r.AddError("--minutes must be above 0"); });
         seed.Validators.Add(r => { if (r.GetValueOrDefault<int>() == 0) r.AddError("--seed must not be 0 (0 means a seed from the clock)"); });
         runs.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--runs must not be negative"); });
 
         var root = new RootCommand("Plays the run scene without a window and prints distance, coins, deaths and their causes per run and in total.")
         {
-            minutes, seed, bot, runs, record, replay, quiet,
+            minutes, seed, bot, runs, record, replay, quiet, daily, board, name, queueDir,
         };
         root.SetAction(p =>
         {
             if (p.GetValue(replay) is string path) return ReplayFile(path, Console.Out, Console.Error);
+            if (p.GetValue(daily)) return PlayDaily(p.GetValue(bot)!, p.GetValue(minutes), p.GetValue(runs), p.GetValue(board), p.GetValue(name)!, p.GetValue(queueDir), p.GetValue(quiet), Console.Out, Console.Error);
+            if (p.GetValue(board) != null) { Console.Error.WriteLine("simulate: --board sends daily runs: add --daily"); return 2; }
             return Play(p.GetValue(seed), p.GetValue(bot)!, p.GetValue(minutes), p.GetValue(runs), p.GetValue(record), p.GetValue(quiet), Console.Out, Console.Error);
         });
         return root.Parse(args).Invoke();
@@ -72,6 +83,35 @@ public static class Program
         sim.Log.WriteTotals(o);
         if (recordPath != null) o.WriteLine($"recorded {sim.Log.Frames} frames to {recordPath}");
         return 0;
+    }
+
+    /// <summary>A bot plays the day's run again and again; with a board, every run that ended in a death is sent and the answers printed.</summary>
+    public static int PlayDaily(string botName, double minutes, int maxRuns, string? boardUrl, string playerName, string? dataDir, bool quiet, TextWriter o, TextWriter err)
+    {
+        var sim = Simulation.Daily(MakePlayer(botName));
+        sim.Engine.Settings.SetString(SavedKeys.BoardName, playerName);
+        using var client = boardUrl == null ? null : new BoardClient(boardUrl, dataDir == null ? null : Path.Combine(dataDir, BoardQueue.FolderName), quiet ? null : err, () => playerName);
+        if (client != null) BoardLinks.Attach(sim.Engine, client);
+        int day = DailySeed.Today(sim.Engine.Clock);
+        o.WriteLine($"simulate: daily run of {day}, bot {botName}, {minutes:0.##} simulated minutes, build {GameBuild.Version}{(boardUrl == null ? "" : ", board " + boardUrl)}");
+        long frames = (long)Math.Ceiling(minutes * 60 / Simulation.Delta);
+        int printed = 0;
+        var clock = Stopwatch.StartNew();
+        for (long f = 0; f < frames; f++)
+        {
+            sim.Step();
+            if (sim.Log.Runs.Count > printed && !quiet) o.WriteLine(RunLog.Line(sim.Log.Runs[printed++]));
+            if (maxRuns > 0 && sim.Log.Runs.Count >= maxRuns) break;
+        }
+        sim.Log.WallSeconds = clock.Elapsed.TotalSeconds;
+        sim.Close();
+        if (!quiet) for (; printed < sim.Log.Runs.Count; printed++) o.WriteLine(RunLog.Line(sim.Log.Runs[printed]));
+        sim.Log.WriteTotals(o);
+        if (client == null) return 0;
+        bool drained = client.Drain(TimeSpan.FromMinutes(2));
+        o.WriteLine($"board: {client.Accepted} accepted, {client.Refused} refused{(client.LastAnswer == null ? "" : ", last: " + client.LastAnswer)}");
+        if (!drained) { err.WriteLine($"simulate: {client.Waiting} runs not answered by the board"); return 1; }
+        return client.Refused == 0 ? 0 : 1;
     }
 
     /// <summary>Replays a recording headless; prints "replay matched" (0) or "replay diverged at frame N" (1). Another build's recording is refused (2).</summary>

@@ -41,6 +41,11 @@ public sealed class Simulation
     /// <summary>A bot's simulation on the seed.</summary>
     public Simulation(int seed, IPlayer player) : this(seed, GameBoot.RunScene) { this.player = player; }
 
+    /// <summary>A bot's daily runs: the day's street from the clock's date (the seed is the day's), restarted after every game over.</summary>
+    public static Simulation Daily(IPlayer player) => new(player, DailyRunScene.Name);
+
+    private Simulation(IPlayer player, string scene) : this(1, scene) { this.player = player; }
+
     /// <summary>A recording's replay: its seed, stored settings and first scene.</summary>
     public Simulation(Recording recording) : this(recording.Header.Seed, recording.Header.StartScene)
     {

@@ -39,7 +39,10 @@ public static class CommandLine
 
         public readonly Option<bool> Version = new("--version") { Description = "print the version and the build hash recordings carry, then exit" };
 
-        public IEnumerable<Option> All => [Seed, Scene, DataDir, Frames, Screenshot, Windowed, Ads, Record, Replay, Version];
+        public readonly Option<string?> Board = OptionValues.Board("--board", "URL", "send daily runs to the day's board at URL and show it (kept for the next launch; \"\" turns it off)");
+        public readonly Option<string?> Name = OptionValues.PlayerName("--name", "NAME", "the name the day's board shows for your runs (kept for the next launch)");
+
+        public IEnumerable<Option> All => [Seed, Scene, DataDir, Frames, Screenshot, Windowed, Ads, Record, Replay, Board, Name, Version];
 
         public HostOptions Read(ParseResult r)
         {
@@ -57,6 +60,8 @@ public static class CommandLine
                 RecordPath = r.GetValue(Record),
                 ReplayPath = r.GetValue(Replay),
                 ShowVersion = r.GetValue(Version),
+                BoardUrl = r.GetValue(Board),
+                BoardName = r.GetValue(Name),
             };
         }
 

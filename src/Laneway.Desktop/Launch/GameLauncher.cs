@@ -82,15 +82,18 @@ public static class GameLauncher
         catch (InvalidOperationException e) { return Fail(1, e.Message, out failure); }
 
         var player = replay != null ? new ReplayPlayer(engine, replay) : null;
+        // A replay never reaches the board: its runs were the recording's.
+        var board = replay == null ? BoardSetup.Attach(engine, o) : null;
         ReplayRecorder? recorder = null;
         if (o.RecordPath != null && (recorder = SessionReplay.StartRecording(engine, o.RecordPath, scene, out string? recordError)) == null)
         {
             window.Close();
+            board?.Dispose();
             return Fail(1, recordError!, out failure);
         }
         window.Tap = (IFrameTap?)player ?? recorder;
         failure = 0;
-        return new Session { Engine = engine, Window = window, Scene = scene, Player = player, Recorder = recorder };
+        return new Session { Engine = engine, Window = window, Scene = scene, Player = player, Recorder = recorder, Board = board };
     }
 
     /// <summary>

@@ -24,4 +24,8 @@ public sealed record HostOptions
     public string? RecordPath { get; init; }
     /// <summary>Play this recording instead of live input.</summary>
     public string? ReplayPath { get; init; }
+    /// <summary>The day's board's address given on the command line ("" turns the board off); null: the stored one.</summary>
+    public string? BoardUrl { get; init; }
+    /// <summary>The player's name on the board given on the command line; null: the stored one.</summary>
+    public string? BoardName { get; init; }
 }

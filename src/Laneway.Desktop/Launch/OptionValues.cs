@@ -21,6 +21,15 @@ public static class OptionValues
     public static Option<string?> Text(string name, string valueName, string description) =>
         Make<string?>(name, valueName, description, (_, v) => v);
 
+    /// <summary>A board address (http or https and a host), or "" for none.</summary>
+    public static Option<string?> Board(string name, string valueName, string description) =>
+        Make(name, valueName, description, (r, v) => v.Length == 0 || Laneway.Game.Board.BoardClient.TryAddress(v, out _) ? v
+            : Fail<string?>(r, $"{name} needs an http:// or https:// address of the board (e.g. http://127.0.0.1:5080), not '{v}'"));
+
+    /// <summary>A name the day's board shows as it stands.</summary>
+    public static Option<string?> PlayerName(string name, string valueName, string description) =>
+        Make(name, valueName, description, (r, v) => Laneway.Game.Board.PlayerName.Problem(v) is string why ? Fail<string?>(r, $"{name}: {why}, not '{v}'") : v);
+
     /// <summary>A path ending in .png.</summary>
     public static Option<string?> PngPath(string name, string valueName, string description) =>
         Make(name, valueName, description, (r, v) =>

@@ -12,10 +12,13 @@ public sealed class Session : IDisposable
     public required string Scene { get; init; }
     public ReplayPlayer? Player { get; init; }
     public ReplayRecorder? Recorder { get; init; }
+    /// <summary>The day's board client, when one is set up (never for a replay).</summary>
+    public IDisposable? Board { get; init; }
 
     public void Dispose()
     {
         Recorder?.Dispose();
         Window.Close();
+        Board?.Dispose();
     }
 }

@@ -39,7 +39,7 @@ public class ADController : AdComponent
     public UiText? txt1;
     public UiText? txt2;
 
-    public static ADController? instance;
+    [ThreadStatic] public static ADController? instance;
 
     // What tests look at.
     internal string? AdUnitId => adUnitId;

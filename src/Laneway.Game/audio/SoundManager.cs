@@ -18,7 +18,7 @@ public class SoundManager : Component
     public AudioSource? bgmSound;
     public List<SoundGroup> sound_List = new();
 
-    public static SoundManager? instance;
+    [ThreadStatic] public static SoundManager? instance;
 
     private static readonly WaitSeconds HalfSecond = new(0.5f);
 

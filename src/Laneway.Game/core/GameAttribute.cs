@@ -21,7 +21,7 @@ public class GameAttribute : Component
     public float speed = 5.0f;
     public float life = 3.0f;
 
-    public static GameAttribute? gameAttribute;
+    [ThreadStatic] public static GameAttribute? gameAttribute;
 
     protected override void OnStart()
     {

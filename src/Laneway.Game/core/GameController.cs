@@ -26,7 +26,7 @@ public class GameController : Component
     internal float distanceCheck;
     public int countAddSpeed;
 
-    public static GameController? instace;
+    [ThreadStatic] public static GameController? instace;
 
     // The end of a run, a body started again at every run's end.
     private readonly RoutineBodyPool<RunEnd> runEnds;

@@ -21,6 +21,9 @@ public static class PlayerOptions
     public static bool ShowControlsHints(StoredSettings s) => s.GetInt(SavedKeys.ShowControlsHints, 0) != 0;
     /// <summary>Whether the daily run shows the ghost of the day's best (on unless turned off).</summary>
     public static bool Ghost(StoredSettings s) => s.GetInt(SavedKeys.Ghost, 1) != 0;
+    /// <summary>The ghost setting's third choice (2): the day's board's best run instead of the player's own.</summary>
+    public static bool WorldGhost(StoredSettings s) => s.GetInt(SavedKeys.Ghost, 1) == WorldGhostValue;
+    public const int WorldGhostValue = 2;
     public static bool Fullscreen(StoredSettings s) => s.GetInt(SavedKeys.Fullscreen, 0) != 0;
 
     // A hand-edited file may hold anything: out of range is held to 0..1, not a number is the default.

@@ -41,6 +41,10 @@ public static class SavedKeys
     public const string ReducedMotion = "reducedMotion";
     /// <summary>1: the daily run shows the ghost of the best attempt (integer, default 1).</summary>
     public const string Ghost = "ghost";
+    /// <summary>The day's board's address, e.g. http://127.0.0.1:5080 (string, default "" = no board).</summary>
+    public const string BoardUrl = "boardUrl";
+    /// <summary>The name the day's board shows for the player's runs (string, default "" = runs are not sent).</summary>
+    public const string BoardName = "boardName";
 
     /// <summary>The unlock key of shop character <paramref name="index"/>: "Player_" and the index in decimal.</summary>
     public static string PlayerKey(int index) => PlayerPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

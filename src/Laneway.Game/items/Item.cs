@@ -33,7 +33,7 @@ public class Item : Component
     public int patternLane;
     public int patternSlot;
 
-    public static Item? instance;
+    [ThreadStatic] public static Item? instance;
 
 #pragma warning disable CS0414 // kept with the template; nothing reads it
     private bool isSelect = false;

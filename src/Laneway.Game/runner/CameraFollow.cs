@@ -18,7 +18,7 @@ public class CameraFollow : Component
     // Set by the run state and the runner when they start a shake.
     internal bool shake;
 
-    public static CameraFollow? instace;
+    [ThreadStatic] public static CameraFollow? instace;
 
     private const float ShakeTime = 0.2f;
     private const float ShakeAmplitude = 0.05f;

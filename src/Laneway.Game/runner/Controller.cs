@@ -40,7 +40,7 @@ public partial class Controller : Component
 #pragma warning disable CS0169 // kept for the template's data layout; nothing reads it
     private Vector3 currectPosCharacter;
 #pragma warning restore CS0169
-    public static Controller? instace;
+    [ThreadStatic] public static Controller? instace;
     internal float initialRunSpeed;
     internal bool checkSideCollision;
     internal float countDeleyInput;

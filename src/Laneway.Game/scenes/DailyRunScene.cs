@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Board;
 using Laneway.Game.Content;
 using Laneway.Game.Core;
 using Laneway.Game.Daily;
@@ -44,7 +45,13 @@ public static class DailyRunScene
         daily.seed = seed;
         daily.build = GameBuild.Version;
         daily.bestDistance = DailyBest.Of(e.Settings, day);
-        if (PlayerOptions.Ghost(e.Settings) && GhostFile.Load(e.Settings, daily.build, day, seed) is { } best)
+        var entry = daily.GameObject.AddComponent<DailyEntryRecorder>();
+        entry.dayKey = day;
+        entry.seed = seed;
+        entry.build = daily.build;
+        var link = BoardLinks.For(e);
+        link?.Refresh(day);
+        if (PlayerOptions.Ghost(e.Settings) && GhostOf(e, link, daily.build, day, seed) is { } best)
         {
             daily.bestPath = best.Path;
             daily.ghost = GhostFigure.Build(e);
@@ -62,7 +69,20 @@ public static class DailyRunScene
             daily.txtDailyOver = Place(Text(e, OverLabel, card, "", 22, Gold, bold: true), new(0.5f, 0.5f), new(0, -122), new(440, 34));
         if (hud.GetComponent<RunProgress>() is { } progress)
             RunProgressBuilder.MakeDaily(e, progress, hud.UI_GameOver?.Transform.Find(HudBuilder.GameOverCard));
+        if (hud.UI_GameOver != null) DailyBoardCard.Build(e, hud.UI_GameOver.Transform, day, new(0.5f, 0.5f), new(440, 0));
+        if (hud.UI_Loading != null) DailyBoardCard.Build(e, hud.UI_Loading.Transform, day, new(1f, 0.5f), new(-190, 0));
         hud.restartInstead = () => e.LoadScene(Name);
         return new Parts(parts, daily);
+    }
+
+    // The world's best when the player chose it and the board gave one of this build and day; else the player's own.
+    private static GhostFile.Best? GhostOf(Engine e, IBoardLink? link, string build, int day, int seed)
+    {
+        if (PlayerOptions.WorldGhost(e.Settings) && link?.BestGhost(day) is { } bytes)
+        {
+            if (GhostFile.Decode(bytes, build, day, seed, out var why) is { } world) return world;
+            e.Log.Info($"daily: the board's best run is {why}; the player's own ghost runs");
+        }
+        return GhostFile.Load(e.Settings, build, day, seed);
     }
 }

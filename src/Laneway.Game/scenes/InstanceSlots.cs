@@ -10,8 +10,9 @@ using Laneway.Game.Ui.Run;
 namespace Laneway.Game.Scenes;
 
 /// <summary>
-/// The static slots through which the game's objects publish themselves, emptied by
-/// <see cref="GameBoot.Prepare"/> so that no object of an earlier engine is seen as live.
+/// The static slots through which the game's objects publish themselves, one set per thread (a board
+/// replays runs on several threads at once), emptied by <see cref="GameBoot.Prepare"/> so that no object
+/// of an earlier engine is seen as live.
 /// </summary>
 internal static class InstanceSlots
 {

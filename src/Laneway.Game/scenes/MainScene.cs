@@ -1,7 +1,9 @@
 using Laneway.Platform;
 using Laneway.Game.Ads;
 using Laneway.Game.Audio;
+using Laneway.Game.Board;
 using Laneway.Game.Content;
+using Laneway.Game.Daily;
 using Laneway.Game.Core;
 using Laneway.Game.Missions;
 using Laneway.Game.Runner;
@@ -62,6 +64,13 @@ public static class MainScene
         // Over the menu's panels, under the fader's overlay.
         var settings = SettingsPanelBuilder.Build(e, SettingsSortOrder, click);
         var panels = MenuPanels.Build(e, manager, stage.Shop, click, settings);
+        // The day's board under the best and coins, when a board is set.
+        if (BoardLinks.For(e) is { } board)
+        {
+            int day = DailySeed.Today(e.Clock);
+            board.Refresh(day);
+            DailyBoardCard.Build(e, panels.Main.Transform, day, new(1f, 1f), new(-40, -180));
+        }
 
         var lootBox = stage.LootBoxStage.AddComponent<LootBoxController>();
         MenuProgressBuilder.Build(e, panels.Main, managerObj, missions, looks, click);

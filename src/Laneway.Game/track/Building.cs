@@ -8,7 +8,7 @@ public class Building : Component
     public bool buildingActive;
     public int buildIndex;
 
-    public static Building? instance;
+    [ThreadStatic] public static Building? instance;
 
     protected override void OnStart() => instance = this;
 

@@ -38,7 +38,7 @@ public partial class PatternSystem : Component
     public bool loadingComplete;
     public float loadingPercent;
 
-    public static PatternSystem? instance;
+    [ThreadStatic] public static PatternSystem? instance;
     /// <summary>The length of one floor along z, and the default spacing of the floors in the stream.</summary>
     public const float FloorLength = 32f;
 

@@ -30,8 +30,8 @@ public sealed class ShippedTrackFixture
     private ShippedTrackFixture(ShippedTrackOverrides overrides)
     {
         Overrides = overrides;
-        InstanceSlots.Clear();
         Host = new HeadlessHost(overrides.Delta, seed: overrides.Seed);
+        GameBoot.Prepare(Host.Engine);
         Host.Engine.Scenes.Register(SceneName, Build);
     }
 

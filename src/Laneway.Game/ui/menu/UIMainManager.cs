@@ -33,7 +33,7 @@ public partial class UIMainManager : Component
     public AudioClip? sfxButton;
     public DateTime unbiasedTimerEndTimestamp;
 
-    public static UIMainManager? instance;
+    [ThreadStatic] public static UIMainManager? instance;
 
     /// <summary>The run's scene, loaded by <see cref="startGame"/>.</summary>
     public const string RunScene = SceneNames.GamePlay;

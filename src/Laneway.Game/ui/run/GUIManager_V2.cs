@@ -39,7 +39,7 @@ public class GUIManager_V2 : Component
     /// <summary>When set, a restart hands over to it instead of relaying the street in place (the daily run builds its scene again).</summary>
     public Action? restartInstead;
 
-    public static GUIManager_V2? instance;
+    [ThreadStatic] public static GUIManager_V2? instance;
 
     public const string MenuScene = SceneNames.Main;
 

@@ -28,7 +28,7 @@ public class SettingsPanel : Component
     public UiButton? firstFocus;
     public AudioClip? sfxButton;
 
-    public const string On = "ON", Off = "OFF";
+    public const string On = "ON", Off = "OFF", WorldBest = "WORLD BEST";
     public const string HintsAlways = "ALWAYS", HintsAtFirst = "AT FIRST";
 
     /// <summary>After reduced motion (or any other setting) changes, for what the scene keeps outside stored settings.</summary>
@@ -84,7 +84,19 @@ public class SettingsPanel : Component
 
     public void clickReducedMotion() => Flip(SavedKeys.ReducedMotion, PlayerOptions.ReducedMotion(Settings));
     public void clickHints() => Flip(SavedKeys.ShowControlsHints, PlayerOptions.ShowControlsHints(Settings));
-    public void clickGhost() => Flip(SavedKeys.Ghost, PlayerOptions.Ghost(Settings));
+    // On, then the world's best when a board is set, then off.
+    public void clickGhost()
+    {
+        if (Laneway.Game.Board.BoardLinks.For(Engine) != null && PlayerOptions.Ghost(Settings) && !PlayerOptions.WorldGhost(Settings))
+        {
+            Settings.SetInt(SavedKeys.Ghost, PlayerOptions.WorldGhostValue);
+            Refresh();
+            Click();
+            Changed?.Invoke();
+            return;
+        }
+        Flip(SavedKeys.Ghost, PlayerOptions.Ghost(Settings));
+    }
 
     // F11 while the panel is up: the row follows the window, once a request of its own has been carried out.
     protected override void OnFrame()
@@ -118,7 +130,7 @@ public class SettingsPanel : Component
         settleFrames = 0;
         SetText(txtReducedMotion, PlayerOptions.ReducedMotion(Settings) ? On : Off);
         SetText(txtHints, PlayerOptions.ShowControlsHints(Settings) ? HintsAlways : HintsAtFirst);
-        SetText(txtGhost, PlayerOptions.Ghost(Settings) ? On : Off);
+        SetText(txtGhost, PlayerOptions.WorldGhost(Settings) ? WorldBest : PlayerOptions.Ghost(Settings) ? On : Off);
     }
 
     private void ShowFullscreen(bool on)
