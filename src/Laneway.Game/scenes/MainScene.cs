@@ -34,15 +34,20 @@ public static class MainScene
         var buildings = BuildingTemplates.Build(e, palette);
         List<CharacterLook> characters;
         List<BuildingPatternData> patterns;
+        LootTable table;
         try
         {
             characters = CharacterContent.Load(contentDirectory);
             patterns = PatternContent.LoadBuildings(contentDirectory, buildings);
+            table = LootTableFile.Load(Path.Combine(contentDirectory, LootTableFile.FileName), characters.Count);
         }
         catch (ContentException ex)
         {
+            // Every menu file is read before anything is built: broken content keeps the menu out, not the run or QUIT.
             e.Log.Error("Main: " + ex.Message);
-            throw;
+            Last = null;
+            ContentErrorScene.BuildForMenu(e, ex.Message);
+            return;
         }
         // The ad controller outlives this scene; a later copy (coming back from a run) removes itself.
         AdControllerObject.Build(e);
@@ -89,7 +94,7 @@ public static class MainScene
             panels.TimerText, panels.TitleText, stage.Dancer, palette, looks, click, settings);
         LootBoxScene.Build(e, new LootBoxPlaces(manager, panels.LootBox, stage.LootBoxStage, lootBox, stage.LootBoxCamera,
             panels.Notification, panels.NotificationLootBox, panels.NotificationReward, panels.Badge, panels.BadgeText,
-            panels.TimerText, panels.LootBox.Transform.Find(MenuPanels.LootBoxBackButton)?.GameObject), looks);
+            panels.TimerText, panels.LootBox.Transform.Find(MenuPanels.LootBoxBackButton)?.GameObject), table, looks);
         Last = parts;
     }
 
