@@ -55,8 +55,9 @@ public partial class UIMainManager
                     remaining.Hours, remaining.Minutes, remaining.Seconds);
             }
         }
-        else
+        else if (!DateRange.IsEnd(unbiasedTimerEndTimestamp))
         {
+            // An end time held at the end of the date range never comes: the box taken there was the last.
             obj_UINotification?.SetActive(true);
             obj_UINotification_Reward?.SetActive(false);
             obj_UINotification_LootBox?.SetActive(true);
@@ -78,7 +79,7 @@ public partial class UIMainManager
     public void clickReceiveLootBox()
     {
         StoredValues.AddLootBoxes(Settings, 1);
-        unbiasedTimerEndTimestamp = Now + FreeBoxPeriod;
+        unbiasedTimerEndTimestamp = DateRange.Add(Now, FreeBoxPeriod);
         WriteTimestamp(SavedKeys.UnbiasedTimer, unbiasedTimerEndTimestamp);
         obj_UINotification?.SetActive(false);
         lbController?.UpdateLootBox();
@@ -103,7 +104,7 @@ public partial class UIMainManager
     /// <summary>Sets the countdown to end 60 seconds from now, whatever it was.</summary>
     public void add60segundos()
     {
-        unbiasedTimerEndTimestamp = Now + ShortCountdown;
+        unbiasedTimerEndTimestamp = DateRange.Add(Now, ShortCountdown);
         WriteTimestamp(SavedKeys.UnbiasedTimer, unbiasedTimerEndTimestamp);
     }
 }
