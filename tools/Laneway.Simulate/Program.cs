@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using Laneway.Platform;
 using Laneway.Game.Replay;
+using Laneway.Game.Scenes;
 
 namespace Laneway.Simulate;
 
@@ -47,7 +48,7 @@ public static class Program
         FileStream? file = null;
         if (recordPath != null)
         {
-            try { file = new FileStream(recordPath, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16); }
+            try { file = NewFile.Replace(recordPath, 1 << 16); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
                 err.WriteLine($"simulate: cannot write the recording to {recordPath} ({e.Message})");
@@ -87,6 +88,11 @@ public static class Program
         if (rec.RefusalFor(GameBuild.Version) is string refusal)
         {
             err.WriteLine($"simulate: cannot replay {path}: {refusal}");
+            return 2;
+        }
+        if (!GameBoot.Scenes.Any(s => s.Name == rec.Header.StartScene))
+        {
+            err.WriteLine($"simulate: cannot replay {path}: no scene named '{rec.Header.StartScene}'");
             return 2;
         }
         var sim = new Simulation(rec);

@@ -51,12 +51,16 @@ internal sealed class SettingsFolder : IDisposable
         catch (Exception e) when (IsFileError(e)) { return e.Message; }
     }
 
-    /// <summary>The file's bytes; null when it does not exist. Throws for a file that exists but cannot be read.</summary>
-    public byte[]? ReadOrNull()
+    /// <summary>
+    /// The file's bytes; null when it does not exist. Throws <see cref="FileShapeException"/> for something
+    /// that is not a regular file or holds more than <paramref name="maxBytes"/>, and another error for a file
+    /// that cannot be read.
+    /// </summary>
+    public byte[]? ReadOrNull(long maxBytes)
     {
         for (int attempt = 0; ; attempt++)
         {
-            try { return File.ReadAllBytes(FilePath); }
+            try { return RegularFile.ReadOrNull(FilePath, maxBytes); }
             catch (FileNotFoundException) { return null; }
             catch (DirectoryNotFoundException) { return null; }
             // Held for a moment by another program: look again shortly; never call it damaged.

@@ -15,6 +15,8 @@ public sealed class StoredSettings : IDisposable
     public const string LockFileName = SettingsFolder.LockFileName;
     /// <summary>How the one warning about a <see cref="SaveProblem"/> begins in the log.</summary>
     public const string NotSaving = "settings: progress is not being saved: ";
+    /// <summary>The largest settings file read: a game's keys take a few kilobytes; anything past this is damage.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     // Room for a game's keys up front: a value stored for the first time during a run (the first
     // record) allocates nothing.
@@ -169,13 +171,20 @@ public sealed class StoredSettings : IDisposable
         }
     }
 
-    /// <summary>The bytes of a file written by <see cref="WriteCompanion"/>; null when there is none, it cannot be read or the store has no folder.</summary>
-    public byte[]? ReadCompanion(string fileName)
+    /// <summary>
+    /// The bytes of a file written by <see cref="WriteCompanion"/>; null when there is none, it is not a regular
+    /// file, holds more than <paramref name="maxBytes"/>, cannot be read (logged), or the store has no folder.
+    /// </summary>
+    public byte[]? ReadCompanion(string fileName, long maxBytes)
     {
         var f = Companion(fileName);
         if (f == null) return null;
-        try { return f.ReadOrNull(); }
-        catch (Exception e) when (SettingsFolder.IsFileError(e)) { return null; }
+        try { return f.ReadOrNull(maxBytes); }
+        catch (Exception e) when (SettingsFolder.IsFileError(e))
+        {
+            log.Info($"settings: {fileName} is not read: {e.Message}");
+            return null;
+        }
     }
 
     private SettingsFolder? Companion(string fileName)
@@ -225,7 +234,12 @@ public sealed class StoredSettings : IDisposable
             else if (cannotWrite == null) f.RemoveStaleTemps();
         }
         byte[]? bytes = null;
-        try { bytes = f.ReadOrNull(); }
+        try { bytes = f.ReadOrNull(MaxFileBytes); }
+        catch (FileShapeException e)
+        {
+            // A FIFO, a device or a file past any settings' size holds no progress of ours: set it aside like damage.
+            Damaged(f, cannotWrite, e.Message);
+        }
         catch (Exception e) when (SettingsFolder.IsFileError(e))
         {
             // Never saved over: the values in it may be good.
@@ -252,6 +266,11 @@ public sealed class StoredSettings : IDisposable
             return;
         }
         ints.Clear(); floats.Clear(); strings.Clear();
+        Damaged(f, cannotWrite, damage);
+    }
+
+    private void Damaged(SettingsFolder f, string? cannotWrite, string damage)
+    {
         if (readOnly || blocked == SettingsProblem.InUseElsewhere)
         {
             // Not this instance's file to move.
