@@ -9,13 +9,18 @@ public sealed class Recording
 {
     private readonly Dictionary<long, ulong> checkpoints = new();
 
-    private Recording(ReplayHeader header) { Header = header; }
+    private Recording(ReplayHeader header, int frameRoom)
+    {
+        Header = header;
+        Frames = new List<FrameInput>(frameRoom);
+        Tags = new List<byte>(frameRoom);
+    }
 
     public ReplayHeader Header { get; }
     /// <summary>Frame i + 1's input.</summary>
-    public List<FrameInput> Frames { get; } = new();
+    public List<FrameInput> Frames { get; }
     /// <summary>Frame i + 1's state tag (the low byte of its state hash).</summary>
-    public List<byte> Tags { get; } = new();
+    public List<byte> Tags { get; }
     /// <summary>Application pause events, each with the frame (from 1) it came before.</summary>
     public List<(long BeforeFrame, bool Paused)> PauseEvents { get; } = new();
     public ulong FinalHash { get; private set; }
@@ -81,7 +86,8 @@ public sealed class Recording
         int interval = (int)r.Varint(ReplayWriter.MaxFrames);
         if (interval < 1) throw new ReplayFormatException("checkpoint interval 0");
         byte[] settings = r.Bytes((int)r.Varint(ReplayWriter.MaxSettingsBytes)).ToArray();
-        var rec = new Recording(new ReplayHeader(build, seed, scene, interval, settings));
+        // Every frame takes at least its tag byte: room for as many frames as bytes are left (within the limit) never grows.
+        var rec = new Recording(new ReplayHeader(build, seed, scene, interval, settings), Math.Min(bytes.Length - r.Position, ReplayWriter.MaxFrames));
         var input = new FrameInput();
         while (true)
         {
