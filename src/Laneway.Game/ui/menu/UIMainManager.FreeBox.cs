@@ -38,7 +38,16 @@ public partial class UIMainManager
         else unbiasedTimerEndTimestamp = ReadTimestamp(SavedKeys.UnbiasedTimer, Now);
     }
 
-    protected override void OnApplicationQuit() => WriteTimestamp(SavedKeys.UnbiasedTimer, unbiasedTimerEndTimestamp);
+    protected override void OnApplicationQuit()
+    {
+        // A video box waiting in the pop-up was earned: it is taken before the game closes.
+        if (VideoBoxPending) clickReceiveLootBoxAD();
+        WriteTimestamp(SavedKeys.UnbiasedTimer, unbiasedTimerEndTimestamp);
+    }
+
+    /// <summary>The pop-up shows its video-reward form: a box earned and not yet taken.</summary>
+    public bool VideoBoxPending =>
+        obj_UINotification != null && obj_UINotification.ActiveSelf && obj_UINotification_Reward != null && obj_UINotification_Reward.ActiveSelf;
 
     /// <summary>Refreshes the countdown text, opens the pop-up when the countdown has ended, and refreshes the badge.</summary>
     public void CheckTimeNewBox()

@@ -204,6 +204,29 @@ public class FreeBoxTimerTests
     }
 
     [Fact]
+    public void A_video_box_not_yet_taken_is_credited_when_the_game_closes_once()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "laneway-freebox-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = new LootBoxFixture(dataDirectory: dir, freeBoxDue: false);
+            first.Menu.ReceiveADLootBox();
+            Assert.True(RewardForm(first));
+            Assert.Equal(0, first.StoredBoxes);
+            first.Host.Quit();
+            first.Host.Quit();   // a second close hook finds nothing more to credit
+            first.Engine.Settings.Dispose();
+
+            var second = new LootBoxFixture(dataDirectory: dir);
+            Assert.Equal(1, second.StoredBoxes);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Pausing_and_quitting_write_the_end_time_and_resuming_reads_it_back()
     {
         var f = new LootBoxFixture(freeBoxDue: false);
