@@ -88,7 +88,7 @@ public static class GameLauncher
         }
         window.Tap = (IFrameTap?)player ?? recorder;
         bool shotOk = true, shotTaken = false;
-        int keyShots = 0;
+        int keyShots = -1;   // found at the first F12: the highest number already there
         try
         {
             engine.LoadScene(scene);
@@ -98,8 +98,9 @@ public static class GameLauncher
                 string? shot = last ? o.ScreenshotPath : null;
                 if (!last && window.TakeScreenshotPress())
                 {
+                    if (keyShots < 0) keyShots = ShotNumbers.HighestPresent(KeyShotPath(o, engine, 0));
                     string path = KeyShotPath(o, engine, ++keyShots);
-                    if (!window.Frame(path)) engine.Log.Warning($"could not write the screenshot to {path}");
+                    if (!window.Frame(path, newName: true)) engine.Log.Warning($"could not write the screenshot to {path}");
                     continue;
                 }
                 shotOk &= window.Frame(shot);
