@@ -39,6 +39,7 @@ public sealed class HostWindow
         this.engine = engine;
         placement = new WindowPlacement(engine.Settings);
         (width, height) = placement.OpeningSize(width, height, sizeAsked);
+        (width, height) = placement.FitScreen(width, height, XDisplayProbe.ScreenSize());
         // Without a display raylib's window setup crashes instead of failing, so refuse first.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open the window on (DISPLAY is not set)");
