@@ -103,7 +103,12 @@ internal sealed class SettingsFolder : IDisposable
     }
 
     /// <summary>Moves the file to a name of its own beside it; returns that name. Throws when it cannot.</summary>
-    public string SetAside(DateTime utcNow)
+    public string SetAside(DateTime utcNow) => ToAsideName(utcNow, aside => File.Move(FilePath, aside, overwrite: false));
+
+    /// <summary>Copies the file to a name of its own beside it (created exclusively); returns that name. Throws when it cannot.</summary>
+    public string CopyAside(DateTime utcNow) => ToAsideName(utcNow, aside => File.Copy(FilePath, aside, overwrite: false));
+
+    private string ToAsideName(DateTime utcNow, Action<string> put)
     {
         string stamp = FilePath + ".damaged-" + utcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         for (int n = 1; ; n++)
@@ -112,7 +117,7 @@ internal sealed class SettingsFolder : IDisposable
             if (File.Exists(aside) || System.IO.Directory.Exists(aside) || new FileInfo(aside).LinkTarget != null) continue;
             try
             {
-                File.Move(FilePath, aside, overwrite: false);
+                put(aside);
                 return aside;
             }
             catch (IOException) when (n < SetAsideTries && File.Exists(aside)) { }

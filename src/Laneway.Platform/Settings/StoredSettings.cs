@@ -63,6 +63,8 @@ public sealed class StoredSettings : IDisposable
     public bool IsSaving => folder != null && !readOnly && Problem == SettingsProblem.None;
     /// <summary>Why changes are not reaching the file; None when they are (or when the store has no file).</summary>
     public SettingsProblem Problem => blocked != SettingsProblem.None ? blocked : writeFailure != null ? SettingsProblem.Unwritable : SettingsProblem.None;
+    /// <summary>Where the stored progress as it was was put aside at load (damaged, or holding values that could not be used); null when it was not.</summary>
+    public string? SetAsideCopy { get; private set; }
     /// <summary>Why progress is not being saved, in one short line for the player or the console, while <see cref="Problem"/> is set; else null.</summary>
     public string? SaveProblem => blocked != SettingsProblem.None ? blockedText : writeFailure;
 
@@ -247,6 +249,7 @@ public sealed class StoredSettings : IDisposable
             blockedText = $"{f.FilePath} cannot be read ({e.Message}); it is left as it is";
         }
         if (bytes != null) Load(bytes, f, cannotWrite);
+        if (IsDirty) Flush();
         if (blocked != SettingsProblem.None) log.Warning(NotSaving + blockedText);
         else if (!readOnly && (cannotWrite ??= f.ProbeWritable()) != null)
         {
@@ -261,12 +264,42 @@ public sealed class StoredSettings : IDisposable
         string? damage = SettingsJson.Read(bytes, ints, floats, strings, rejected);
         if (damage == null)
         {
-            if (rejected.Count > 0)
-                log.Warning($"settings: {rejected.Count} stored value(s) in {f.FilePath} could not be used and read as absent: {SettingsJson.Summarise(rejected)}");
+            if (rejected.Count == 0) return;
+            // The values left out are lost at the next save: a copy of the file as it was keeps them.
+            string? copy = Writable(cannotWrite) ? TryAside(f, move: false) : null;
+            log.Warning($"settings: {rejected.Count} stored value(s) in {f.FilePath} could not be used and read as absent: {SettingsJson.Summarise(rejected)}"
+                + (copy != null ? $"; the file as it was is kept as {copy}" : ""));
+            return;
+        }
+        ints.Clear(); floats.Clear(); strings.Clear();
+        rejected.Clear();
+        // Damage only around one whole object (a stray byte-order mark, trailing bytes, NULs, a second
+        // object): the object's values are the progress, and the file is set aside as it was all the same.
+        if (SettingsJson.WholeObject(bytes) is byte[] whole && SettingsJson.Read(whole, ints, floats, strings, rejected) == null)
+        {
+            string? copy = Writable(cannotWrite) ? TryAside(f, move: true) : null;
+            // Written back whole at once: the file that held them is now the copy.
+            if (copy != null) Changed();
+            log.Warning($"settings: {f.FilePath} was damaged ({damage}) around its values, which are kept"
+                + (rejected.Count > 0 ? $" but for {rejected.Count} stored value(s) that could not be used: {SettingsJson.Summarise(rejected)}" : "")
+                + (copy != null ? $"; the file as it was is set aside as {copy}" : ""));
             return;
         }
         ints.Clear(); floats.Clear(); strings.Clear();
         Damaged(f, cannotWrite, damage);
+    }
+
+    private bool Writable(string? cannotWrite) => !readOnly && blocked != SettingsProblem.InUseElsewhere && cannotWrite == null;
+
+    /// <summary>The file moved or copied aside, told to the player once (<see cref="SetAsideCopy"/>); null when that failed.</summary>
+    private string? TryAside(SettingsFolder f, bool move)
+    {
+        try { return SetAsideCopy = move ? f.SetAside(DateTime.UtcNow) : f.CopyAside(DateTime.UtcNow); }
+        catch (Exception e) when (SettingsFolder.IsFileError(e))
+        {
+            log.Warning($"settings: cannot keep a copy of {f.FilePath} ({e.Message})");
+            return null;
+        }
     }
 
     private void Damaged(SettingsFolder f, string? cannotWrite, string damage)
@@ -282,7 +315,7 @@ public sealed class StoredSettings : IDisposable
         {
             try
             {
-                string aside = f.SetAside(DateTime.UtcNow);
+                string aside = SetAsideCopy = f.SetAside(DateTime.UtcNow);
                 log.Warning($"settings: {f.FilePath} was damaged ({damage}); set aside as {aside}; starting from defaults");
                 return;
             }
