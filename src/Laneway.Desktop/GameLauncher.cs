@@ -12,12 +12,24 @@ public static class GameLauncher
     /// <summary>The scene to open: the one asked for, else the game's first scene.</summary>
     public static string ChooseScene(string? requested) => requested ?? GameBoot.FirstScene;
 
+    /// <summary>The folder where the ad test screen keeps its stored values unless --data-dir names one.</summary>
+    public const string AdTestFolderName = "adtest";
+
+    /// <summary>
+    /// The data folder: --data-dir, else the player's own, except for the ad test screen, which keeps its
+    /// rewards in a folder of its own inside it so that trying ads never changes the player's progress.
+    /// </summary>
+    public static string DataDirFor(HostOptions o) =>
+        o.DataDir ?? (ChooseScene(o.Scene) == AdTestScene.Name
+            ? Path.Combine(StoredSettings.DefaultDirectory(), AdTestFolderName)
+            : StoredSettings.DefaultDirectory());
+
     /// <summary>The engine on the stored settings of the data folder; null with <paramref name="error"/> when the game cannot start on them.</summary>
     public static Engine? CreateEngine(HostOptions o, out string? error)
     {
         // Quiet while the settings open, so a fatal problem is shown as one line and nothing else.
         var log = new DebugLog { EchoToConsole = false };
-        var settings = new StoredSettings(log, o.DataDir ?? StoredSettings.DefaultDirectory());
+        var settings = new StoredSettings(log, DataDirFor(o));
         if (settings.Problem == SettingsProblem.DamagedKept)
         {
             error = settings.SaveProblem + "; move or repair it, or make its folder writable";

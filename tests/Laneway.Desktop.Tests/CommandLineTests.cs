@@ -7,6 +7,19 @@ namespace Laneway.Desktop.Tests;
 
 public class CommandLineTests
 {
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("Main", null, false)]
+    [InlineData("AdTest", null, true)]            // the ad test screen never stores into the player's progress
+    [InlineData("AdTest", "/tmp/given", false)]   // unless a folder is given
+    public void The_ad_test_screen_keeps_its_own_data_folder_unless_one_is_given(string? scene, string? dataDir, bool own)
+    {
+        var o = CommandLine.Parse([.. scene == null ? [] : new[] { "--scene", scene }, .. dataDir == null ? [] : new[] { "--data-dir", dataDir }], out _)!;
+        string expected = dataDir ?? (own ? Path.Combine(StoredSettings.DefaultDirectory(), GameLauncher.AdTestFolderName) : StoredSettings.DefaultDirectory());
+        Assert.Equal(expected, GameLauncher.DataDirFor(o));
+        if (own) Assert.NotEqual(StoredSettings.DefaultDirectory(), GameLauncher.DataDirFor(o));
+    }
+
     [Fact]
     public void NoArguments_GiveTheDefaults()
     {
