@@ -233,7 +233,7 @@ public sealed class StoredSettings : IDisposable
         {
             cannotWrite = f.TryLock(out bool heldElsewhere);
             if (heldElsewhere) { blocked = SettingsProblem.InUseElsewhere; blockedText = InUseText(); cannotWrite = null; }
-            else if (cannotWrite == null) f.RemoveStaleTemps();
+            else if (cannotWrite == null) f.RemoveAllStaleTemps();
         }
         byte[]? bytes = null;
         try { bytes = f.ReadOrNull(MaxFileBytes); }
@@ -249,6 +249,12 @@ public sealed class StoredSettings : IDisposable
             blockedText = $"{f.FilePath} cannot be read ({e.Message}); it is left as it is";
         }
         if (bytes != null) Load(bytes, f, cannotWrite);
+        if (!readOnly && blocked == SettingsProblem.None && IsMarkedReadOnly(f.FilePath))
+        {
+            // Renaming over the file would ignore its mode: a file made read-only stays as it is.
+            blocked = SettingsProblem.ReadOnlyFile;
+            blockedText = $"{f.FilePath} is read-only, so nothing is saved over it (make it writable to save again)";
+        }
         if (IsDirty) Flush();
         if (blocked != SettingsProblem.None) log.Warning(NotSaving + blockedText);
         else if (!readOnly && (cannotWrite ??= f.ProbeWritable()) != null)
@@ -287,6 +293,16 @@ public sealed class StoredSettings : IDisposable
         }
         ints.Clear(); floats.Clear(); strings.Clear();
         Damaged(f, cannotWrite, damage);
+    }
+
+    private static bool IsMarkedReadOnly(string path)
+    {
+        try
+        {
+            if (OperatingSystem.IsWindows()) return File.Exists(path) && new FileInfo(path).IsReadOnly;
+            return File.Exists(path) && new FileInfo(path).LinkTarget == null && (File.GetUnixFileMode(path) & UnixFileMode.UserWrite) == 0;
+        }
+        catch (Exception e) when (SettingsFolder.IsFileError(e)) { return false; }
     }
 
     private bool Writable(string? cannotWrite) => !readOnly && blocked != SettingsProblem.InUseElsewhere && cannotWrite == null;
