@@ -68,7 +68,9 @@ public static class Program
         }
         sim.Log.WallSeconds = clock.Elapsed.TotalSeconds;
         sim.Close();
-        file?.Dispose();
+        // A recording whose disk filled has said so in one line already; closing its file fails the same way.
+        try { file?.Dispose(); }
+        catch (IOException) { }
         if (!quiet) for (; printed < sim.Log.Runs.Count; printed++) o.WriteLine(RunLog.Line(sim.Log.Runs[printed]));
         sim.Log.WriteTotals(o);
         if (recordPath != null) o.WriteLine($"recorded {sim.Log.Frames} frames to {recordPath}");
