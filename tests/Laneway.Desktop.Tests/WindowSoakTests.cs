@@ -21,12 +21,12 @@ public sealed class WindowSoakTests(XDisplay display, ITestOutputHelper output) 
 {
     private const int W = 960, H = 540;
     /// <summary>Trips before memory is held to the line: the first ones load each scene's textures, fonts and meshes once.</summary>
-    private const int WarmUpTrips = 3;
+    private const int WarmUpTrips = 5;
     /// <summary>
     /// Resident memory may move this much after the warm-up: the runtime's heap and the GL driver's pools
-    /// breathe by a few megabytes from trip to trip; a leak of one scene's worth (10 MB a trip or more) is past it.
+    /// breathe by a few megabytes; a scene's GPU copies kept on every trip (over a megabyte a trip, +13 MB in 13 trips) pass it.
     /// </summary>
-    public const double ToleranceMb = 24;
+    public const double ToleranceMb = 12;
 
     private readonly string data = Directory.CreateTempSubdirectory("laneway-soak-window-").FullName;
 
