@@ -9,6 +9,20 @@ namespace Laneway.Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public class CommandLineTests
 {
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("Main", null, false)]
+    [InlineData("AdTest", null, true)]            // the ad test screen never stores into the player's progress
+    [InlineData("AdTest", "/tmp/given", false)]   // unless a folder is given
+    public void The_ad_test_screen_keeps_its_own_data_folder_unless_one_is_given(string? scene, string? dataDir, bool own)
+    {
+        var o = CommandLine.Parse([.. scene == null ? [] : new[] { "--scene", scene }, .. dataDir == null ? [] : new[] { "--data-dir", dataDir }], out _)!;
+        var folders = new UserFolders(HostSystem.Linux, "/home/ann", _ => null);
+        string expected = dataDir ?? (own ? Path.Combine(folders.Data, GameLauncher.AdTestFolderName) : folders.Data);
+        Assert.Equal(expected, GameLauncher.DataDirFor(o, folders));
+        if (own) Assert.NotEqual(folders.Data, GameLauncher.DataDirFor(o, folders));
+    }
+
     [Fact]
     public void NoArguments_GiveTheDefaults()
     {

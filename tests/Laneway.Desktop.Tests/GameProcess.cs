@@ -47,9 +47,17 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>A copy of the game elsewhere (its own content folder beside it).</summary>
-    public static GameProcess StartCopy(string gameDll, string display, bool unprivileged, params string[] args)
+    public static GameProcess StartCopy(string gameDll, string display, bool unprivileged, params string[] args) =>
+        StartCopyIn(null, gameDll, display, unprivileged, args);
+
+    /// <summary>The game started in another working folder.</summary>
+    public static GameProcess StartIn(string workingDirectory, string display, params string[] args) =>
+        StartCopyIn(workingDirectory, GameDll, display, false, args);
+
+    private static GameProcess StartCopyIn(string? workingDirectory, string gameDll, string display, bool unprivileged, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         if (unprivileged && Environment.IsPrivilegedProcess)
         {
             psi.FileName = "setpriv";

@@ -131,6 +131,21 @@ public sealed class HostConventionsWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_size_far_past_the_monitor_opens_and_is_kept_at_the_monitor_size()
+    {
+        File.WriteAllText(Path.Combine(data, "settings.json"),
+            "{\"int\": {\"window.width\": 100000, \"window.height\": 100000, \"fullscreen\": 0}}");
+        string shot = Artifacts.Screenshot("placement-huge.png");
+        using (var game = GameProcess.Start(display.Name, "--scene", "Demo", "--frames", "30", "--data-dir", data, "--screenshot", shot))
+            Assert.Equal(0, game.WaitForExit());
+        var img = PngImage.Load(shot);
+        Assert.True(img.Width <= 1920 && img.Height <= 1080, $"a {img.Width}x{img.Height} window on a 1920x1080 screen");
+        var stored = Stored();
+        Assert.True(stored.GetProperty("window.width").GetInt32() <= 1920);
+        Assert.True(stored.GetProperty("window.height").GetInt32() <= 1080);
+    }
+
+    [Fact]
     public void Asked_to_stop_from_outside_the_game_closes_as_if_the_window_were_closed()
     {
         using var game = GameProcess.Start(display.Name, "--scene", "Demo", "--frames", "100000", "--data-dir", data, "--windowed", "640x360");

@@ -48,4 +48,32 @@ public sealed class SaveProblemStripTests(XDisplay display) : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void Progress_set_aside_at_start_says_where_the_copy_is_on_screen_and_only_that_launch()
+    {
+        // One trailing byte: the values are recovered, the file as it was is set aside.
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"int\": {\"Coin\": 42}}x");
+        (bool strip, int ink) Launch(string name)
+        {
+            string shot = Artifacts.Screenshot($"set-aside-{name}.png");
+            if (File.Exists(shot)) File.Delete(shot);
+            var (code, game) = GameProcess.Run(display.Name, "--scene", "Demo", "--frames", "20", "--screenshot", shot,
+                "--data-dir", dir, "--windowed", "960x540", "--seed", "3");
+            using (game) Assert.True(code == 0, $"exit {code}: {game.ErrorText}");
+            var img = PngImage.Load(shot);
+            int height = SaveProblemStrip.StripHeight(img.Height);
+            var corner = img[img.Width - 3, height / 2];
+            var back = SaveProblemStrip.Back;
+            return ((corner.R, corner.G, corner.B) == (back.R, back.G, back.B), img.Count(0, 0, img.Width / 2, height, IsInk));
+        }
+        var first = Launch("first");
+        Assert.True(first.strip && first.ink > 60, $"no notice of the copy (strip {first.strip}, {first.ink} text pixels)");
+        var copy = Assert.Single(Directory.GetFiles(dir, "settings.json.damaged-*"));
+        Assert.EndsWith("x", File.ReadAllText(copy));
+        Assert.Contains("\"Coin\": 42", File.ReadAllText(Path.Combine(dir, "settings.json")));
+
+        var second = Launch("second");
+        Assert.False(second.strip, "the notice came again on the next launch");
+    }
 }

@@ -5,6 +5,7 @@ using Laneway.Game.Board;
 using Laneway.Game.Core;
 using Laneway.Game.Daily;
 using Laneway.Game.Replay;
+using Laneway.Game.Scenes;
 
 namespace Laneway.Simulate;
 
@@ -58,7 +59,7 @@ public static class Program
         FileStream? file = null;
         if (recordPath != null)
         {
-            try { file = new FileStream(recordPath, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16); }
+            try { file = NewFile.Replace(recordPath, 1 << 16); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
                 err.WriteLine($"simulate: cannot write the recording to {recordPath} ({e.Message})");
@@ -78,7 +79,9 @@ public static class Program
         }
         sim.Log.WallSeconds = clock.Elapsed.TotalSeconds;
         sim.Close();
-        file?.Dispose();
+        // A recording whose disk filled has said so in one line already; closing its file fails the same way.
+        try { file?.Dispose(); }
+        catch (IOException) { }
         if (!quiet) for (; printed < sim.Log.Runs.Count; printed++) o.WriteLine(RunLog.Line(sim.Log.Runs[printed]));
         sim.Log.WriteTotals(o);
         if (recordPath != null) o.WriteLine($"recorded {sim.Log.Frames} frames to {recordPath}");
@@ -127,6 +130,11 @@ public static class Program
         if (rec.RefusalFor(GameBuild.Version) is string refusal)
         {
             err.WriteLine($"simulate: cannot replay {path}: {refusal}");
+            return 2;
+        }
+        if (!GameBoot.Scenes.Any(s => s.Name == rec.Header.StartScene))
+        {
+            err.WriteLine($"simulate: cannot replay {path}: no scene named '{rec.Header.StartScene}'");
             return 2;
         }
         var sim = new Simulation(rec);

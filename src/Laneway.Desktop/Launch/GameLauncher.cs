@@ -14,6 +14,16 @@ public static class GameLauncher
     /// <summary>The scene to open: the one asked for, else the game's first scene.</summary>
     public static string ChooseScene(string? requested) => requested ?? GameBoot.FirstScene;
 
+    /// <summary>The folder where the ad test screen keeps its stored values unless --data-dir names one.</summary>
+    public const string AdTestFolderName = "adtest";
+
+    /// <summary>
+    /// The data folder: --data-dir, else the player's own, except for the ad test screen, which keeps its
+    /// rewards in a folder of its own inside it so that trying ads never changes the player's progress.
+    /// </summary>
+    public static string DataDirFor(HostOptions o, UserFolders folders) =>
+        o.DataDir ?? (ChooseScene(o.Scene) == AdTestScene.Name ? Path.Combine(folders.Data, AdTestFolderName) : folders.Data);
+
     /// <summary>The engine on the stored settings of the data folder; null with <paramref name="error"/> when the game cannot start on them.</summary>
     public static Engine? CreateEngine(HostOptions o, string dataFolder, HostScenes scenes, out string? error)
     {
@@ -65,7 +75,7 @@ public static class GameLauncher
         if (o.ReplayPath != null && (replay = SessionReplay.Load(o.ReplayPath, out string? refusal)) == null)
             return Fail(2, refusal!, out failure);
         string? settingsError = null;
-        var engine = replay != null ? SessionReplay.CreateEngine(replay, o, scenes) : CreateEngine(o, o.DataDir ?? folders.Data, scenes, out settingsError);
+        var engine = replay != null ? SessionReplay.CreateEngine(replay, o, scenes) : CreateEngine(o, DataDirFor(o, folders), scenes, out settingsError);
         if (engine == null) return Fail(1, settingsError!, out failure);
         // --scene was checked while parsing; a recording names its own.
         string scene = replay?.Header.StartScene ?? ChooseScene(o.Scene);
@@ -104,7 +114,7 @@ public static class GameLauncher
     {
         var (engine, window) = (session.Engine, session.Window);
         bool shotOk = true, shotTaken = false;
-        int keyShots = 0;
+        int keyShots = -1;   // found at the first F12: the highest number already there
         engine.LoadScene(session.Scene);
         for (int frame = 1; !window.ShouldClose; frame++)
         {
@@ -112,8 +122,9 @@ public static class GameLauncher
             string? shot = last ? o.ScreenshotPath : null;
             if (!last && window.TakeScreenshotPress())
             {
+                if (keyShots < 0) keyShots = ShotNumbers.HighestPresent(KeyShotPath(o.ScreenshotPath, keyShotFolder, 0));
                 string path = KeyShotPath(o.ScreenshotPath, keyShotFolder, ++keyShots);
-                if (!window.Frame(path)) engine.Log.Warning($"could not write the screenshot to {path}");
+                if (!window.Frame(path, newName: true)) engine.Log.Warning($"could not write the screenshot to {path}");
                 continue;
             }
             shotOk &= window.Frame(shot);

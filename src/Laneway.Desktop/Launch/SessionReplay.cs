@@ -50,7 +50,7 @@ public static class SessionReplay
     {
         try
         {
-            var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+            var file = NewFile.Replace(path, 1 << 16);
             error = null;
             return new ReplayRecorder(engine, file, GameBuild.Version, scene);
         }

@@ -12,6 +12,27 @@ internal static class XDisplayProbe
 
     [DllImport(LibX11)] private static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport(LibX11)] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport(LibX11)] private static extern int XDefaultScreen(IntPtr display);
+    [DllImport(LibX11)] private static extern int XDisplayWidth(IntPtr display, int screen);
+    [DllImport(LibX11)] private static extern int XDisplayHeight(IntPtr display, int screen);
+
+    /// <summary>The X screen's size (all its monitors), known before a window opens; null when there is no X display to ask.</summary>
+    public static (int Width, int Height)? ScreenSize()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return null;
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return null;
+            try
+            {
+                int screen = XDefaultScreen(display);
+                return (XDisplayWidth(display, screen), XDisplayHeight(display, screen));
+            }
+            finally { XCloseDisplay(display); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { return null; }
+    }
 
     /// <summary>Null when the display opens (or there is nothing to check), else the line to show.</summary>
     public static string? Problem()

@@ -18,7 +18,9 @@ public sealed class PrimitiveMeshes
     private const float MaxOutlineErrorPx = 0.5f;
     private readonly GpuMesh[] shapes = new GpuMesh[(int)PrimitiveShape.Custom];
     private readonly Dictionary<GpuMesh, GpuMesh[]> simpler = new();
-    private readonly List<GpuMesh> uploaded = new();
+    // The game's meshes are made anew by every scene build: each upload is kept with a weak link to its
+    // mesh, and freed once the mesh itself is gone, so menu trips do not pile up copies on the GPU.
+    private readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> uploaded = new();
 
     public PrimitiveMeshes()
     {
@@ -51,8 +53,20 @@ public sealed class PrimitiveMeshes
         if (m.HostHandle is GpuMesh g) return g;
         g = GpuMesh.Upload(m.Name, m.Vertices, m.Normals, null, m.Indices);
         m.HostHandle = g;
-        uploaded.Add(g);
+        uploaded.Add((new WeakReference<Mesh>(m), g));
         return g;
+    }
+
+    /// <summary>Frees the uploads whose mesh has been collected (after a scene change); returns how many.</summary>
+    public int FreeCollected()
+    {
+        int freed = uploaded.RemoveAll(u =>
+        {
+            if (u.Owner.TryGetTarget(out _)) return false;
+            u.Gpu.Unload();
+            return true;
+        });
+        return freed;
     }
 
     public void Unload()
@@ -60,7 +74,7 @@ public sealed class PrimitiveMeshes
         foreach (var s in shapes) s?.Unload();
         foreach (var fewer in simpler.Values) foreach (var s in fewer) s.Unload();
         simpler.Clear();
-        foreach (var g in uploaded) g.Unload();
+        foreach (var u in uploaded) u.Gpu.Unload();
         uploaded.Clear();
     }
 

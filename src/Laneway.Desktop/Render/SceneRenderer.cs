@@ -92,6 +92,7 @@ public sealed class SceneRenderer
             sceneSeen = engine.ActiveSceneName;
             groups.Clear();
             instanced.Clear();
+            FreeLastScenesUploads();
         }
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var view = new ViewVolume(cam, width / (float)height);
@@ -289,6 +290,16 @@ public sealed class SceneRenderer
     }
 
     private static int SkyHeight(int height) => (int)(height * 0.55f);
+
+    // The scene that went is garbage now: one full collection at the change (not in a steady frame)
+    // lets its meshes' and textures' GPU copies go with it.
+    private void FreeLastScenesUploads()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        meshes.FreeCollected();
+        textures.FreeCollected();
+    }
 
     public void Unload()
     {

@@ -8,6 +8,8 @@ using Laneway.Desktop.Input;
 using Laneway.Desktop.Interface;
 using Laneway.Desktop.Render;
 
+using Laneway.Desktop.Native;
+
 namespace Laneway.Desktop.Window;
 
 /// <summary>
@@ -32,6 +34,7 @@ public sealed class HostWindow
     private readonly PosixSignalRegistration? terminate;
     private int appliedFps = int.MinValue;
     private bool closed;
+    private readonly RaylibCaptureFolder captureFolder;
     private double backToBackSeconds;
     private const double BackToBackBudgetMs = 12;
     private FrameProfile profile;
@@ -42,12 +45,13 @@ public sealed class HostWindow
         this.engine = engine;
         placement = new WindowPlacement(engine.Settings);
         (width, height) = placement.OpeningSize(width, height, sizeAsked);
+        (width, height) = placement.FitScreen(width, height, XDisplayProbe.ScreenSize());
         // Without a display raylib's window setup crashes instead of failing, so refuse first.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open the window on (DISPLAY is not set)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(width, height, Title);
+        captureFolder = RaylibCaptureFolder.OpenWindowIn(() => Raylib.InitWindow(width, height, Title));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         if (!WindowIcon.Apply()) engine.Log.Warning("window: the game's icon is missing from this build");
@@ -72,13 +76,19 @@ public sealed class HostWindow
     /// <summary>Time and allocations of the last frame, split into game, drawing and swap.</summary>
     public FrameProfile LastFrame => profile;
     /// <summary>F12 was pressed since the last call (a tap shorter than a frame too).</summary>
-    public bool TakeScreenshotPress() => input.TakeScreenshotPress();
+    public bool TakeScreenshotPress()
+    {
+        if (!input.TakeScreenshotPress()) return false;
+        captureFolder.Clear();   // raylib's own picture of the same press
+        return true;
+    }
     public bool ShouldClose => Raylib.WindowShouldClose() || engine.QuitRequested || Tap?.Finished == true;
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
     /// <summary>One full frame; with a path, the finished image is also written there as PNG.</summary>
-    public bool Frame(string? screenshotPath = null)
+    /// <param name="newName">the picture only goes to a name nobody has taken (F12)</param>
+    public bool Frame(string? screenshotPath = null, bool newName = false)
     {
         TrackPause();
         if (input.TakeFullscreenPress()) placement.ToggleFullscreen();
@@ -102,11 +112,11 @@ public sealed class HostWindow
         }
         profile.GameBytes = GC.GetAllocatedBytesForCurrentThread() - gameBytes0 - profile.InputBytes;
         profile.GameTicks = Stopwatch.GetTimestamp() - t0;
-        return Draw(screenshotPath);
+        return Draw(screenshotPath, newName);
     }
 
     /// <summary>Draws the current state without running a frame (the picture after the window is closed).</summary>
-    public bool Draw(string? screenshotPath = null)
+    public bool Draw(string? screenshotPath = null, bool newName = false)
     {
         int w = Width, h = Height;
         long t0 = Stopwatch.GetTimestamp(), bytes0 = GC.GetAllocatedBytesForCurrentThread();
@@ -117,7 +127,7 @@ public sealed class HostWindow
         ads.Draw(w, h);
         saveProblem.Draw(engine.Settings, fonts, w, h);
         profile.UiTicks = Stopwatch.GetTimestamp() - tUi;
-        bool ok = screenshotPath == null || ScreenshotWriter.Write(screenshotPath);
+        bool ok = screenshotPath == null || ScreenshotWriter.Write(screenshotPath, newName);
         long t1 = Stopwatch.GetTimestamp(), bytes1 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.EndDrawing();
         if (audio is RaylibAudioBackend ra) ra.Update();
@@ -152,6 +162,7 @@ public sealed class HostWindow
         scene.Unload();
         textures.Unload();
         Raylib.CloseWindow();
+        captureFolder.Dispose();
     }
 
     // While the game loads, more engine frames fit between two drawn frames. Each gets its real delta,

@@ -38,9 +38,31 @@ public sealed class WindowPlacement
         return (width, height);
     }
 
-    /// <summary>Once the window is open: back where it was, and fullscreen if it was (unless a window size was asked for).</summary>
+    /// <summary>A window size that fits a monitor (or screen) of <paramref name="monitorWidth"/> x <paramref name="monitorHeight"/>; none known (0) leaves it.</summary>
+    public static (int width, int height) Fit(int width, int height, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth > 0) width = Math.Max(Math.Min(width, monitorWidth), Math.Min(MinWidth, monitorWidth));
+        if (monitorHeight > 0) height = Math.Max(Math.Min(height, monitorHeight), Math.Min(MinHeight, monitorHeight));
+        return (width, height);
+    }
+
+    /// <summary>Before the window opens: the opening size held to the X screen, so no window far past it is ever made.</summary>
+    public (int width, int height) FitScreen(int width, int height, (int Width, int Height)? screen)
+    {
+        if (screen is var (sw, sh)) (width, height) = Fit(width, height, sw, sh);
+        windowedWidth = width;
+        windowedHeight = height;
+        return (width, height);
+    }
+
+    /// <summary>Once the window is open: held to the monitor it opened on, back where it was, and fullscreen if it was (unless a window size was asked for).</summary>
     public void Restore(bool sizeAsked)
     {
+        int monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        windowedWidth = w;
+        windowedHeight = h;
         if (settings.HasKey(XKey) && settings.HasKey(YKey))
         {
             int x = settings.GetInt(XKey, 0), y = settings.GetInt(YKey, 0);

@@ -20,6 +20,8 @@ public static class GhostFile
     public const ushort FormatVersion = 1;
     private static ReadOnlySpan<byte> Magic => "LWGH"u8;
     private const int FloatsPerPose = 1 + 3 + 3 + 3 + 5;
+    /// <summary>The largest file a path of the most poses makes: a longer one is not read.</summary>
+    public const long MaxFileBytes = 4 + 2 + 1 + 255 + 4 + 4 + 4 + 4 + (long)GhostPath.DefaultCapacity * FloatsPerPose * 4 + 8;
 
     /// <summary>What a ghost file holds.</summary>
     public sealed record Best(int DayKey, int Seed, float Distance, GhostPath Path);
@@ -71,7 +73,7 @@ public static class GhostFile
         int n = BinaryPrimitives.ReadInt32LittleEndian(bytes[at..]); at += 4;
         if (day != dayKey || fileSeed != seed) { why = "of another day"; return null; }
         if (!float.IsFinite(distance) || distance < 0f) { why = "a distance that is no distance"; return null; }
-        if (n < 0 || (long)n * FloatsPerPose * 4 != bytes.Length - 8 - at) { why = "cut short or overlong"; return null; }
+        if (n < 0 || n > GhostPath.DefaultCapacity || (long)n * FloatsPerPose * 4 != bytes.Length - 8 - at) { why = "cut short or overlong"; return null; }
         var path = new GhostPath(n);
         for (int i = 0; i < n; i++)
         {
@@ -89,7 +91,7 @@ public static class GhostFile
     /// <summary>The data folder's ghost for this day, or null (none, unreadable, another day or build, damaged: logged, never thrown).</summary>
     public static Best? Load(StoredSettings settings, string build, int dayKey, int seed)
     {
-        var bytes = settings.ReadCompanion(FileName);
+        var bytes = settings.ReadCompanion(FileName, MaxFileBytes);
         if (bytes == null) return null;
         var best = Decode(bytes, build, dayKey, seed, out string? why);
         if (best == null) settings.Log.Info($"daily: the ghost file is {why}; it is not used");

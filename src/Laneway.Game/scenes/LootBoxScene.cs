@@ -14,23 +14,6 @@ namespace Laneway.Game.Scenes;
 /// </summary>
 public static class LootBoxScene
 {
-    public static void Build(Engine e, LootBoxPlaces parts, CharacterLooks looks) =>
-        Build(e, parts, LoadTable(e, LootTableFile.DefaultPath, looks.Count), looks);
-
-    /// <summary>The loot table; broken content stops the menu with a message naming file, tier and line.</summary>
-    public static LootTable LoadTable(Engine e, string path, int characterCount)
-    {
-        try
-        {
-            return LootTableFile.Load(path, characterCount);
-        }
-        catch (ContentException ex)
-        {
-            e.Log.Error("Main: " + ex.Message);
-            throw;
-        }
-    }
-
     public static void Build(Engine e, LootBoxPlaces parts, LootTable table, CharacterLooks looks)
     {
         var palette = new Palette();

@@ -26,9 +26,10 @@ public static class MainScene
     /// <summary>The settings panel's canvas: above the menu's (0), below the fader's (100).</summary>
     public const int SettingsSortOrder = 50;
 
-    public static MainSceneParts Build(Engine e) => Build(e, PatternContent.DefaultDirectory);
+    public static MainSceneParts? Build(Engine e) => Build(e, PatternContent.DefaultDirectory);
 
-    public static MainSceneParts Build(Engine e, string contentDirectory)
+    /// <returns>What it built; null when a menu file is broken and the error panel stands in its place.</returns>
+    public static MainSceneParts? Build(Engine e, string contentDirectory)
     {
         PlayerVolumes.Apply(e);
         var palette = new Palette();
@@ -36,16 +37,20 @@ public static class MainScene
         List<CharacterLook> characters;
         List<BuildingPatternData> patterns;
         List<Mission> missions;
+        LootTable table;
         try
         {
             characters = CharacterContent.Load(contentDirectory);
             patterns = PatternContent.LoadBuildings(contentDirectory, buildings);
             missions = MissionFile.Load(contentDirectory);
+            table = LootTableFile.Load(Path.Combine(contentDirectory, LootTableFile.FileName), characters.Count);
         }
         catch (ContentException ex)
         {
+            // Every menu file is read before anything is built: broken content keeps the menu out, not the run or QUIT.
             e.Log.Error("Main: " + ex.Message);
-            throw;
+            ContentErrorScene.BuildForMenu(e, ex.Message);
+            return null;
         }
         // The ad controller outlives this scene; a later copy (coming back from a run) removes itself.
         AdControllerObject.Build(e);
@@ -100,7 +105,7 @@ public static class MainScene
             panels.TimerText, panels.TitleText, stage.Dancer, palette, looks, click, settings);
         LootBoxScene.Build(e, new LootBoxPlaces(manager, panels.LootBox, stage.LootBoxStage, lootBox, stage.LootBoxCamera,
             panels.Notification, panels.NotificationLootBox, panels.NotificationReward, panels.Badge, panels.BadgeText,
-            panels.TimerText, panels.LootBox.Transform.Find(MenuPanels.LootBoxBackButton)?.GameObject), looks);
+            panels.TimerText, panels.LootBox.Transform.Find(MenuPanels.LootBoxBackButton)?.GameObject), table, looks);
         return parts;
     }
 

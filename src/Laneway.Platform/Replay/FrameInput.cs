@@ -12,6 +12,8 @@ public struct FrameInput : IEquatable<FrameInput>
     // takes the next bit and a format version.
     public const int DeltaField = 1 << 0, KeysField = 1 << 1, PointerHeldField = 1 << 2, PointerPositionField = 1 << 3, ScreenField = 1 << 4;
     public const int AllFields = DeltaField | KeysField | PointerHeldField | PointerPositionField | ScreenField;
+    /// <summary>The widest and tallest screen a recording holds: the largest window a GL texture allows.</summary>
+    public const int MaxScreenSide = 16384;
 
     static FrameInput()
     {
@@ -31,6 +33,11 @@ public struct FrameInput : IEquatable<FrameInput>
     public readonly bool IsHeld(Key key) => (Keys & (1UL << (int)key)) != 0;
 
     /// <summary>The input as fed for the coming frame, with its delta.</summary>
+    /// <summary>Values a recording holds (what the reader accepts): a finite delta of 0 or more, a finite pointer, a screen within <see cref="MaxScreenSide"/>.</summary>
+    public readonly bool IsRecordable =>
+        float.IsFinite(Delta) && Delta >= 0f && float.IsFinite(PointerPosition.X) && float.IsFinite(PointerPosition.Y) &&
+        ScreenWidth is >= 0 and <= MaxScreenSide && ScreenHeight is >= 0 and <= MaxScreenSide;
+
     public static FrameInput Capture(InputState input, float delta)
     {
         ulong keys = 0;
@@ -42,8 +49,8 @@ public struct FrameInput : IEquatable<FrameInput>
             Keys = keys,
             PointerHeld = input.PointerHeld,
             PointerPosition = input.PointerPosition,
-            ScreenWidth = input.ScreenWidth,
-            ScreenHeight = input.ScreenHeight,
+            ScreenWidth = Math.Clamp(input.ScreenWidth, 0, MaxScreenSide),
+            ScreenHeight = Math.Clamp(input.ScreenHeight, 0, MaxScreenSide),
         };
     }
 

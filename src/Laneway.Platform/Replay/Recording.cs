@@ -9,13 +9,18 @@ public sealed class Recording
 {
     private readonly Dictionary<long, ulong> checkpoints = new();
 
-    private Recording(ReplayHeader header) { Header = header; }
+    private Recording(ReplayHeader header, int frameRoom)
+    {
+        Header = header;
+        Frames = new List<FrameInput>(frameRoom);
+        Tags = new List<byte>(frameRoom);
+    }
 
     public ReplayHeader Header { get; }
     /// <summary>Frame i + 1's input.</summary>
-    public List<FrameInput> Frames { get; } = new();
+    public List<FrameInput> Frames { get; }
     /// <summary>Frame i + 1's state tag (the low byte of its state hash).</summary>
-    public List<byte> Tags { get; } = new();
+    public List<byte> Tags { get; }
     /// <summary>Application pause events, each with the frame (from 1) it came before.</summary>
     public List<(long BeforeFrame, bool Paused)> PauseEvents { get; } = new();
     public ulong FinalHash { get; private set; }
@@ -54,14 +59,21 @@ public sealed class Recording
 
     public static Recording Load(string path)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        byte[]? bytes;
+        // A regular file within the format's size only: a FIFO or a device is refused before it is read.
+        try { bytes = RegularFile.ReadOrNull(path, ReplayWriter.MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ReplayFormatException($"cannot read {path}: {e.Message}"); }
-        return Read(bytes);
+        return Read(bytes ?? throw new ReplayFormatException($"cannot read {path}: there is no such file"));
     }
 
+    /// <summary>
+    /// Reads a whole recording. Every count and length is checked against the format's limits and what is
+    /// left of the bytes before anything is made from it, so a crafted file costs no more memory than a
+    /// real one of its size.
+    /// </summary>
     public static Recording Read(ReadOnlySpan<byte> bytes)
     {
+        if (bytes.Length > ReplayWriter.MaxFileBytes) throw new ReplayFormatException($"more than {ReplayWriter.MaxFileBytes} bytes: no session records that much");
         var r = new Reader(bytes);
         foreach (char c in ReplayWriter.Magic)
             if (r.AtEnd || r.U8() != (byte)c) throw new ReplayFormatException("not a Laneway recording");
@@ -71,10 +83,11 @@ public sealed class Recording
         string build = r.Str();
         int seed = r.I32();
         string scene = r.Str();
-        int interval = (int)r.Varint(int.MaxValue);
+        int interval = (int)r.Varint(ReplayWriter.MaxFrames);
         if (interval < 1) throw new ReplayFormatException("checkpoint interval 0");
-        byte[] settings = r.Bytes((int)r.Varint(int.MaxValue)).ToArray();
-        var rec = new Recording(new ReplayHeader(build, seed, scene, interval, settings));
+        byte[] settings = r.Bytes((int)r.Varint(ReplayWriter.MaxSettingsBytes)).ToArray();
+        // Every frame takes at least its tag byte: room for as many frames as bytes are left (within the limit) never grows.
+        var rec = new Recording(new ReplayHeader(build, seed, scene, interval, settings), Math.Min(bytes.Length - r.Position, ReplayWriter.MaxFrames));
         var input = new FrameInput();
         while (true)
         {
@@ -86,32 +99,46 @@ public sealed class Recording
                 case ReplayWriter.FramesTag:
                     int n = (int)r.Varint(ReplayWriter.MaxRun);
                     if (n < 1) throw new ReplayFormatException($"an empty frame block at byte {blockStart}");
-                    ulong mask = r.Varint(int.MaxValue);
+                    if (rec.FrameCount + n > ReplayWriter.MaxFrames) throw new ReplayFormatException($"more than {ReplayWriter.MaxFrames} frames: no session records that many");
+                    ulong mask = r.Varint(long.MaxValue);
                     if ((mask & ~(ulong)FrameInput.AllFields) != 0) throw new ReplayFormatException($"unknown input fields {mask:x} at byte {blockStart}");
-                    if ((mask & FrameInput.DeltaField) != 0) input.Delta = r.F32();
+                    if ((mask & FrameInput.DeltaField) != 0)
+                    {
+                        input.Delta = r.F32();
+                        // The host measures time, which only moves forward.
+                        if (!float.IsFinite(input.Delta) || input.Delta < 0f) throw new ReplayFormatException($"a frame delta of {input.Delta} at byte {blockStart}");
+                    }
                     if ((mask & FrameInput.KeysField) != 0) input.Keys = r.U64();
                     if ((mask & FrameInput.PointerHeldField) != 0) input.PointerHeld = r.U8() != 0;
-                    if ((mask & FrameInput.PointerPositionField) != 0) input.PointerPosition = new Vector2(r.F32(), r.F32());
+                    if ((mask & FrameInput.PointerPositionField) != 0)
+                    {
+                        input.PointerPosition = new Vector2(r.F32(), r.F32());
+                        if (!float.IsFinite(input.PointerPosition.X) || !float.IsFinite(input.PointerPosition.Y))
+                            throw new ReplayFormatException($"a pointer position that is not a number at byte {blockStart}");
+                    }
                     if ((mask & FrameInput.ScreenField) != 0)
                     {
-                        input.ScreenWidth = (int)(uint)r.Varint(uint.MaxValue);
-                        input.ScreenHeight = (int)(uint)r.Varint(uint.MaxValue);
+                        input.ScreenWidth = (int)r.Varint(FrameInput.MaxScreenSide);
+                        input.ScreenHeight = (int)r.Varint(FrameInput.MaxScreenSide);
                     }
                     var t = r.Bytes(n);
                     for (int i = 0; i < n; i++) { rec.Frames.Add(input); rec.Tags.Add(t[i]); }
                     break;
                 case ReplayWriter.PauseTag:
+                    // A pause and a resume around each frame at most.
+                    if (rec.PauseEvents.Count > 2 * (rec.FrameCount + 1)) throw new ReplayFormatException($"more pause events than frames allow at byte {blockStart}");
                     rec.PauseEvents.Add((rec.FrameCount + 1, r.U8() != 0));
                     break;
                 case ReplayWriter.CheckpointTag:
-                    long frame = (long)r.Varint(long.MaxValue);
+                    long frame = (long)r.Varint(ReplayWriter.MaxFrames);
+                    if (frame < 1 || frame % interval != 0) throw new ReplayFormatException($"a checkpoint at frame {frame}, not a multiple of {interval}");
                     rec.checkpoints[frame] = r.U64();
                     break;
                 case ReplayWriter.EndTag:
-                    long frames = (long)r.Varint(long.MaxValue);
+                    long frames = (long)r.Varint(ReplayWriter.MaxFrames);
                     if (frames != rec.FrameCount) throw new ReplayFormatException($"the end block counts {frames} frames, the file holds {rec.FrameCount}");
                     rec.FinalHash = r.U64();
-                    int count = (int)r.Varint(1 << 16);
+                    int count = (int)r.Varint(ReplayWriter.MaxEndValues);
                     var values = new KeyValuePair<string, double>[count];
                     for (int i = 0; i < count; i++) values[i] = new(r.Str(), r.F64());
                     rec.FinalValues = values;
@@ -138,7 +165,8 @@ public sealed class Recording
 
         public ReadOnlySpan<byte> Bytes(int n)
         {
-            if (n < 0 || Position + n > data.Length) throw Short();
+            // Compared with what is left: Position + n could overflow.
+            if (n < 0 || n > data.Length - Position) throw Short();
             var s = data.Slice(Position, n);
             Position += n;
             return s;
@@ -150,7 +178,7 @@ public sealed class Recording
         public ulong U64() => BinaryPrimitives.ReadUInt64LittleEndian(Bytes(8));
         public float F32() => BinaryPrimitives.ReadSingleLittleEndian(Bytes(4));
         public double F64() => BinaryPrimitives.ReadDoubleLittleEndian(Bytes(8));
-        public string Str() => Encoding.UTF8.GetString(Bytes((int)Varint(1 << 20)));
+        public string Str() => Encoding.UTF8.GetString(Bytes((int)Varint(ReplayWriter.MaxNameBytes)));
 
         public ulong Varint(long max)
         {

@@ -3,6 +3,8 @@ namespace Laneway.Platform;
 /// <summary>
 /// Records a run as the host plays it: the header from the engine (seed, stored settings), then each
 /// frame's input and delta as fed and the state after it. Dispose (or <see cref="Finish"/>) writes the end.
+/// A recording that reaches the format's limits ends there, whole; one whose file cannot be written
+/// (a full disk) stops. Either says so in one line of the log and the game goes on.
 /// </summary>
 public sealed class ReplayRecorder : IFrameTap, IDisposable
 {
@@ -27,6 +29,8 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
 
     public long Frames => writer.Frames;
     public bool Finished => false;
+    /// <summary>The recording has stopped (full, or its file failed); frames after it are not recorded.</summary>
+    public bool Stopped => finished;
 
     public float BeforeFrame(float measuredDelta)
     {
@@ -36,15 +40,26 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
 
     public void AfterFrame()
     {
+        if (finished) return;
+        if (writer.IsFull)
+        {
+            // The frame before this one was the last that fits: the file ends whole and replays up to there.
+            Finish();
+            engine.Log.Warning($"record: the recording is full after {writer.Frames} frames; it ends there, the game goes on");
+            return;
+        }
         state.Begin(engine);
         engine.ReplayState?.WriteState(state);
         lastHash = state.Hash;
-        writer.Frame(pending, lastHash);
+        try { writer.Frame(pending, lastHash); }
+        catch (Exception e) when (IsWriteError(e)) { Stop(e); }
     }
 
     public bool OnAppPause(bool paused)
     {
-        if (!finished) writer.AppPause(paused);
+        if (finished || writer.IsFull) return true;
+        try { writer.AppPause(paused); }
+        catch (Exception e) when (IsWriteError(e)) { Stop(e); }
         return true;
     }
 
@@ -52,16 +67,27 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
     public void Finish()
     {
         if (finished) return;
-        finished = true;
         state.KeepValues = true;
         state.Begin(engine);
         engine.ReplayState?.WriteState(state);
-        writer.End(lastHash, state.Values);
+        try { writer.End(lastHash, state.Values); }
+        catch (Exception e) when (IsWriteError(e)) { Stop(e); }
+        finished = true;
     }
 
     public void Dispose()
     {
         Finish();
-        writer.Dispose();
+        try { writer.Dispose(); }
+        catch (Exception e) when (IsWriteError(e)) { }   // already reported when the write failed
     }
+
+    private void Stop(Exception e)
+    {
+        finished = true;
+        engine.Log.Warning($"record: the recording stopped after {writer.Frames} frames: {e.Message}; the game goes on");
+    }
+
+    // A frame the format cannot hold (ArgumentException) stops the recording as a failed write does.
+    private static bool IsWriteError(Exception e) => e is IOException or UnauthorizedAccessException or ObjectDisposedException or ArgumentException;
 }

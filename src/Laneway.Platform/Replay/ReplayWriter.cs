@@ -20,18 +20,33 @@ namespace Laneway.Platform;
 ///   'E'     varint frame count, u64 state hash after the last frame, varint value count, then per
 ///           value str label and f64 value; then u64 FNV-1a of every byte of the file before it.
 /// Frames count from 1; the state hash is <see cref="StateWriter"/>'s after the frame.
+/// Limits, kept by the writer and checked by the reader before it allocates: at most
+/// <see cref="MaxFrames"/> frames (six hours at 60 frames a second; the writer ends a longer session's
+/// recording there), at most <see cref="MaxFileBytes"/> bytes in all, build and scene names of at most
+/// <see cref="MaxNameBytes"/> bytes, settings of at most <see cref="MaxSettingsBytes"/> bytes, a
+/// checkpoint interval of at most <see cref="MaxFrames"/>, checkpoints only on its multiples, at most
+/// <see cref="MaxEndValues"/> end values.
 /// </summary>
 public sealed class ReplayWriter : IDisposable
 {
     public const string Magic = "LWRP";
     public const ushort FormatVersion = 1;
     public const int MaxRun = 4096;
+    public const int MaxFrames = 6 * 60 * 60 * 60;
+    /// <summary>A frame whose every field changed, its tag and its share of a checkpoint fit in 48 bytes; pause events share the rest.</summary>
+    public const long MaxFileBytes = MaxFrames * 48L;
+    public const int MaxNameBytes = 1 << 10;
+    public const int MaxSettingsBytes = 1 << 20;
+    public const int MaxEndValues = 1 << 10;
+    // What the end block needs at most (values' labels are short names), kept free so a full recording still ends whole.
+    private const int EndReserve = 64 * 1024;
+    private const int RunBytes = MaxRun + 64;
     internal const byte FramesTag = (byte)'F', PauseTag = (byte)'P', CheckpointTag = (byte)'C', EndTag = (byte)'E';
 
     private readonly Stream stream;
     private readonly bool leaveOpen;
     private readonly int interval;
-    private byte[] buf = new byte[MaxRun + 64];   // a whole run of tags fits: no growth while recording
+    private byte[] buf = new byte[RunBytes];   // a whole run of tags fits: no growth while recording
     private int len;
     private readonly byte[] tags = new byte[MaxRun];
     private int runCount;
@@ -41,7 +56,11 @@ public sealed class ReplayWriter : IDisposable
 
     public ReplayWriter(Stream stream, ReplayHeader header, bool leaveOpen = false)
     {
-        if (header.CheckpointInterval < 1) throw new ArgumentOutOfRangeException(nameof(header), "the checkpoint interval must be at least 1 frame");
+        if (header.CheckpointInterval < 1 || header.CheckpointInterval > MaxFrames)
+            throw new ArgumentOutOfRangeException(nameof(header), $"the checkpoint interval must be 1 to {MaxFrames} frames");
+        if (header.Settings.Length > MaxSettingsBytes) throw new ArgumentException($"settings of more than {MaxSettingsBytes} bytes", nameof(header));
+        if (Encoding.UTF8.GetByteCount(header.BuildVersion) > MaxNameBytes || Encoding.UTF8.GetByteCount(header.StartScene) > MaxNameBytes)
+            throw new ArgumentException($"a build or scene name of more than {MaxNameBytes} bytes", nameof(header));
         this.stream = stream;
         this.leaveOpen = leaveOpen;
         interval = header.CheckpointInterval;
@@ -59,10 +78,21 @@ public sealed class ReplayWriter : IDisposable
     /// <summary>Frames written so far.</summary>
     public long Frames { get; private set; }
 
+    /// <summary>Bytes that went to the stream so far.</summary>
+    public long BytesWritten { get; private set; }
+
+    /// <summary>
+    /// No room for another frame within the format's limits (the frames, or the bytes with the worst
+    /// run still to come and the end): the recording is to end now.
+    /// </summary>
+    public bool IsFull => Frames >= MaxFrames || BytesWritten + RunBytes + EndReserve > MaxFileBytes;
+
     /// <summary>One frame: the input it ran on and the state hash after it.</summary>
     public void Frame(in FrameInput input, ulong stateHash)
     {
         if (ended) throw new InvalidOperationException("the recording has ended");
+        if (IsFull) throw new InvalidOperationException("the recording is full");
+        if (!input.IsRecordable) throw new ArgumentException("a frame input a recording cannot hold (a delta or pointer that is not a number, a negative delta, a screen past the limit)", nameof(input));
         if (runCount > 0 && (runCount == MaxRun || input != runInput)) FlushRun();
         if (runCount == 0) runInput = input;
         tags[runCount++] = (byte)stateHash;
@@ -91,11 +121,13 @@ public sealed class ReplayWriter : IDisposable
         U8(EndTag);
         Varint((ulong)Frames);
         U64(stateHash);
+        if (values.Count > MaxEndValues) throw new ArgumentException($"more than {MaxEndValues} end values", nameof(values));
         Varint((ulong)values.Count);
         foreach (var (label, value) in values) { Str(label); F64(value); }
         EndBlock();
         U64(fileHash);
         stream.Write(buf, 0, len);
+        BytesWritten += len;
         len = 0;
         stream.Flush();
         ended = true;
@@ -130,6 +162,7 @@ public sealed class ReplayWriter : IDisposable
     {
         fileHash = Fnv1a.Add(fileHash, buf.AsSpan(0, len));
         stream.Write(buf, 0, len);
+        BytesWritten += len;
         len = 0;
     }
 

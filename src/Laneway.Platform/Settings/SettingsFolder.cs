@@ -15,7 +15,7 @@ internal sealed class SettingsFolder : IDisposable
     private const int TempNameTries = 16;
     private const int SetAsideTries = 1000;
 
-    private FileStream? lockStream;
+    private IDisposable? lockStream;
 
     public SettingsFolder(string directory, string fileName)
     {
@@ -40,6 +40,16 @@ internal sealed class SettingsFolder : IDisposable
             System.IO.Directory.CreateDirectory(Directory);
             // A planted link is removed, not followed: opening it could create or lock a file elsewhere.
             if (new FileInfo(path).LinkTarget != null) File.Delete(path);
+            // A folder where the lock goes would keep the lock out for ever: it is moved aside, kept.
+#pragma warning disable RS0030 // before any engine or clock exists; the time only names the copy set aside
+            if (System.IO.Directory.Exists(path)) System.IO.Directory.Move(path, AsideName(path, DateTime.UtcNow));
+#pragma warning restore RS0030
+            if (OperatingSystem.IsLinux())
+            {
+                lockStream = PosixFile.LockExclusive(path);
+                if (lockStream == null) { heldElsewhere = true; return $"{path} is locked by another process"; }
+                return null;
+            }
             try { lockStream = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None); }
             catch (IOException) when (File.Exists(path) && new FileInfo(path).LinkTarget == null)
             {
@@ -51,12 +61,16 @@ internal sealed class SettingsFolder : IDisposable
         catch (Exception e) when (IsFileError(e)) { return e.Message; }
     }
 
-    /// <summary>The file's bytes; null when it does not exist. Throws for a file that exists but cannot be read.</summary>
-    public byte[]? ReadOrNull()
+    /// <summary>
+    /// The file's bytes; null when it does not exist. Throws <see cref="FileShapeException"/> for something
+    /// that is not a regular file or holds more than <paramref name="maxBytes"/>, and another error for a file
+    /// that cannot be read.
+    /// </summary>
+    public byte[]? ReadOrNull(long maxBytes)
     {
         for (int attempt = 0; ; attempt++)
         {
-            try { return File.ReadAllBytes(FilePath); }
+            try { return RegularFile.ReadOrNull(FilePath, maxBytes); }
             catch (FileNotFoundException) { return null; }
             catch (DirectoryNotFoundException) { return null; }
             // Held for a moment by another program: look again shortly; never call it damaged.
@@ -99,19 +113,33 @@ internal sealed class SettingsFolder : IDisposable
     }
 
     /// <summary>Moves the file to a name of its own beside it; returns that name. Throws when it cannot.</summary>
-    public string SetAside(DateTime utcNow)
+    public string SetAside(DateTime utcNow) => ToAsideName(utcNow, aside => File.Move(FilePath, aside, overwrite: false));
+
+    /// <summary>Copies the file to a name of its own beside it (created exclusively); returns that name. Throws when it cannot.</summary>
+    public string CopyAside(DateTime utcNow) => ToAsideName(utcNow, aside => File.Copy(FilePath, aside, overwrite: false));
+
+    // A free name beside the path: PATH.damaged-<UTC time>[-n].
+    private static string AsideName(string path, DateTime utcNow)
     {
-        string stamp = FilePath + ".damaged-" + utcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        string stamp = path + ".damaged-" + utcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         for (int n = 1; ; n++)
         {
             string aside = n == 1 ? stamp : stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-            if (File.Exists(aside) || System.IO.Directory.Exists(aside) || new FileInfo(aside).LinkTarget != null) continue;
+            if (!File.Exists(aside) && !System.IO.Directory.Exists(aside) && new FileInfo(aside).LinkTarget == null) return aside;
+        }
+    }
+
+    private string ToAsideName(DateTime utcNow, Action<string> put)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            string aside = AsideName(FilePath, utcNow);
             try
             {
-                File.Move(FilePath, aside, overwrite: false);
+                put(aside);
                 return aside;
             }
-            catch (IOException) when (n < SetAsideTries && File.Exists(aside)) { }
+            catch (IOException) when (attempt < SetAsideTries && File.Exists(aside)) { }
         }
     }
 
@@ -133,6 +161,37 @@ internal sealed class SettingsFolder : IDisposable
         }
         catch (Exception e) when (IsFileError(e)) { }
         return removed;
+    }
+
+    /// <summary>
+    /// Deletes the temporary files of every file of the folder written through them (NAME.&lt;12 hex&gt;.tmp,
+    /// as <see cref="WriteAtomically"/> names them): a companion's write killed half-way is cleared at the
+    /// next start, not only at its next write. Only the lock holder may. Returns how many.
+    /// </summary>
+    public int RemoveAllStaleTemps()
+    {
+        if (lockStream == null) return 0;
+        int removed = RemoveStaleTemps(FileName);
+        try
+        {
+            foreach (var path in System.IO.Directory.EnumerateFileSystemEntries(Directory, "*.tmp"))
+            {
+                string name = Path.GetFileName(path);
+                if (!IsWriterTempName(name)) continue;
+                if (TryDelete(path)) removed++;
+            }
+        }
+        catch (Exception e) when (IsFileError(e)) { }
+        return removed;
+    }
+
+    // NAME.<12 lowercase hex>.tmp, NAME not empty, not a set-aside copy.
+    private static bool IsWriterTempName(string name)
+    {
+        const int Id = 12;
+        if (name.Length < 1 + 1 + Id + 4 || !name.EndsWith(".tmp", StringComparison.Ordinal) || name.Contains(".damaged-", StringComparison.Ordinal)) return false;
+        var id = name.AsSpan(name.Length - 4 - Id, Id);
+        return name[name.Length - 5 - Id] == '.' && id.IndexOfAnyExcept("0123456789abcdef") < 0;
     }
 
     /// <summary>"settings.json.tmp" (an older form) or "settings.json.&lt;id&gt;.tmp".</summary>

@@ -71,6 +71,38 @@ internal static class SettingsJson
         return null;
     }
 
+    /// <summary>
+    /// The one whole JSON object in a file damaged only around it: after a UTF-16 or UTF-8 byte-order mark,
+    /// NULs or whitespace, and before anything at all (a trailing byte, NULs, a second object). A file
+    /// written whole in UTF-16 is read as its text. Null when no whole object opens the file.
+    /// </summary>
+    public static byte[]? WholeObject(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        else if (bytes.Length >= 2 && ((bytes[0] == 0xFF && bytes[1] == 0xFE) || (bytes[0] == 0xFE && bytes[1] == 0xFF)))
+        {
+            var utf16 = bytes[0] == 0xFF ? Encoding.Unicode : Encoding.BigEndianUnicode;
+            string text = utf16.GetString(bytes[2..(2 + (bytes.Length - 2) / 2 * 2)]);
+            // A UTF-8 file behind a stray UTF-16 mark decodes to no object; then the mark alone was the damage.
+            var asText = Encoding.UTF8.GetBytes(text.TrimStart('\0', ' ', '\t', '\r', '\n'));
+            bytes = asText.Length > 0 && asText[0] == (byte)'{' ? asText : bytes[2..];
+        }
+        int start = 0;
+        while (start < bytes.Length && bytes[start] is 0 or (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') start++;
+        bytes = bytes[start..];
+        if (bytes.IsEmpty || bytes[0] != (byte)'{') return null;
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions
+        {
+            CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowMultipleValues = true,
+        });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject || !reader.TrySkip()) return null;
+        }
+        catch (JsonException) { return null; }
+        return bytes[..(int)reader.BytesConsumed].ToArray();
+    }
+
     /// <summary>A key as shown in a message: quoted, cut to a short excerpt.</summary>
     public static string Show(string key) =>
         "\"" + (key.Length <= KeyShown ? key : key[..KeyShown] + "...") + "\"";

@@ -13,4 +13,6 @@ public enum SettingsProblem
     DamagedKept,
     /// <summary>The data folder cannot be written; a later change tries again.</summary>
     Unwritable,
+    /// <summary>The file is marked read-only (by the player): it is read, and nothing is saved over it.</summary>
+    ReadOnlyFile,
 }

@@ -15,6 +15,8 @@ public sealed class StoredSettings : IDisposable
     public const string LockFileName = SettingsFolder.LockFileName;
     /// <summary>How the one warning about a <see cref="SaveProblem"/> begins in the log.</summary>
     public const string NotSaving = "settings: progress is not being saved: ";
+    /// <summary>The largest settings file read: a game's keys take a few kilobytes; anything past this is damage.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     // Room for a game's keys up front: a value stored for the first time during a run (the first
     // record) allocates nothing.
@@ -61,6 +63,8 @@ public sealed class StoredSettings : IDisposable
     public bool IsSaving => folder != null && !readOnly && Problem == SettingsProblem.None;
     /// <summary>Why changes are not reaching the file; None when they are (or when the store has no file).</summary>
     public SettingsProblem Problem => blocked != SettingsProblem.None ? blocked : writeFailure != null ? SettingsProblem.Unwritable : SettingsProblem.None;
+    /// <summary>Where the stored progress as it was was put aside at load (damaged, or holding values that could not be used); null when it was not.</summary>
+    public string? SetAsideCopy { get; private set; }
     /// <summary>Why progress is not being saved, in one short line for the player or the console, while <see cref="Problem"/> is set; else null.</summary>
     public string? SaveProblem => blocked != SettingsProblem.None ? blockedText : writeFailure;
 
@@ -169,13 +173,20 @@ public sealed class StoredSettings : IDisposable
         }
     }
 
-    /// <summary>The bytes of a file written by <see cref="WriteCompanion"/>; null when there is none, it cannot be read or the store has no folder.</summary>
-    public byte[]? ReadCompanion(string fileName)
+    /// <summary>
+    /// The bytes of a file written by <see cref="WriteCompanion"/>; null when there is none, it is not a regular
+    /// file, holds more than <paramref name="maxBytes"/>, cannot be read (logged), or the store has no folder.
+    /// </summary>
+    public byte[]? ReadCompanion(string fileName, long maxBytes)
     {
         var f = Companion(fileName);
         if (f == null) return null;
-        try { return f.ReadOrNull(); }
-        catch (Exception e) when (SettingsFolder.IsFileError(e)) { return null; }
+        try { return f.ReadOrNull(maxBytes); }
+        catch (Exception e) when (SettingsFolder.IsFileError(e))
+        {
+            log.Info($"settings: {fileName} is not read: {e.Message}");
+            return null;
+        }
     }
 
     private SettingsFolder? Companion(string fileName)
@@ -222,10 +233,15 @@ public sealed class StoredSettings : IDisposable
         {
             cannotWrite = f.TryLock(out bool heldElsewhere);
             if (heldElsewhere) { blocked = SettingsProblem.InUseElsewhere; blockedText = InUseText(); cannotWrite = null; }
-            else if (cannotWrite == null) f.RemoveStaleTemps();
+            else if (cannotWrite == null) f.RemoveAllStaleTemps();
         }
         byte[]? bytes = null;
-        try { bytes = f.ReadOrNull(); }
+        try { bytes = f.ReadOrNull(MaxFileBytes); }
+        catch (FileShapeException e)
+        {
+            // A FIFO, a device or a file past any settings' size holds no progress of ours: set it aside like damage.
+            Damaged(f, cannotWrite, e.Message);
+        }
         catch (Exception e) when (SettingsFolder.IsFileError(e))
         {
             // Never saved over: the values in it may be good.
@@ -233,6 +249,13 @@ public sealed class StoredSettings : IDisposable
             blockedText = $"{f.FilePath} cannot be read ({e.Message}); it is left as it is";
         }
         if (bytes != null) Load(bytes, f, cannotWrite);
+        if (!readOnly && blocked == SettingsProblem.None && IsMarkedReadOnly(f.FilePath))
+        {
+            // Renaming over the file would ignore its mode: a file made read-only stays as it is.
+            blocked = SettingsProblem.ReadOnlyFile;
+            blockedText = $"{f.FilePath} is read-only, so nothing is saved over it (make it writable to save again)";
+        }
+        if (IsDirty) Flush();
         if (blocked != SettingsProblem.None) log.Warning(NotSaving + blockedText);
         else if (!readOnly && (cannotWrite ??= f.ProbeWritable()) != null)
         {
@@ -247,11 +270,58 @@ public sealed class StoredSettings : IDisposable
         string? damage = SettingsJson.Read(bytes, ints, floats, strings, rejected);
         if (damage == null)
         {
-            if (rejected.Count > 0)
-                log.Warning($"settings: {rejected.Count} stored value(s) in {f.FilePath} could not be used and read as absent: {SettingsJson.Summarise(rejected)}");
+            if (rejected.Count == 0) return;
+            // The values left out are lost at the next save: a copy of the file as it was keeps them.
+            string? copy = Writable(cannotWrite) ? TryAside(f, move: false) : null;
+            log.Warning($"settings: {rejected.Count} stored value(s) in {f.FilePath} could not be used and read as absent: {SettingsJson.Summarise(rejected)}"
+                + (copy != null ? $"; the file as it was is kept as {copy}" : ""));
             return;
         }
         ints.Clear(); floats.Clear(); strings.Clear();
+        rejected.Clear();
+        // Damage only around one whole object (a stray byte-order mark, trailing bytes, NULs, a second
+        // object): the object's values are the progress, and the file is set aside as it was all the same.
+        if (SettingsJson.WholeObject(bytes) is byte[] whole && SettingsJson.Read(whole, ints, floats, strings, rejected) == null)
+        {
+            string? copy = Writable(cannotWrite) ? TryAside(f, move: true) : null;
+            // Written back whole at once: the file that held them is now the copy.
+            if (copy != null) Changed();
+            log.Warning($"settings: {f.FilePath} was damaged ({damage}) around its values, which are kept"
+                + (rejected.Count > 0 ? $" but for {rejected.Count} stored value(s) that could not be used: {SettingsJson.Summarise(rejected)}" : "")
+                + (copy != null ? $"; the file as it was is set aside as {copy}" : ""));
+            return;
+        }
+        ints.Clear(); floats.Clear(); strings.Clear();
+        Damaged(f, cannotWrite, damage);
+    }
+
+    private static bool IsMarkedReadOnly(string path)
+    {
+        try
+        {
+            if (OperatingSystem.IsWindows()) return File.Exists(path) && new FileInfo(path).IsReadOnly;
+            return File.Exists(path) && new FileInfo(path).LinkTarget == null && (File.GetUnixFileMode(path) & UnixFileMode.UserWrite) == 0;
+        }
+        catch (Exception e) when (SettingsFolder.IsFileError(e)) { return false; }
+    }
+
+    private bool Writable(string? cannotWrite) => !readOnly && blocked != SettingsProblem.InUseElsewhere && cannotWrite == null;
+
+    /// <summary>The file moved or copied aside, told to the player once (<see cref="SetAsideCopy"/>); null when that failed.</summary>
+    private string? TryAside(SettingsFolder f, bool move)
+    {
+#pragma warning disable RS0030 // opened before any engine or clock exists; the time only names the set-aside copy
+        try { return SetAsideCopy = move ? f.SetAside(DateTime.UtcNow) : f.CopyAside(DateTime.UtcNow); }
+#pragma warning restore RS0030
+        catch (Exception e) when (SettingsFolder.IsFileError(e))
+        {
+            log.Warning($"settings: cannot keep a copy of {f.FilePath} ({e.Message})");
+            return null;
+        }
+    }
+
+    private void Damaged(SettingsFolder f, string? cannotWrite, string damage)
+    {
         if (readOnly || blocked == SettingsProblem.InUseElsewhere)
         {
             // Not this instance's file to move.
@@ -264,7 +334,7 @@ public sealed class StoredSettings : IDisposable
             try
             {
 #pragma warning disable RS0030 // opened before any engine or clock exists; the time only names the set-aside copy
-                string aside = f.SetAside(DateTime.UtcNow);
+                string aside = SetAsideCopy = f.SetAside(DateTime.UtcNow);
 #pragma warning restore RS0030
                 log.Warning($"settings: {f.FilePath} was damaged ({damage}); set aside as {aside}; starting from defaults");
                 return;

@@ -138,6 +138,65 @@ public class ContentFaultTests
         finally { Directory.Delete(dir, true); }
     }
 
+    /// <summary>A copy of the shipped content with one file changed (or removed when the text is null).</summary>
+    private static string ContentWith(string file, Func<string, string?> change)
+    {
+        var dir = Directory.CreateTempSubdirectory("laneway-content-").FullName;
+        foreach (var f in Directory.EnumerateFiles(PatternContent.DefaultDirectory)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+        string path = Path.Combine(dir, file);
+        string? text = change(File.ReadAllText(path));
+        if (text == null) File.Delete(path); else File.WriteAllText(path, text);
+        return dir;
+    }
+
+    private static string Shown(HeadlessHost host) => string.Join(" ", host.Engine.Objects
+        .Where(o => o.IsAlive && o.Name == ContentErrorScene.MessageLine).Select(o => o.GetComponent<UiText>()!.Text));
+
+    [Theory]
+    [InlineData("lootbox.txt", "tier rare        75", "tier rare        30", "lootbox.txt: tier 'rare'", true)]
+    [InlineData("lootbox.txt", "tier epic        95  #B350F2  5", "tier epic        95  #B350F2  99", "lootbox.txt: tier 'epic'", true)]
+    [InlineData("lootbox.txt", null, null, "lootbox.txt: file not found", true)]
+    [InlineData("characters.txt", "Blaze     250", "Blaze     lots", "characters.txt", false)]
+    [InlineData("characters.txt", null, null, "characters.txt", false)]
+    [InlineData("buildings.txt", "end", "", "buildings.txt", false)]
+    public void A_broken_menu_file_shows_the_panel_and_the_run_and_quit_still_work(string file, string? find, string? replace,
+        string messageStart, bool runWorks)
+    {
+        var dir = ContentWith(file, t => find == null ? null : new System.Text.RegularExpressions.Regex(
+            "^" + System.Text.RegularExpressions.Regex.Escape(find), System.Text.RegularExpressions.RegexOptions.Multiline).Replace(t, replace!, 1));
+        try
+        {
+            var host = new HeadlessHost(1f / 60f);
+            var built = GameBoot.Prepare(host.Engine, dir);
+            for (int visit = 0; visit < 2; visit++)
+            {
+                host.Load(GameBoot.MenuScene).Step(10);
+                Assert.Null(built.Menu);
+                Assert.StartsWith(messageStart, Shown(host));
+                // Each visit builds the menu once, and once more through the run's panel when the run is broken too.
+                Assert.Equal(runWorks ? visit + 1 : 2 * visit + 1, host.Log.Entries.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("Main: " + file)));
+
+                host.ClickButton(ContentErrorScene.PlayButton);
+                host.Step(10);
+                Assert.Equal(GameBoot.RunScene, host.Engine.ActiveSceneName);
+                Assert.Equal(runWorks, built.Run != null);
+                if (!runWorks)
+                {
+                    Assert.StartsWith(file, Shown(host));
+                    host.ClickButton(ContentErrorScene.MenuButton);
+                    host.Step(10);
+                    Assert.Equal(GameBoot.MenuScene, host.Engine.ActiveSceneName);
+                    Assert.StartsWith(messageStart, Shown(host));
+                }
+            }
+            Assert.False(host.Engine.QuitRequested);
+            host.Load(GameBoot.MenuScene).Step(5);
+            host.ClickButton(ContentErrorScene.QuitButton);
+            Assert.True(host.Engine.QuitRequested);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Theory]
     [InlineData("items.txt: a short message", 1)]
     [InlineData("items.txt, pattern 'p', slot 3: line 10: 'xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx…' in SubLeft is not a single character", 3)]

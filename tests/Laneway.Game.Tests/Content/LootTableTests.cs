@@ -79,14 +79,4 @@ public class LootTableTests
             LootTableFile.Parse("lootbox.txt", Table() + "tier mythic 100 505050 6\n", Characters));
         Assert.StartsWith("lootbox.txt: tier 'mythic' (line 6): there are only 4 tiers", ex.Message);
     }
-
-    [Fact]
-    public void The_menu_stops_on_a_missing_table_and_logs_where()
-    {
-        var engine = new Engine(log: new DebugLog { EchoToConsole = false });
-        string path = Path.Combine(Path.GetTempPath(), "laneway-no-such-dir", LootTableFile.FileName);
-        var ex = Assert.Throws<ContentException>(() => LootBoxScene.LoadTable(engine, path, 9));
-        Assert.StartsWith("lootbox.txt: file not found", ex.Message);
-        Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Text == "Main: " + ex.Message);
-    }
 }

@@ -27,7 +27,7 @@ public sealed class MenuFixture
         stored?.Invoke(Host.Engine.Settings);
         Host.Engine.Scenes.Register(SceneName, e =>
         {
-            var parts = MainScene.Build(e);
+            var parts = MainScene.Build(e) ?? throw new InvalidOperationException("the shipped menu content is broken");
             Scenes.Menu = parts;
             change?.Invoke(parts);
         });

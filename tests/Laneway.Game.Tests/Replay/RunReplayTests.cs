@@ -71,20 +71,22 @@ public class RunReplayTests
         Assert.Equal(ReplayPlayer.DivergedText + expected, sim.Replay!.Verdict);
     }
 
-    [Fact]
-    public void A_recording_of_another_build_is_refused_with_the_reason_and_nothing_is_played()
+    [Theory]
+    [InlineData("another build", "0123456789abcdef", "GamePlay", "recorded by build 0123456789abcdef, this is build ")]
+    [InlineData("an unknown scene", null, "NoSuchScene", "no scene named 'NoSuchScene'")]
+    public void A_recording_the_game_cannot_play_is_refused_with_the_reason_and_nothing_is_played(string what, string? build, string scene, string reason)
     {
         var (rec, _, _) = Recorded.Value;
-        string path = Path.Combine(Path.GetTempPath(), $"laneway-other-build-{Environment.ProcessId}.lwrp");
+        string path = Path.Combine(Path.GetTempPath(), $"laneway-refused-{Environment.ProcessId}-{scene}.lwrp");
         try
         {
-            using (var f = File.Create(path)) rec.WriteTo(f, rec.Header with { BuildVersion = "0123456789abcdef" });
+            using (var f = File.Create(path)) rec.WriteTo(f, rec.Header with { BuildVersion = build ?? GameBuild.Version, StartScene = scene });
             var output = new StringWriter();
             var errors = new StringWriter();
             int code = Laneway.Simulate.Program.ReplayFile(path, output, errors);
-            Assert.Equal(2, code);
+            Assert.True(code == 2, what);
             Assert.Equal("", output.ToString());
-            Assert.Contains($"recorded by build 0123456789abcdef, this is build {GameBuild.Version}", errors.ToString());
+            Assert.Contains(reason, errors.ToString());
         }
         finally { File.Delete(path); }
     }

@@ -15,8 +15,8 @@ public class ReplayFormatTests
         new() { Delta = 1f / 60f, ScreenWidth = 1280, ScreenHeight = 720 },
         new() { Delta = -0f, Keys = ulong.MaxValue, PointerHeld = true, PointerPosition = new(-1e30f, float.MaxValue) },
         new() { Delta = 0f, Keys = 1UL << 63, PointerPosition = new(float.Epsilon, -0f) },
-        new() { Delta = float.NaN, Keys = 1UL << (int)Key.W, ScreenWidth = int.MaxValue, ScreenHeight = -1 },
-        new() { Delta = float.PositiveInfinity, PointerHeld = true, PointerPosition = new(float.NaN, float.NegativeInfinity), ScreenWidth = 1, ScreenHeight = 1 },
+        new() { Delta = float.MaxValue, Keys = 1UL << (int)Key.W, ScreenWidth = FrameInput.MaxScreenSide, ScreenHeight = 0 },
+        new() { Delta = float.Epsilon, PointerHeld = true, PointerPosition = new(float.MinValue, float.MaxValue), ScreenWidth = 1, ScreenHeight = 1 },
         new() { Delta = 1e-9f, Keys = 0x5555_5555_5555_5555, ScreenWidth = 16384, ScreenHeight = 16384 },
     ];
 

@@ -12,9 +12,9 @@ public class CompanionFileTests
         using var store = folder.Open();
         Assert.True(store.WriteCompanion("ghost.bin", new byte[] { 1, 2, 3 }));
         Assert.True(store.WriteCompanion("ghost.bin", new byte[] { 9 }));
-        Assert.Equal(new byte[] { 9 }, store.ReadCompanion("ghost.bin"));
+        Assert.Equal(new byte[] { 9 }, store.ReadCompanion("ghost.bin", 1 << 20));
         Assert.Equal(new[] { "ghost.bin" }, folder.Names("ghost.bin*"));
-        Assert.Null(store.ReadCompanion("other.bin"));
+        Assert.Null(store.ReadCompanion("other.bin", 1 << 20));
     }
 
     [Fact]
@@ -40,11 +40,11 @@ public class CompanionFileTests
         Assert.False(second.WriteCompanion("ghost.bin", new byte[] { 1 }));
         Assert.False(reader.WriteCompanion("ghost.bin", new byte[] { 1 }));
         Assert.False(memory.WriteCompanion("ghost.bin", new byte[] { 1 }));
-        Assert.Null(memory.ReadCompanion("ghost.bin"));
+        Assert.Null(memory.ReadCompanion("ghost.bin", 1 << 20));
         Assert.Empty(folder.Names("ghost.bin*"));
 
         Assert.True(writer.WriteCompanion("ghost.bin", new byte[] { 7 }));
-        Assert.Equal(new byte[] { 7 }, reader.ReadCompanion("ghost.bin"));
+        Assert.Equal(new byte[] { 7 }, reader.ReadCompanion("ghost.bin", 1 << 20));
     }
 
     [Theory]
@@ -60,6 +60,6 @@ public class CompanionFileTests
         using var folder = new DataFolder();
         using var store = folder.Open();
         Assert.Throws<ArgumentException>(() => store.WriteCompanion(name, new byte[] { 1 }));
-        Assert.Throws<ArgumentException>(() => store.ReadCompanion(name));
+        Assert.Throws<ArgumentException>(() => store.ReadCompanion(name, 1 << 20));
     }
 }

@@ -90,7 +90,9 @@ public sealed class SettingsGeneratedTests(ITestOutputHelper output)
             {
                 foreach (var (key, e) in entries) Assert.Equal(e.Expected, ReadAs(s, e.Section, key));
                 Assert.True(s.IsSaving);
-                Assert.Empty(dir.SetAsideNames());
+                // Values left out are kept in a copy of the file as it was.
+                if (bad == 0) Assert.Empty(dir.SetAsideNames());
+                else Assert.Equal(ComposeBytes(entries, bom, decoration), File.ReadAllBytes(Path.Combine(dir.Path, Assert.Single(dir.SetAsideNames()))));
                 var warnings = dir.Warnings();
                 Assert.Equal(bad > 0 ? 1 : 0, warnings.Count);
                 if (bad > 0) Assert.Contains($"{bad} stored value(s)", warnings[0]);
@@ -139,7 +141,8 @@ public sealed class SettingsGeneratedTests(ITestOutputHelper output)
                 {
                     Interlocked.Increment(ref setAside);
                     Assert.Equal(content, File.ReadAllBytes(Path.Combine(dir.Path, Assert.Single(aside))));
-                    Assert.False(s.HasKey("Coin"));
+                    // Set aside as damaged (defaults), or kept as a copy beside values recovered or partly read.
+                    if (Assert.Single(warnings).Contains("starting from defaults")) Assert.False(s.HasKey("Coin"));
                 }
                 else if (warnings.Count > 0) Interlocked.Increment(ref partly);
                 s.SetInt("Coin", 77);

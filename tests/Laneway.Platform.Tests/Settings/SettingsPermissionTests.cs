@@ -78,4 +78,17 @@ public sealed class SettingsPermissionTests : IDisposable
         Assert.Equal("{ damaged", File.ReadAllText(dir.FilePath));
         Assert.Empty(dir.SetAsideNames());
     }
+
+    [Fact]
+    public void A_read_only_file_keeps_its_values_and_is_not_replaced()
+    {
+        dir.WriteFile(Good);
+        var before = File.ReadAllBytes(dir.FilePath);
+        var lines = TryWriteAs(FullFolder, UnixFileMode.UserRead);
+        Assert.Equal("5", SettingsProcess.Field(lines, "before"));
+        AssertNotSaving(lines, SettingsProblem.ReadOnlyFile);
+        Assert.Contains("is read-only", OneWarning(lines));
+        Assert.Equal(before, File.ReadAllBytes(dir.FilePath));
+        Assert.Empty(dir.TempNames());
+    }
 }

@@ -18,9 +18,12 @@ public sealed class SettingsProcess : IDisposable
     public bool HasExited => process.HasExited;
     public string ErrorText { get; private set; } = "";
 
-    public static SettingsProcess Start(bool unprivileged, params string[] args)
+    public static SettingsProcess Start(bool unprivileged, params string[] args) => Start(unprivileged, null, args);
+
+    private static SettingsProcess Start(bool unprivileged, (string Name, string Value)? environment, string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (environment is var (name, value)) psi.Environment[name] = value;
         if (unprivileged && Environment.IsPrivilegedProcess)
         {
             psi.FileName = "setpriv";
@@ -44,6 +47,14 @@ public sealed class SettingsProcess : IDisposable
     public static (int code, List<string> lines) Run(bool unprivileged, params string[] args)
     {
         using var p = Start(unprivileged, args);
+        int code = p.WaitForExit();
+        return (code, p.Lines.ToList());
+    }
+
+    /// <summary>The same with one environment variable set for the child.</summary>
+    public static (int code, List<string> lines) RunWith(string name, string value, params string[] args)
+    {
+        using var p = Start(false, (name, value), args);
         int code = p.WaitForExit();
         return (code, p.Lines.ToList());
     }

@@ -110,8 +110,42 @@ public sealed class SettingsReadingTests : IDisposable
         Assert.Equal("-8586237700854775808", s.GetString("unbiasedTimer"));
         var warning = Assert.Single(dir.Warnings());
         Assert.Contains($"{section} \"{key}\"", warning);
-        Assert.Empty(dir.SetAsideNames());
+        // The value dropped at the next save is kept in a copy of the file as it was, which the player is told of.
+        string copy = Path.Combine(dir.Path, Assert.Single(dir.SetAsideNames()));
+        Assert.Contains($"\"{key}\": {badJson}", File.ReadAllText(copy));
+        Assert.Equal(copy, s.SetAsideCopy);
         Assert.True(s.IsSaving);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> DamageAroundTheObject => new()
+    {
+        { "one trailing byte", b => [.. b, (byte)'x'] },
+        { "trailing NULs", b => [.. b, 0, 0, 0, 0] },
+        { "a second object", b => [.. b, .. "{}"u8] },
+        { "a UTF-16 mark before it", b => [0xFF, 0xFE, .. b] },
+        { "the whole file in UTF-16", b => [0xFF, 0xFE, .. System.Text.Encoding.Unicode.GetBytes(System.Text.Encoding.UTF8.GetString(b))] },
+        { "NULs before it", b => [0, 0, .. b] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamageAroundTheObject))]
+    public void Damage_only_around_the_whole_object_keeps_every_value_and_sets_the_file_aside(string what, Func<byte[], byte[]> spoil)
+    {
+        var damaged = spoil(System.Text.Encoding.UTF8.GetBytes(Stored));
+        dir.WriteFile(damaged);
+        using (var s = dir.Open())
+        {
+            AssertStoredValues(s);
+            Assert.True(s.IsSaving, what);
+            string copy = Path.Combine(dir.Path, Assert.Single(dir.SetAsideNames()));
+            Assert.Equal(damaged, File.ReadAllBytes(copy));
+            Assert.Equal(copy, s.SetAsideCopy);
+            Assert.Contains("which are kept", Assert.Single(dir.Warnings()));
+            s.SetInt("SelectPlayer", 2);
+        }
+        using var later = dir.Open();
+        AssertStoredValues(later);
+        Assert.Null(later.SetAsideCopy);   // told once: the file written back is whole
     }
 
     [Fact]

@@ -69,6 +69,36 @@ public sealed class SettingsWritingTests : IDisposable
         Assert.Empty(dir.TempNames());
     }
 
+    [Fact]
+    public void The_one_writer_lock_holds_in_a_process_that_switched_the_runtime_file_locking_off()
+    {
+        using var first = dir.Open();
+        first.SetInt("Coin", 1);
+        first.Flush();
+        var bytes = File.ReadAllBytes(dir.FilePath);
+        var (code, lines) = SettingsProcess.RunWith("DOTNET_SYSTEM_IO_DISABLEFILELOCKING", "1", "try-write", dir.Path, "Coin", "500");
+        Assert.Equal(0, code);
+        Assert.Equal(nameof(SettingsProblem.InUseElsewhere), SettingsProcess.Field(lines, "problem"));
+        Assert.Equal("0", SettingsProcess.Field(lines, "writes"));
+        Assert.Equal(bytes, File.ReadAllBytes(dir.FilePath));
+    }
+
+    [Fact]
+    public void A_folder_in_the_locks_place_is_moved_aside_and_saving_goes_on()
+    {
+        string lockDir = Path.Combine(dir.Path, StoredSettings.LockFileName);
+        Directory.CreateDirectory(lockDir);
+        File.WriteAllText(Path.Combine(lockDir, "inside.txt"), "kept");
+        using (var s = dir.Open())
+        {
+            Assert.True(s.IsSaving, s.SaveProblem);
+            s.SetInt("Coin", 9);
+        }
+        Assert.Equal(9, dir.Read().GetInt("Coin"));
+        var aside = Assert.Single(Directory.GetDirectories(dir.Path, StoredSettings.LockFileName + ".damaged-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+    }
+
     [Theory]
     [InlineData("settings.json.tmp")]   // the temporary name older builds used
     [InlineData("settings.json")]
@@ -100,10 +130,14 @@ public sealed class SettingsWritingTests : IDisposable
         foreach (var n in stale) File.WriteAllText(Path.Combine(dir.Path, n), "{ half writ");
         File.WriteAllText(Path.Combine(dir.Path, "settings.json.damaged-20240101000000"), "kept");
         Directory.CreateDirectory(Path.Combine(dir.Path, "settings.json.folder.tmp"));
+        // A companion's write (the daily ghost) killed half-way: cleared at the next start too; other files stay.
+        File.WriteAllText(Path.Combine(dir.Path, "daily-ghost.bin.0123456789ab.tmp"), "half");
+        File.WriteAllText(Path.Combine(dir.Path, "notes.tmp"), "not ours");
 
         using (var holder = dir.Open())
         {
             Assert.Equal(["settings.json.folder.tmp"], dir.TempNames());      // a folder is not a file left by a write
+            Assert.Equal(["notes.tmp"], dir.Names("*.tmp").Where(n => !n.StartsWith("settings.json", StringComparison.Ordinal)).ToArray());
             File.WriteAllText(Path.Combine(dir.Path, stale[1]), "{ half writ");
             using var second = new StoredSettings(dir.Log, dir.Path);          // not the holder: it removes nothing
             Assert.Contains(stale[1], dir.TempNames());

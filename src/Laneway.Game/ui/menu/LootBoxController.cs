@@ -125,6 +125,14 @@ public class LootBoxController : Component
     }
 
     /// <summary>The draw, called by the opening clip: a tier by the rates, then a character of it or its coins.</summary>
+    /// <summary>A box opened and not yet collected is the player's: its drop is credited (or the box given back) before the game closes.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (stateLoots != stateLoot.openBox && !DropOnShow) return;
+        if (!Collect()) StoredValues.AddLootBoxes(Settings, 1);
+        UpdateLootBox();
+    }
+
     public void openLootBox() => Draw(Random.Range(0, 100));
 
     /// <summary>The draw for a roll <paramref name="a"/> on the 0..99 scale.</summary>

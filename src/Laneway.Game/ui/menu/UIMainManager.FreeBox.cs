@@ -38,7 +38,16 @@ public partial class UIMainManager
         else unbiasedTimerEndTimestamp = ReadTimestamp(SavedKeys.UnbiasedTimer, Now);
     }
 
-    protected override void OnApplicationQuit() => WriteTimestamp(SavedKeys.UnbiasedTimer, unbiasedTimerEndTimestamp);
+    protected override void OnApplicationQuit()
+    {
+        // A video box waiting in the pop-up was earned: it is taken before the game closes.
+        if (VideoBoxPending) clickReceiveLootBoxAD();
+        WriteTimestamp(SavedKeys.UnbiasedTimer, unbiasedTimerEndTimestamp);
+    }
+
+    /// <summary>The pop-up shows its video-reward form: a box earned and not yet taken.</summary>
+    public bool VideoBoxPending =>
+        obj_UINotification != null && obj_UINotification.ActiveSelf && obj_UINotification_Reward != null && obj_UINotification_Reward.ActiveSelf;
 
     /// <summary>Refreshes the countdown text, opens the pop-up when the countdown has ended, and refreshes the badge.</summary>
     public void CheckTimeNewBox()
@@ -55,8 +64,9 @@ public partial class UIMainManager
                     remaining.Hours, remaining.Minutes, remaining.Seconds);
             }
         }
-        else
+        else if (!DateRange.IsEnd(unbiasedTimerEndTimestamp))
         {
+            // An end time held at the end of the date range never comes: the box taken there was the last.
             obj_UINotification?.SetActive(true);
             obj_UINotification_Reward?.SetActive(false);
             obj_UINotification_LootBox?.SetActive(true);
@@ -78,7 +88,7 @@ public partial class UIMainManager
     public void clickReceiveLootBox()
     {
         StoredValues.AddLootBoxes(Settings, 1);
-        unbiasedTimerEndTimestamp = Now + FreeBoxPeriod;
+        unbiasedTimerEndTimestamp = DateRange.Add(Now, FreeBoxPeriod);
         WriteTimestamp(SavedKeys.UnbiasedTimer, unbiasedTimerEndTimestamp);
         obj_UINotification?.SetActive(false);
         lbController?.UpdateLootBox();
@@ -103,7 +113,7 @@ public partial class UIMainManager
     /// <summary>Sets the countdown to end 60 seconds from now, whatever it was.</summary>
     public void add60segundos()
     {
-        unbiasedTimerEndTimestamp = Now + ShortCountdown;
+        unbiasedTimerEndTimestamp = DateRange.Add(Now, ShortCountdown);
         WriteTimestamp(SavedKeys.UnbiasedTimer, unbiasedTimerEndTimestamp);
     }
 }

@@ -167,6 +167,66 @@ public class FreeBoxTimerTests
         }
     }
 
+    [Theory]
+    [InlineData("9999-12-31T18:00:00")]   // 20:00 local: 12 hours on lie past the last date
+    [InlineData("9999-12-31T11:00:00")]   // 13:00 local: one hour past it
+    [InlineData("9999-12-31T21:59:00")]   // the last local minute
+    public void A_box_taken_at_the_end_of_time_closes_the_pop_up_sets_the_end_and_comes_once(string utc)
+    {
+        var start = DateTime.SpecifyKind(DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        string dir = Path.Combine(Path.GetTempPath(), "laneway-freebox-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = new LootBoxFixture(dataDirectory: dir, startUtc: start);
+            Assert.True(PopupShown(first));
+            first.Host.ClickButton(FreeBoxPopup.ReceiveButton);
+            Assert.False(PopupShown(first));
+            Assert.Equal(1, first.StoredBoxes);
+            Assert.Equal(DateTime.MaxValue.Ticks, first.Menu.unbiasedTimerEndTimestamp.Ticks);
+            Assert.Equal(DateTime.MaxValue.Ticks,
+                UIMainManager.ReadTimestamp(first.Settings, LootBoxFixture.Zone, SavedKeys.UnbiasedTimer, default).Ticks);
+            first.Host.StepSeconds(2f);
+            // The device clock runs into the last moment itself: still no second box.
+            first.ClockShift = new DateTime(9999, 12, 31, 23, 0, 0, DateTimeKind.Utc) - first.Engine.Clock.UtcNow;
+            first.Host.StepSeconds(3f);
+            Assert.False(PopupShown(first));
+            Assert.Equal(1, first.StoredBoxes);
+            first.Host.Quit();
+
+            var second = new LootBoxFixture(dataDirectory: dir, startUtc: new DateTime(9999, 12, 31, 23, 0, 0, DateTimeKind.Utc));
+            second.Host.StepSeconds(2f);
+            Assert.False(PopupShown(second));
+            Assert.Equal(1, second.StoredBoxes);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_video_box_not_yet_taken_is_credited_when_the_game_closes_once()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "laneway-freebox-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = new LootBoxFixture(dataDirectory: dir, freeBoxDue: false);
+            first.Menu.ReceiveADLootBox();
+            Assert.True(RewardForm(first));
+            Assert.Equal(0, first.StoredBoxes);
+            first.Host.Quit();
+            first.Host.Quit();   // a second close hook finds nothing more to credit
+            first.Engine.Settings.Dispose();
+
+            var second = new LootBoxFixture(dataDirectory: dir);
+            Assert.Equal(1, second.StoredBoxes);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void Pausing_and_quitting_write_the_end_time_and_resuming_reads_it_back()
     {

@@ -89,6 +89,41 @@ public class LootBoxOpeningTests
         Assert.Empty(f.Drops());
     }
 
+    [Theory]
+    [InlineData(2, true)]    // epic: character 5, drawn and on the stage
+    [InlineData(1, true)]    // rare with every character owned: 250 coins on the stage
+    [InlineData(2, false)]   // closed in the opening, before the draw: the box comes back
+    public void A_box_opened_and_not_collected_is_credited_when_the_game_closes(int tier, bool drawn)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "laneway-lootquit-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var f = new LootBoxFixture(dataDirectory: dir, freeBoxDue: false, before: s =>
+            {
+                s.SetInt(SavedKeys.LootBox, 3);
+                if (tier == 1) UnlockAll(s);
+            });
+            f.ShowLootBox();
+            f.OnlyTier(tier);
+            f.WaitUnlocked();
+            f.Press();
+            if (drawn) f.Host.StepSeconds(LootBoxStage.OpeningSeconds);
+            Assert.Equal(drawn ? 1 : 0, f.Drops().Count);
+            Assert.Equal(2, f.StoredBoxes);
+            f.Host.Quit();
+            f.Engine.Settings.Dispose();
+
+            var again = new LootBoxFixture(dataDirectory: dir, freeBoxDue: false);
+            Assert.Equal(drawn ? 2 : 3, again.StoredBoxes);
+            Assert.Equal(drawn && tier == 1 ? 250 : 0, again.StoredCoins);
+            if (tier == 2) Assert.Equal(drawn, SavedKeys.IsCharacterUnlocked(again.Settings, 5));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void Collecting_a_character_unlocks_it_and_its_next_draw_gives_coins()
     {
