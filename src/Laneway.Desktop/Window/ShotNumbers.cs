@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Laneway.Desktop;
+namespace Laneway.Desktop.Window;
 
 /// <summary>
 /// F12 pictures are numbered on from the highest number already in their folder, so a new launch never

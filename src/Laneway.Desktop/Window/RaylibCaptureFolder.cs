@@ -1,4 +1,4 @@
-namespace Laneway.Desktop;
+namespace Laneway.Desktop.Window;
 
 /// <summary>
 /// raylib takes its own F12 picture (screenshotNNN.png, and a GIF with Ctrl) into the folder the
