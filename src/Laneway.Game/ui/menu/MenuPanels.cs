@@ -24,6 +24,7 @@ public static class MenuPanels
     public const string InfoButton = "btnInfo";
     public const string InfoBackButton = "btnInfoBack";
     public const string ShopBackButton = "btnShopBack";
+    public const string ShopNotice = "txtShopNotice";
     public const string LootBoxBackButton = "btnLootBoxBack";
     public const string LeftButton = "btnLeft";
     public const string RightButton = "btnRight";
@@ -185,6 +186,10 @@ public static class MenuPanels
         shop.txtTotalCoin = total;
         shop.btnBuys = buy;
         shop.ObjPrice = price;
+        var notice = Text(e, ShopNotice, shopPanel.Transform, "", 30, Color4.White, bold: true);
+        Place(notice.GameObject, new(0.5f, 0f), new(0, 166), new(560, 40));
+        notice.GameObject.SetActive(false);
+        shop.txtNotice = notice;
 
         // ---- loot box: the panel, its way back, and the pop-up; their contents belong to the loot box ----
         var lootPanel = Panel(e, "obj_UILootBox", root);
