@@ -3,6 +3,7 @@ using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Ui;
 using Laneway.Game.Core;
+using Laneway.Game.Ui.Run;
 using Laneway.Game.Ui.Settings;
 
 namespace Laneway.Game.Ui.Menu;
@@ -38,6 +39,7 @@ public static class MenuPanels
     public const string RunNowCaption = "RUN NOW >";
 
     private static readonly Color4 Card = new(0.05f, 0.06f, 0.12f, 0.8f);
+    private static readonly Color4 InfoCard = new(0.04f, 0.05f, 0.1f, 0.94f);
     private static readonly Color4 Gold = new(1f, 0.82f, 0.2f);
     private static readonly Color4 Soft = new(0.78f, 0.82f, 0.95f);
     private static readonly Color4 Overlay = new(0.03f, 0.035f, 0.07f, 1f);
@@ -50,21 +52,29 @@ public static class MenuPanels
         GameObject Notification, GameObject NotificationReward, GameObject NotificationLootBox,
         GameObject Badge, UiText BadgeText, UiText TimerText, UIFader Fader, UiText TitleText);
 
-    /// <summary>Power-up rows of the info panel: name, colour (as the run's bars show it) and what it does.</summary>
-    public static readonly (string Name, Color4 Colour, string Text)[] PowerUps =
+    /// <summary>
+    /// Power-up rows of the info panel: name, colour and icon (as the road and the run's bars show them)
+    /// and what it does, in two lines.
+    /// </summary>
+    public static readonly (string Name, Color4 Colour, string Text, string More)[] PowerUps =
     {
-        ("DOUBLE JUMP", new(0.35f, 0.9f, 0.45f), $"Green shoes: jump once more in the air, for {Seconds(Tuning.DoubleJumpSeconds)}."),
-        ("SPRINT", new(1f, 0.45f, 0.2f), $"Rocket: race ahead and smash through obstacles, for {Seconds(Tuning.SprintSeconds)}."),
-        ("MAGNET", new(0.9f, 0.25f, 0.35f), $"Pulls in the coins of your lane and the lanes beside it, for {Seconds(Tuning.MagnetSeconds)}."),
-        ("COINS x2", new(1f, 0.82f, 0.2f), $"Star: every coin counts {Tuning.MultiplyFactor.ToString(CultureInfo.InvariantCulture)} times, for {Seconds(Tuning.MultiplySeconds)}."),
+        ("DOUBLE JUMP", Palette.DoubleJumpColor, "Lime shoes: jump once more in the air,", $"for {Seconds(Tuning.DoubleJumpSeconds)}."),
+        ("SPRINT", Palette.SprintColor, "Violet rocket: race ahead and smash", $"through obstacles, for {Seconds(Tuning.SprintSeconds)}."),
+        ("MAGNET", Palette.MagnetColor, "Magenta magnet: pulls in the coins", $"of nearby lanes, for {Seconds(Tuning.MagnetSeconds)}."),
+        ("COINS x2", Palette.MultiplyColor, $"Aqua star: every coin counts {Tuning.MultiplyFactor.ToString(CultureInfo.InvariantCulture)} times,", $"for {Seconds(Tuning.MultiplySeconds)}."),
     };
+
+    /// <summary>The icons of the power-up rows, in the order of <see cref="PowerUps"/>.</summary>
+    private static Texture[] PowerUpIcons() => [HudIcons.Shoe, HudIcons.Rocket, HudIcons.Magnet, HudIcons.Star];
 
     public static readonly string[] HowToPlay =
     {
-        "A / D  or drag left / right:  change lane",
-        "W  or drag up:  jump over blocks",
-        "S  or drag down:  roll under gantries (in the air: drop)",
-        "Carts roll towards you: change lane.  One hit ends the run.",
+        "A / D  or  Left / Right:  change lane",
+        "W,  Up  or  Space:  jump over blocks",
+        "S  or  Down:  roll under gantries (in the air: drop)",
+        "Mouse: drag left, right, up or down",
+        "Carts roll towards you: change lane.",
+        "One hit ends the run.",
         "Esc: pause or back     F11: full screen",
     };
 
@@ -131,23 +141,28 @@ public static class MenuPanels
         Button(e, QuitButton, main.Transform, "QUIT", new(1f, 0f), new(-24, 36), new(180, 64), 28, Grey).Bind(menu, nameof(UIMainManager.clickQuit));
 
         // ---- info ----
-        var info = Panel(e, "obj_Info", root, new Color4(0, 0, 0, 0.35f));
-        var infoCard = Box(e, "InfoCard", info.Transform, new(0.5f, 0.5f), new(0, 10), new(1120, 610), Card);
+        // Dark and nearly opaque behind the text, so it reads over the street at every size.
+        var info = Panel(e, "obj_Info", root, new Color4(0, 0, 0, 0.55f));
+        var infoCard = Box(e, "InfoCard", info.Transform, new(0.5f, 0.5f), new(0, 10), new(1120, 610), InfoCard);
         Place(Text(e, "InfoTitle", infoCard.Transform, "HOW TO PLAY", 40, Gold, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(40, -22), new(520, 52));
         for (int i = 0; i < HowToPlay.Length; i++)
-            Place(Text(e, "HowTo" + i, infoCard.Transform, HowToPlay[i], 21, Color4.White, align: TextAlign.Left).GameObject, new(0f, 1f), new(44, -82 - i * 36), new(560, 34));
+            Place(Text(e, "HowTo" + i, infoCard.Transform, HowToPlay[i], 23, Color4.White, align: TextAlign.Left).GameObject, new(0f, 1f), new(44, -80 - i * 38), new(570, 34));
         Place(Text(e, "PowerUpsTitle", infoCard.Transform, "POWER-UPS", 40, Gold, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(640, -22), new(440, 52));
+        var icons = PowerUpIcons();
         for (int i = 0; i < PowerUps.Length; i++)
         {
-            var (label, colour, text) = PowerUps[i];
-            var icon = Box(e, "PowerUpIcon" + i, infoCard.Transform, new(0f, 1f), new(644, -88 - i * 74), new(36, 36), colour);
-            icon.GetComponent<UiImage>()!.CornerRadius = 8;
-            Place(Text(e, "PowerUpName" + i, infoCard.Transform, label, 22, colour, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(692, -82 - i * 74), new(400, 28));
-            Place(Text(e, "PowerUpText" + i, infoCard.Transform, text, 16, Soft, align: TextAlign.Left).GameObject, new(0f, 1f), new(692, -110 - i * 74), new(410, 26));
+            var (label, colour, text, more) = PowerUps[i];
+            float top = -82 - i * 82;
+            var iconPlate = Box(e, "PowerUpIcon" + i, infoCard.Transform, new(0f, 1f), new(640, top - 4), new(46, 46), new Color4(1, 1, 1, 0.1f));
+            iconPlate.GetComponent<UiImage>()!.CornerRadius = 10;
+            HudWidgets.Icon(e, "PowerUpShape" + i, iconPlate.Transform, new(0.5f, 0.5f), Vector2.Zero, new(38, 38), icons[i], colour);
+            Place(Text(e, "PowerUpName" + i, infoCard.Transform, label, 24, colour, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(698, top), new(400, 28));
+            Place(Text(e, "PowerUpText" + i, infoCard.Transform, text, 21, Soft, align: TextAlign.Left).GameObject, new(0f, 1f), new(698, top - 28), new(400, 25));
+            Place(Text(e, "PowerUpMore" + i, infoCard.Transform, more, 21, Soft, align: TextAlign.Left).GameObject, new(0f, 1f), new(698, top - 51), new(400, 25));
         }
         Place(Text(e, "CreditsTitle", infoCard.Transform, "CREDITS", 30, Gold, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(40, -384), new(400, 44));
         for (int i = 0; i < Credits.Length; i++)
-            Place(Text(e, "Credits" + i, infoCard.Transform, Credits[i], 20, Soft, align: TextAlign.Left).GameObject, new(0f, 1f), new(44, -432 - i * 30), new(1000, 30));
+            Place(Text(e, "Credits" + i, infoCard.Transform, Credits[i], 21, Soft, align: TextAlign.Left).GameObject, new(0f, 1f), new(44, -432 - i * 30), new(1000, 30));
         Backs(Button(e, InfoBackButton, infoCard.Transform, "BACK", new(0f, 0f), new(40, 28), new(220, 64), 28, Grey)).Bind(menu, nameof(UIMainManager.clickInfo_Close));
         RunNow(e, infoCard.Transform, click);
 
