@@ -35,7 +35,7 @@ public static class MenuPanels
     public const string QuitButton = "btnQuit";
 
     public const string Title = "LANEWAY";
-    public const string Hint = "CLICK PLAY TO START";
+    public const string Hint = "PRESS ENTER OR CLICK PLAY";
     public const string RunNowCaption = "RUN NOW >";
 
     private static readonly Color4 Card = new(0.05f, 0.06f, 0.12f, 0.8f);
@@ -92,6 +92,8 @@ public static class MenuPanels
 
         // ---- main ----
         var main = Panel(e, "obj_Main", root);
+        // A dark plate under the white title, so it stands out from the light buildings behind it.
+        Box(e, "TitlePlate", main.Transform, new(0f, 1f), new(44, -34), new(560, 118), new Color4(0.05f, 0.06f, 0.12f, 0.6f));
         var title = Text(e, "Title", main.Transform, Title, 104, Color4.White, bold: true, align: TextAlign.Left);
         Place(title.GameObject, new(0f, 1f), new(58, -30), new(620, 120));
         title.GetComponent<UiShadow>()!.Color = new Color4(0.55f, 0.12f, 0.35f, 0.9f);
@@ -103,16 +105,19 @@ public static class MenuPanels
         Motion();
         settings.Changed += Motion;
 
-        var hintTexture = PixelFont.Render("HintTexture", Hint, 3, Color4.White, new Color4(0.05f, 0.05f, 0.12f, 0.85f));
+        // The pulsing screen texture is see-through; the caption over it, in the interface's font, pulses with it.
         var hint = e.CreateObject("Hint", main.Transform);
-        Place(hint, new(0f, 1f), new(62, -152), new(hintTexture.Width, hintTexture.Height));
-        hint.AddComponent<UiScreenTexture>().Texture = hintTexture;
+        Place(hint, new(0f, 1f), new(62, -152), new(420, 36));
+        hint.AddComponent<UiScreenTexture>().Texture = CaptionOnTexture.Plain("HintTexture", Clear);
         hint.AddComponent(new AlphaText { speedFade = 3.5f });
+        var hintText = Text(e, "HintText", hint.Transform, Hint, 26, Color4.White, bold: true, align: TextAlign.Left);
+        hint.AddComponent(new CaptionOnTexture { caption = hintText });
 
         var play = Button(e, PlayButton, main.Transform, "PLAY", new(0f, 1f), new(58, -214), new(340, 100), 48, Green);
         play.Bind(menu, nameof(UIMainManager.clickPlay));
-        // The day's run, beside the usual one: the same street for everyone all day.
-        Button(e, DailyButton, main.Transform, "DAILY RUN", new(0f, 1f), new(414, -214), new(220, 100), 30, Amber).Bind(menu, nameof(UIMainManager.clickDaily));
+        // The day's run, beside the usual one: the same street for everyone all day. Narrow enough to stay
+        // clear of the character's head at 4:3, where the stage shows it widest against the buttons.
+        Button(e, DailyButton, main.Transform, "DAILY RUN", new(0f, 1f), new(408, -214), new(130, 100), 21, Amber).Bind(menu, nameof(UIMainManager.clickDaily));
         Button(e, ShopButton, main.Transform, "SHOP", new(0f, 1f), new(58, -330), new(340, 72), 32, null).Bind(menu, nameof(UIMainManager.clickShop_Open));
         // The loot box's caption sits high, over the free box's countdown.
         var loot = Button(e, LootBoxButton, main.Transform, "", new(0f, 1f), new(58, -418), new(340, 90), 32, null);
@@ -231,11 +236,14 @@ public static class MenuPanels
     /// <summary>The info panel's texture button: straight into a run, no fade.</summary>
     private static void RunNow(Engine e, Transform parent, AudioClip? click)
     {
-        var normal = PixelFont.Render("RunNow", RunNowCaption, 4, Color4.White, new Color4(0.06f, 0.3f, 0.14f, 1f), padding: 4, background: Green);
-        var pressed = PixelFont.Render("RunNowPressed", RunNowCaption, 4, Gold, new Color4(0.04f, 0.2f, 0.1f, 1f), padding: 4, background: new Color4(0.1f, 0.5f, 0.26f));
+        // The textures are the button's colours; its caption is in the interface's font.
+        var normal = CaptionOnTexture.Plain("RunNow", Green);
+        var pressed = CaptionOnTexture.Plain("RunNowPressed", new Color4(0.1f, 0.5f, 0.26f));
         var go = e.CreateObject(RunNowButton, parent);
-        Place(go, new(1f, 0f), new(-40, 28), new(normal.Width, normal.Height));
+        Place(go, new(1f, 0f), new(-40, 28), new(240, 64));
         go.AddComponent<UiScreenTexture>().Texture = normal;
+        var caption = UiBlocks.FillText(e, "RunNowText", go.Transform, RunNowCaption, 28, Color4.White, true, TextAlign.Center);
+        go.AddComponent(new CaptionOnTexture { caption = caption });
         var action = go.AddComponent(new ActionBtn { normal = normal, actived = pressed, levelName = UIMainManager.RunScene, sfxButton = click });
         // For the keyboard and the gamepad only (the pointer works the texture itself); drawn as nothing but its focus ring.
         var keys = go.AddComponent(new UiButton { PointerClicks = false, NormalColor = Clear, HoverColor = Clear, PressedColor = Clear, DisabledColor = Clear });
