@@ -52,8 +52,8 @@ public class InfoPanelTests
         {
             if (t.Text.Length == 0) continue;
             Assert.True(t.FontSize * canvas.Scale >= 12f, $"{t.Name} '{t.Text}' is {t.FontSize * canvas.Scale:0.#} px tall at 800x600");
-            var rect = t.GameObject.GetComponent<UiRect>();
-            if (rect != null) Assert.True(rect.Size.Y >= t.FontSize, $"{t.Name} has no room for its height");
+            var rect = f.Engine.Ui.RectOf(t.GameObject);
+            if (rect != null) Assert.True(rect.Value.Height >= t.FontSize * canvas.Scale, $"{t.Name} has no room for its height");
         }
     }
 }
