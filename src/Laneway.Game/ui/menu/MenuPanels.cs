@@ -206,10 +206,12 @@ public static class MenuPanels
         shop.txtTotalCoin = total;
         shop.btnBuys = buy;
         shop.ObjPrice = price;
-        var notice = Text(e, ShopNotice, shopPanel.Transform, "", 30, Color4.White, bold: true);
-        Place(notice.GameObject, new(0.5f, 0f), new(0, 166), new(560, 40));
-        notice.GameObject.SetActive(false);
+        // What the last press did, on a dark plate above the name plate (the stage under it is bright).
+        var noticePlate = Box(e, "ShopNoticePlate", shopPanel.Transform, new(0.5f, 0f), new(0, 164), new(440, 48), Card);
+        var notice = Text(e, ShopNotice, noticePlate.Transform, "", 28, Color4.White, bold: true);
+        noticePlate.SetActive(false);
         shop.txtNotice = notice;
+        shop.objNotice = noticePlate;
 
         // ---- loot box: the panel, its way back, and the pop-up; their contents belong to the loot box ----
         var lootPanel = Panel(e, "obj_UILootBox", root);

@@ -34,6 +34,8 @@ public class ShopCharacter_V2 : Component
     public List<Vector3> point = new();
     /// <summary>A line under the carousel that says what a press of the button did (bought, too few coins).</summary>
     public UiText? txtNotice;
+    /// <summary>What shows and hides with the notice (its plate); the notice's own object when not set.</summary>
+    public GameObject? objNotice;
 
     public const string CaptionSelected = "Selected";
     public const string CaptionSelect = "Select";
@@ -138,7 +140,7 @@ public class ShopCharacter_V2 : Component
         if (txtNotice == null) return;
         txtNotice.Text = text;
         txtNotice.Color = colour;
-        txtNotice.GameObject.SetActive(text.Length > 0);
+        (objNotice ?? txtNotice.GameObject).SetActive(text.Length > 0);
     }
 
     protected override void OnFrame()

@@ -24,7 +24,7 @@ public class ShopNoticeTests
         var f = Shop(price - 1);
         f.Click(MenuPanels.RightButton);
         Assert.Equal(ShopCharacter_V2.PriceTooHigh, f.Shop.txtPrice!.Color);
-        Assert.False(Notice(f).ActiveSelf);
+        Assert.False(Notice(f).ActiveInHierarchy);
 
         f.Click(MenuPanels.BuyButton);
         Assert.True(Notice(f).ActiveInHierarchy);
@@ -34,7 +34,7 @@ public class ShopNoticeTests
         Assert.Equal(price - 1, f.StoredCoin);
 
         f.Host.StepSeconds(ShopCharacter_V2.NoticeSeconds + 0.1f);
-        Assert.False(Notice(f).ActiveSelf);
+        Assert.False(Notice(f).ActiveInHierarchy);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public class ShopNoticeTests
         Assert.Equal(0, f.StoredCoin);
         // Stepping on clears it; the next character, out of reach now, is marked.
         f.Click(MenuPanels.RightButton);
-        Assert.False(Notice(f).ActiveSelf);
+        Assert.False(Notice(f).ActiveInHierarchy);
         Assert.Equal(ShopCharacter_V2.PriceTooHigh, f.Shop.txtPrice.Color);
     }
 }
