@@ -39,7 +39,11 @@ public class CommandLineTests
             "--screenshot", "out/shot.png", "--windowed", "800x600", "--record", "run.lwrp", "--ads", "fill=0.5"], out var error);
         Assert.Null(error);
         Assert.Equal(new HostOptions { Seed = 42, Scene = "GamePlay", DataDir = "/tmp/x", Frames = 10, ScreenshotPath = "out/shot.png",
-            Width = 800, Height = 600, RecordPath = "run.lwrp", Ads = new AdSettings { Fill = 0.5 } }, o);
+            Width = 800, Height = 600, SizeAsked = true, RecordPath = "run.lwrp", Ads = new AdSettings { Fill = 0.5 } }, o);
+        // The default size asked for in so many words is still asked for: it wins over a stored size.
+        var asDefault = CommandLine.Parse(["--windowed", "1280x720"], out _)!;
+        Assert.True(asDefault.SizeAsked);
+        Assert.Equal((HostOptions.DefaultWidth, HostOptions.DefaultHeight), (asDefault.Width, asDefault.Height));
         Assert.Equal("old.lwrp", CommandLine.Parse(["--replay", "old.lwrp", "--windowed", "640X360"], out _)!.ReplayPath);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Laneway.Game.Core;
 using Laneway.Game.Runner;
+using Laneway.Game.Ui.Run;
 
 namespace Laneway.Desktop.Tests;
 
@@ -65,18 +66,18 @@ public sealed class ReadableRunWindowTests
     public void A_new_players_first_run_shows_the_controls_hint()
     {
         var (img, path) = Play("28", HintFrame)[0];
-        // The hint lies along the bottom, 1000 x 136 reference pixels, 16 up; its four gold titles
-        // (MOVE, JUMP, ROLL, PAUSE) and white keys sit in its upper half.
+        // The hint stands at the right edge, half way down (a little above); its four gold titles
+        // (MOVE, JUMP, ROLL, PAUSE) head one row each, the white keys under them.
         float s = Math.Min(Width / 1280f, Height / 720f);
-        int x0 = (int)(Width / 2 - 500 * s), x1 = (int)(Width / 2 + 500 * s);
-        int y1 = (int)(Height - 16 * s), y0 = (int)(Height - (16 + 136) * s);
+        int x1 = (int)(Width - ControlsHintBuilder.Margin * s), x0 = (int)(x1 - ControlsHintBuilder.Width * s);
+        int y0 = (int)(Height / 2f - (10 + ControlsHintBuilder.Height / 2) * s), y1 = (int)(y0 + ControlsHintBuilder.Height * s);
         static bool Gold((byte R, byte G, byte B, byte A) p) => p.R > 110 && p.G > 0.6f * p.R && p.G < 0.92f * p.R && p.B < 0.45f * p.R;
         static bool White((byte R, byte G, byte B, byte A) p) => Math.Min(p.R, Math.Min(p.G, p.B)) > 140;
         int columns = 0;
         for (int c = 0; c < 4; c++)
         {
-            int cx0 = x0 + (x1 - x0) * c / 4, cx1 = x0 + (x1 - x0) * (c + 1) / 4;
-            if (img.Count(cx0, y0, cx1, (y0 + y1) / 2, Gold) > 40) columns++;
+            int ry0 = y0 + (int)((14 + 62 * c) * s), ry1 = y0 + (int)((14 + 62 * c + 28) * s);
+            if (img.Count(x0, ry0, x1, ry1, Gold) > 40) columns++;
         }
         Assert.True(columns == 4, $"{columns} of the hint's 4 titles found in {path}");
         Assert.True(img.Count(x0, y0, x1, y1, White) > 300, "no key names on the hint in " + path);

@@ -47,16 +47,17 @@ public sealed class AdOverlay
         return holding;
     }
 
-    /// <summary>The player's clicks and keys on the full-screen ad.</summary>
-    public void HandleInput(int width, int height)
+    /// <summary>
+    /// The player's clicks and keys on the full-screen ad: whether a close key (Esc, Enter) and a primary
+    /// click were pressed since the last frame, a press shorter than a frame included.
+    /// </summary>
+    public void HandleInput(int width, int height, bool closeKey, bool click)
     {
         var ad = network.FullScreen;
-        bool click = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var at = Raylib.GetMousePosition();
         if (ad.Kind == FullScreenAdKind.Interstitial && ad.CanClose)
         {
-            bool key = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-            if (key || (click && Raylib.CheckCollisionPointRec(at, AdLayout.CloseButton(width, height)))) network.CloseInterstitial();
+            if (closeKey || (click && Raylib.CheckCollisionPointRec(at, AdLayout.CloseButton(width, height)))) network.CloseInterstitial();
         }
         else if (ad.Kind == FullScreenAdKind.RewardedVideo && click && Raylib.CheckCollisionPointRec(at, AdLayout.LearnMore(width, height)))
             network.VisitAdvertiser();

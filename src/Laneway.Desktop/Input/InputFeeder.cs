@@ -102,6 +102,27 @@ public sealed class InputFeeder : IDisposable
         GamepadFeeder.Feed(input.Gamepad);
     }
 
+    /// <summary>
+    /// While a full-screen ad covers the game: whether Esc or Enter and the primary button were pressed
+    /// since the last frame (a tap shorter than a frame too). Every press seen goes to the ad: none of
+    /// them reaches the game afterwards.
+    /// </summary>
+    public void TakeOverlayInput(out bool closeKey, out bool click)
+    {
+        CollectPresses();
+        closeKey = keys.HasPress(EscapeChannel) || keys.HasPress(EnterChannel)
+            || Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        int presses = clicks?.TakePresses() ?? 0;
+        // The X server's count is the whole truth where it is watched (raylib may see the same press a frame later).
+        click = clicks != null
+            ? presses > 0 && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()
+            : Raylib.IsMouseButtonPressed(MouseButton.Left);
+        keys.DropPresses();
+        pointer.DropPresses();
+    }
+
+    private static readonly int EscapeChannel = ChannelOf[(int)KeyboardKey.Escape], EnterChannel = ChannelOf[(int)KeyboardKey.Enter];
+
     /// <summary>What is held now (the key or click that closed an ad) is kept from the game until released.</summary>
     public void HoldBackUntilReleased()
     {

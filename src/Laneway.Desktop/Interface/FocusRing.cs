@@ -8,6 +8,11 @@ namespace Laneway.Desktop.Interface;
 public static class FocusRing
 {
     private const float Gap = 4f, Thickness = 4f;
+    /// <summary>The ring around a focused button that cannot be pressed: grey, not the focus colour.</summary>
+    public static readonly Color4 OffRing = new(0.55f, 0.57f, 0.63f, 0.85f);
+
+    /// <summary>The ring's colour: the button's focus colour while it can be pressed, grey while it cannot.</summary>
+    public static Color4 ColourFor(Color4 focus, bool interactable) => interactable ? focus : OffRing;
 
     public static void Draw(Rectangle area, float scale, Color4 color, float cornerRadius)
     {

@@ -90,10 +90,11 @@ public sealed class UiRenderer
         }
 
         var text = go.GetComponent<UiText>();
-        if (text != null && text.Enabled && text.Chars.Length > 0) DrawText(go, text, area, scale);
+        bool off = button != null && !button.Interactable;
+        if (text != null && text.Enabled && text.Chars.Length > 0) DrawText(go, text, area, scale, off);
 
         if (button != null && button.IsFocused)
-            FocusRing.Draw(area, scale, button.FocusColor, image != null && image.Enabled ? image.CornerRadius * scale : 8f * scale);
+            FocusRing.Draw(area, scale, FocusRing.ColourFor(button.FocusColor, button.Interactable), image != null && image.Enabled ? image.CornerRadius * scale : 8f * scale);
     }
 
     // A legacy texture's tint counts double: 0.5 is the texture as it is.
@@ -128,7 +129,10 @@ public sealed class UiRenderer
             Raylib.DrawRectangleRec(shown, c);
     }
 
-    private unsafe void DrawText(GameObject go, UiText text, Rectangle area, float scale)
+    /// <summary>A caption on a button that cannot be pressed is drawn faded, so it reads as off with or without the focus.</summary>
+    public static Color4 CaptionColour(Color4 colour, bool off) => off ? colour with { A = colour.A * 0.45f } : colour;
+
+    private unsafe void DrawText(GameObject go, UiText text, Rectangle area, float scale, bool off)
     {
         if (!texts.TryGetValue(text, out var utf8))
         {
@@ -159,12 +163,12 @@ public sealed class UiRenderer
             };
             var pos = new Vector2(MathF.Round(x), MathF.Round(area.Y + (area.Height - measured.Y) * 0.5f));
             var shadow = go.GetComponent<UiShadow>();
-            if (shadow != null && shadow.Enabled && shadow.Color.A > 0f)
+            if (shadow != null && shadow.Enabled && shadow.Color.A > 0f && !off)
             {
                 float d = MathF.Max(1f, shadow.Distance * scale);
                 Raylib.DrawTextEx(font, s, pos + new Vector2(d, d), size, spacing, Colors.ToRaylib(shadow.Color));
             }
-            Raylib.DrawTextEx(font, s, pos, size, spacing, Colors.ToRaylib(text.Color));
+            Raylib.DrawTextEx(font, s, pos, size, spacing, Colors.ToRaylib(CaptionColour(text.Color, off)));
         }
     }
 }

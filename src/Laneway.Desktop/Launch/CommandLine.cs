@@ -56,6 +56,7 @@ public static class CommandLine
                 ScreenshotPath = r.GetValue(Screenshot),
                 Width = size?.Width ?? HostOptions.DefaultWidth,
                 Height = size?.Height ?? HostOptions.DefaultHeight,
+                SizeAsked = size != null,
                 Ads = r.GetValue(Ads),
                 RecordPath = r.GetValue(Record),
                 ReplayPath = r.GetValue(Replay),

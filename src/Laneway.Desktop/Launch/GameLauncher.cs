@@ -85,9 +85,8 @@ public static class GameLauncher
 
         HostWindow window;
         var (width, height) = replay != null ? SessionReplay.WindowSize(replay, o) : (o.Width, o.Height);
-        // A size left at its default gives way to the one the window had last time (a replay keeps its own).
-        var defaults = new HostOptions();
-        bool sizeAsked = replay != null || o.Width != defaults.Width || o.Height != defaults.Height;
+        // Without --windowed the window opens as big as it was last time (a replay keeps its own size).
+        bool sizeAsked = replay != null || o.SizeAsked;
         try { window = new HostWindow(engine, width, height, sizeAsked: sizeAsked); }
         catch (InvalidOperationException e) { return Fail(1, e.Message, out failure); }
 

@@ -15,6 +15,8 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>--windowed was given (the default size too): it wins over the stored size and fullscreen.</summary>
+    public bool SizeAsked { get; init; }
     public bool ShowHelp { get; init; }
     /// <summary>Print the version and exit.</summary>
     public bool ShowVersion { get; init; }

@@ -100,7 +100,12 @@ public sealed class HostWindow
         profile.InputBytes = 0;
         long t0 = Stopwatch.GetTimestamp(), gameBytes0 = GC.GetAllocatedBytesForCurrentThread();
         // A full-screen ad suspends the game, as on a phone: no input and no engine frame until it closes.
-        if (ads.HoldsTheGame(out bool adClosed)) { ads.HandleInput(w, h); backToBackSeconds = 0; }
+        if (ads.HoldsTheGame(out bool adClosed))
+        {
+            input.TakeOverlayInput(out bool closeKey, out bool click);
+            ads.HandleInput(w, h, closeKey, click);
+            backToBackSeconds = 0;
+        }
         else
         {
             if (adClosed) input.HoldBackUntilReleased();

@@ -74,17 +74,21 @@ public sealed class WindowPlacement
             }
         }
         if (!havePosition) { windowedPosition = Raylib.GetWindowPosition(); havePosition = true; }
+        FitOnItsMonitor();
         int stored = settings.HasKey(FullscreenKey) ? settings.GetInt(FullscreenKey, 0) : settings.GetInt(OldFullscreenKey, 0);
         if (!sizeAsked && stored != 0 && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>F11: fullscreen on or off, remembering where the window was.</summary>
+    /// <summary>F11: fullscreen on or off, remembering where the window was; stored at once, so a kill keeps it.</summary>
     public void ToggleFullscreen()
     {
-        if (!IsFullscreen) Remember();
+        bool on = !IsFullscreen;
+        if (on) Remember();
         Raylib.ToggleBorderlessWindowed();
+        if (on) StoreWindowed();
+        settings.SetInt(FullscreenKey, on ? 1 : 0);
     }
 
     /// <summary>Fullscreen as the game asks (its settings panel); nothing when it already is so.</summary>
@@ -100,14 +104,38 @@ public sealed class WindowPlacement
         // Minimised, the window's place and size mean nothing: keep what was stored.
         if (Raylib.IsWindowMinimized()) return;
         if (!fullscreen) Remember();
+        StoreWindowed();
+        settings.SetInt(FullscreenKey, fullscreen ? 1 : 0);
+    }
+
+    private void StoreWindowed()
+    {
         settings.SetInt(WidthKey, windowedWidth);
         settings.SetInt(HeightKey, windowedHeight);
-        if (havePosition)
-        {
-            settings.SetInt(XKey, (int)windowedPosition.X);
-            settings.SetInt(YKey, (int)windowedPosition.Y);
-        }
-        settings.SetInt(FullscreenKey, fullscreen ? 1 : 0);
+        if (!havePosition) return;
+        settings.SetInt(XKey, (int)windowedPosition.X);
+        settings.SetInt(YKey, (int)windowedPosition.Y);
+    }
+
+    // The whole window on the monitor it opened on: moved up and left as far as its size needs.
+    private void FitOnItsMonitor()
+    {
+        if (Raylib.GetMonitorCount() == 0) return;
+        int m = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(m);
+        var (x, y) = Fit((int)windowedPosition.X, (int)windowedPosition.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+            (int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        if (x == (int)windowedPosition.X && y == (int)windowedPosition.Y) return;
+        Raylib.SetWindowPosition(x, y);
+        windowedPosition = new Vector2(x, y);
+    }
+
+    /// <summary>A window's place moved so that it lies inside the monitor (its top left corner first when it is bigger).</summary>
+    public static (int x, int y) Fit(int x, int y, int width, int height, int monitorX, int monitorY, int monitorWidth, int monitorHeight)
+    {
+        x = Math.Max(monitorX, Math.Min(x, monitorX + monitorWidth - width));
+        y = Math.Max(monitorY, Math.Min(y, monitorY + monitorHeight - height));
+        return (x, y);
     }
 
     private void Remember()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Ads;
+using Laneway.Game.Core;
 
 namespace Laneway.Game.Scenes;
 
@@ -23,6 +24,9 @@ public static class AdTestScene
     public const string RequestVideoButton = "btnRequestRewardBasedVideo";
     public const string ShowVideoButton = "btnShowRewardBasedVideo";
     public const string VideoReadyButton = "btnRewardBasedVideoReady";
+    public const string BackButton = "btnAdTestBack";
+
+    public const string DestroyedStatus = "destroyed: no banner, no interstitial (request them again)";
 
     public const string VideoReadyCaption = "VIDEO READY?";
     public const string VideoReadyYes = "VIDEO READY: YES";
@@ -60,6 +64,8 @@ public static class AdTestScene
         var destroy = Button(e, canvas, DestroyButton, "DESTROY BANNER + INTERSTITIAL", new(columns[1], rows[2]));
         destroy.Bind(tester, nameof(TesteADS.Destroy));
         destroy.GetComponent<UiText>()!.FontSize = 18;
+        // After a destroy the report of the old banner's load no longer holds.
+        destroy.Bind(() => { if (Component.IsAliveObject(tester.txt1)) tester.txt1!.Text = DestroyedStatus; });
         Button(e, canvas, RequestVideoButton, "REQUEST VIDEO", new(columns[2], rows[0])).Bind(tester, nameof(TesteADS.RequestRewardBasedVideo));
         Button(e, canvas, ShowVideoButton, "SHOW VIDEO", new(columns[2], rows[1])).Bind(tester, nameof(TesteADS.ShowRewardBasedVideo));
         var ready = Button(e, canvas, VideoReadyButton, VideoReadyCaption, new(columns[2], rows[2]));
@@ -72,6 +78,14 @@ public static class AdTestScene
         Text(e, canvas, "txt2Label", "Banner failure:", 24, Label, new(-420, -210), new(280, 36)).Align = TextAlign.Right;
         tester.txt2 = Text(e, canvas, "txt2", "", 20, new Color4(1f, 0.6f, 0.55f), new(160, -210), new(860, 36));
         tester.txt2.Align = TextAlign.Left;
+
+        // The way out (Escape presses it too): what the tester left showing goes with the screen.
+        var back = Button(e, canvas, BackButton, "BACK", new(-500, -300));
+        back.GameObject.GetComponent<UiRect>()!.Size = new(220, 64);
+        back.GameObject.AddComponent<UiBack>();
+        back.Bind(tester, nameof(TesteADS.HideBanner));
+        back.Bind(tester, nameof(TesteADS.Destroy));
+        back.Bind(() => e.LoadScene(SceneNames.Main));
         return tester;
     }
 

@@ -96,6 +96,8 @@ public static class GamePlayScene
         follow.angle = Tuning.CameraAngle;
         follow.distance = Tuning.CameraDistance;
         follow.height = Tuning.CameraHeight;
+        // Its eased place starts at the start view, so the first frame drawn is already seen from there.
+        follow.Reset();
         return follow;
     }
 

@@ -64,6 +64,7 @@ public static class LootBoxPanel
         var caption = open.GameObject.AddComponent<OpenButtonCaption>();
         caption.controller = lb;
         caption.caption = open.GetComponent<UiText>();
+        caption.button = open;
         lb.btnOpenBox = open;
         // The keyboard and the gamepad start on the box, not on the way back.
         (panel.GetComponent<UiPanel>() ?? panel.AddComponent<UiPanel>()).FirstFocus = open;

@@ -3,6 +3,8 @@ using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Ui;
 using Laneway.Game.Core;
+using Laneway.Game.Look;
+using Laneway.Game.Ui.Run;
 using Laneway.Game.Ui.Settings;
 using static Laneway.Game.Ui.UiTheme;
 using Laneway.Game.Replay;
@@ -26,6 +28,7 @@ public static class MenuPanels
     public const string InfoButton = "btnInfo";
     public const string InfoBackButton = "btnInfoBack";
     public const string ShopBackButton = "btnShopBack";
+    public const string ShopNotice = "txtShopNotice";
     public const string LootBoxBackButton = "btnLootBoxBack";
     public const string LeftButton = "btnLeft";
     public const string RightButton = "btnRight";
@@ -37,10 +40,11 @@ public static class MenuPanels
     public const string InfoVersionText = "txtInfoVersion";
 
     public const string Title = "LANEWAY";
-    public const string Hint = "CLICK PLAY TO START";
+    public const string Hint = "PRESS ENTER OR CLICK PLAY";
     public const string RunNowCaption = "RUN NOW >";
 
     private static readonly Color4 Card = new(0.05f, 0.06f, 0.12f, 0.8f);
+    private static readonly Color4 InfoCard = new(0.04f, 0.05f, 0.1f, 0.94f);
     private static readonly Color4 Overlay = new(0.03f, 0.035f, 0.07f, 1f);
     private static readonly Color4 Green = new(0.16f, 0.72f, 0.38f);
     private static readonly Color4 Amber = new(0.86f, 0.5f, 0.12f);
@@ -50,21 +54,29 @@ public static class MenuPanels
         GameObject Notification, GameObject NotificationReward, GameObject NotificationLootBox,
         GameObject Badge, UiText BadgeText, UiText TimerText, UIFader Fader, UiText TitleText);
 
-    /// <summary>Power-up rows of the info panel: name, colour (as the run's bars show it) and what it does.</summary>
-    public static readonly (string Name, Color4 Colour, string Text)[] PowerUps =
+    /// <summary>
+    /// Power-up rows of the info panel: name, colour and icon (as the road and the run's bars show them)
+    /// and what it does, in two lines.
+    /// </summary>
+    public static readonly (string Name, Color4 Colour, string Text, string More)[] PowerUps =
     {
-        ("DOUBLE JUMP", new(0.35f, 0.9f, 0.45f), $"Green shoes: jump once more in the air, for {Seconds(Tuning.DoubleJumpSeconds)}."),
-        ("SPRINT", new(1f, 0.45f, 0.2f), $"Rocket: race ahead and smash through obstacles, for {Seconds(Tuning.SprintSeconds)}."),
-        ("MAGNET", new(0.9f, 0.25f, 0.35f), $"Pulls in the coins of your lane and the lanes beside it, for {Seconds(Tuning.MagnetSeconds)}."),
-        ("COINS x2", Gold, $"Star: every coin counts {Tuning.MultiplyFactor.ToString(CultureInfo.InvariantCulture)} times, for {Seconds(Tuning.MultiplySeconds)}."),
+        ("DOUBLE JUMP", Palette.DoubleJumpColor, "Lime shoes: jump once more in the air,", $"for {Seconds(Tuning.DoubleJumpSeconds)}."),
+        ("SPRINT", Palette.SprintColor, "Violet rocket: race ahead and smash", $"through obstacles, for {Seconds(Tuning.SprintSeconds)}."),
+        ("MAGNET", Palette.MagnetColor, "Magenta magnet: pulls in the coins", $"of nearby lanes, for {Seconds(Tuning.MagnetSeconds)}."),
+        ("COINS x2", Palette.MultiplyColor, $"Aqua star: every coin counts {Tuning.MultiplyFactor.ToString(CultureInfo.InvariantCulture)} times,", $"for {Seconds(Tuning.MultiplySeconds)}."),
     };
+
+    /// <summary>The icons of the power-up rows, in the order of <see cref="PowerUps"/>.</summary>
+    private static Texture[] PowerUpIcons() => [HudIcons.Shoe, HudIcons.Rocket, HudIcons.Magnet, HudIcons.Star];
 
     public static readonly string[] HowToPlay =
     {
-        "A / D  or drag left / right:  change lane",
-        "W  or drag up:  jump over blocks",
-        "S  or drag down:  roll under gantries (in the air: drop)",
-        "Carts roll towards you: change lane.  One hit ends the run.",
+        "A / D  or  Left / Right:  change lane",
+        "W,  Up  or  Space:  jump over blocks",
+        "S  or  Down:  roll under gantries (in the air: drop)",
+        "Mouse: drag left, right, up or down",
+        "Carts roll towards you: change lane.",
+        "One hit ends the run.",
         "Esc: pause or back     F11: full screen",
     };
 
@@ -82,6 +94,8 @@ public static class MenuPanels
 
         // ---- main ----
         var main = Panel(e, "obj_Main", root);
+        // A dark plate under the white title, so it stands out from the light buildings behind it.
+        Box(e, "TitlePlate", main.Transform, new(0f, 1f), new(44, -34), new(560, 118), new Color4(0.05f, 0.06f, 0.12f, 0.6f));
         var title = Text(e, "Title", main.Transform, Title, 104, Color4.White, bold: true, align: TextAlign.Left);
         Place(title.GameObject, new(0f, 1f), new(58, -30), new(620, 120));
         title.GetComponent<UiShadow>()!.Color = new Color4(0.55f, 0.12f, 0.35f, 0.9f);
@@ -93,16 +107,19 @@ public static class MenuPanels
         Motion();
         settings.Changed += Motion;
 
-        var hintTexture = PixelFont.Render("HintTexture", Hint, 3, Color4.White, new Color4(0.05f, 0.05f, 0.12f, 0.85f));
+        // The pulsing screen texture is see-through; the caption over it, in the interface's font, pulses with it.
         var hint = e.CreateObject("Hint", main.Transform);
-        Place(hint, new(0f, 1f), new(62, -152), new(hintTexture.Width, hintTexture.Height));
-        hint.AddComponent<UiScreenTexture>().Texture = hintTexture;
+        Place(hint, new(0f, 1f), new(62, -152), new(420, 36));
+        hint.AddComponent<UiScreenTexture>().Texture = CaptionOnTexture.Plain("HintTexture", Clear);
         hint.AddComponent(new AlphaText { speedFade = 3.5f });
+        var hintText = Text(e, "HintText", hint.Transform, Hint, 26, Color4.White, bold: true, align: TextAlign.Left);
+        hint.AddComponent(new CaptionOnTexture { caption = hintText });
 
         var play = Button(e, PlayButton, main.Transform, "PLAY", new(0f, 1f), new(58, -214), new(340, 100), 48, Green);
         play.Bind(menu, nameof(UIMainManager.clickPlay));
-        // The day's run, beside the usual one: the same street for everyone all day.
-        Button(e, DailyButton, main.Transform, "DAILY RUN", new(0f, 1f), new(414, -214), new(220, 100), 30, Amber).Bind(menu, nameof(UIMainManager.clickDaily));
+        // The day's run, beside the usual one: the same street for everyone all day. Narrow enough to stay
+        // clear of the character's head at 4:3, where the stage shows it widest against the buttons.
+        Button(e, DailyButton, main.Transform, "DAILY RUN", new(0f, 1f), new(408, -214), new(130, 100), 21, Amber).Bind(menu, nameof(UIMainManager.clickDaily));
         Button(e, ShopButton, main.Transform, "SHOP", new(0f, 1f), new(58, -330), new(340, 72), 32, null).Bind(menu, nameof(UIMainManager.clickShop_Open));
         // The loot box's caption sits high, over the free box's countdown.
         var loot = Button(e, LootBoxButton, main.Transform, "", new(0f, 1f), new(58, -418), new(340, 90), 32, null);
@@ -133,23 +150,28 @@ public static class MenuPanels
         UiBlocks.PlacedText(e, VersionText, main.Transform, GameVersion.Short, 16, Soft, new(0f, 0f), new(16, 8), new(560, 24), align: TextAlign.Left);
 
         // ---- info ----
-        var info = Panel(e, "obj_Info", root, new Color4(0, 0, 0, 0.35f));
-        var infoCard = Box(e, "InfoCard", info.Transform, new(0.5f, 0.5f), new(0, 10), new(1120, 610), Card);
+        // Dark and nearly opaque behind the text, so it reads over the street at every size.
+        var info = Panel(e, "obj_Info", root, new Color4(0, 0, 0, 0.55f));
+        var infoCard = Box(e, "InfoCard", info.Transform, new(0.5f, 0.5f), new(0, 10), new(1120, 610), InfoCard);
         Place(Text(e, "InfoTitle", infoCard.Transform, "HOW TO PLAY", 40, Gold, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(40, -22), new(520, 52));
         for (int i = 0; i < HowToPlay.Length; i++)
-            Place(Text(e, "HowTo" + i, infoCard.Transform, HowToPlay[i], 21, Color4.White, align: TextAlign.Left).GameObject, new(0f, 1f), new(44, -82 - i * 36), new(560, 34));
+            Place(Text(e, "HowTo" + i, infoCard.Transform, HowToPlay[i], 23, Color4.White, align: TextAlign.Left).GameObject, new(0f, 1f), new(44, -80 - i * 38), new(570, 34));
         Place(Text(e, "PowerUpsTitle", infoCard.Transform, "POWER-UPS", 40, Gold, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(640, -22), new(440, 52));
+        var icons = PowerUpIcons();
         for (int i = 0; i < PowerUps.Length; i++)
         {
-            var (label, colour, text) = PowerUps[i];
-            var icon = Box(e, "PowerUpIcon" + i, infoCard.Transform, new(0f, 1f), new(644, -88 - i * 74), new(36, 36), colour);
-            icon.GetComponent<UiImage>()!.CornerRadius = 8;
-            Place(Text(e, "PowerUpName" + i, infoCard.Transform, label, 22, colour, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(692, -82 - i * 74), new(400, 28));
-            Place(Text(e, "PowerUpText" + i, infoCard.Transform, text, 16, Soft, align: TextAlign.Left).GameObject, new(0f, 1f), new(692, -110 - i * 74), new(410, 26));
+            var (label, colour, text, more) = PowerUps[i];
+            float top = -82 - i * 82;
+            var iconPlate = Box(e, "PowerUpIcon" + i, infoCard.Transform, new(0f, 1f), new(640, top - 4), new(46, 46), new Color4(1, 1, 1, 0.1f));
+            iconPlate.GetComponent<UiImage>()!.CornerRadius = 10;
+            HudWidgets.Icon(e, "PowerUpShape" + i, iconPlate.Transform, new(0.5f, 0.5f), Vector2.Zero, new(38, 38), icons[i], colour);
+            Place(Text(e, "PowerUpName" + i, infoCard.Transform, label, 24, colour, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(698, top), new(400, 28));
+            Place(Text(e, "PowerUpText" + i, infoCard.Transform, text, 21, Soft, align: TextAlign.Left).GameObject, new(0f, 1f), new(698, top - 28), new(400, 25));
+            Place(Text(e, "PowerUpMore" + i, infoCard.Transform, more, 21, Soft, align: TextAlign.Left).GameObject, new(0f, 1f), new(698, top - 51), new(400, 25));
         }
         Place(Text(e, "CreditsTitle", infoCard.Transform, "CREDITS", 30, Gold, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(40, -384), new(400, 44));
         for (int i = 0; i < Credits.Length; i++)
-            Place(Text(e, "Credits" + i, infoCard.Transform, Credits[i], 20, Soft, align: TextAlign.Left).GameObject, new(0f, 1f), new(44, -432 - i * 30), new(1000, 30));
+            Place(Text(e, "Credits" + i, infoCard.Transform, Credits[i], 21, Soft, align: TextAlign.Left).GameObject, new(0f, 1f), new(44, -432 - i * 30), new(1000, 30));
         UiBlocks.PlacedText(e, InfoVersionText, infoCard.Transform, "Version " + GameVersion.Short, 18, Soft, new(0f, 0f), new(290, 46), new(520, 28), align: TextAlign.Left);
         Backs(Button(e, InfoBackButton, infoCard.Transform, "BACK", new(0f, 0f), new(40, 28), new(220, 64), 28, Grey)).Bind(menu, nameof(UIMainManager.clickInfo_Close));
         RunNow(e, infoCard.Transform, click);
@@ -189,6 +211,12 @@ public static class MenuPanels
         shop.txtTotalCoin = total;
         shop.btnBuys = buy;
         shop.ObjPrice = price;
+        // What the last press did, on a dark plate above the name plate (the stage under it is bright).
+        var noticePlate = Box(e, "ShopNoticePlate", shopPanel.Transform, new(0.5f, 0f), new(0, 164), new(440, 48), Card);
+        var notice = Text(e, ShopNotice, noticePlate.Transform, "", 28, Color4.White, bold: true);
+        noticePlate.SetActive(false);
+        shop.txtNotice = notice;
+        shop.objNotice = noticePlate;
 
         // ---- loot box: the panel, its way back, and the pop-up; their contents belong to the loot box ----
         var lootPanel = Panel(e, "obj_UILootBox", root);
@@ -215,11 +243,14 @@ public static class MenuPanels
     /// <summary>The info panel's texture button: straight into a run, no fade.</summary>
     private static void RunNow(Engine e, Transform parent, AudioClip? click)
     {
-        var normal = PixelFont.Render("RunNow", RunNowCaption, 4, Color4.White, new Color4(0.06f, 0.3f, 0.14f, 1f), padding: 4, background: Green);
-        var pressed = PixelFont.Render("RunNowPressed", RunNowCaption, 4, Gold, new Color4(0.04f, 0.2f, 0.1f, 1f), padding: 4, background: new Color4(0.1f, 0.5f, 0.26f));
+        // The textures are the button's colours; its caption is in the interface's font.
+        var normal = CaptionOnTexture.Plain("RunNow", Green);
+        var pressed = CaptionOnTexture.Plain("RunNowPressed", new Color4(0.1f, 0.5f, 0.26f));
         var go = e.CreateObject(RunNowButton, parent);
-        Place(go, new(1f, 0f), new(-40, 28), new(normal.Width, normal.Height));
+        Place(go, new(1f, 0f), new(-40, 28), new(240, 64));
         go.AddComponent<UiScreenTexture>().Texture = normal;
+        var caption = UiBlocks.FillText(e, "RunNowText", go.Transform, RunNowCaption, 28, Color4.White, true, TextAlign.Center);
+        go.AddComponent(new CaptionOnTexture { caption = caption });
         var action = go.AddComponent(new ActionBtn { normal = normal, actived = pressed, levelName = UIMainManager.RunScene, sfxButton = click });
         // For the keyboard and the gamepad only (the pointer works the texture itself); drawn as nothing but its focus ring.
         var keys = go.AddComponent(new UiButton { PointerClicks = false, NormalColor = Clear, HoverColor = Clear, PressedColor = Clear, DisabledColor = Clear });

@@ -32,12 +32,23 @@ public class ShopCharacter_V2 : Component
     public int indexSelect;
     public int selecCorrect;
     public List<Vector3> point = new();
+    /// <summary>A line under the carousel that says what a press of the button did (bought, too few coins).</summary>
+    public UiText? txtNotice;
+    /// <summary>What shows and hides with the notice (its plate); the notice's own object when not set.</summary>
+    public GameObject? objNotice;
 
     public const string CaptionSelected = "Selected";
     public const string CaptionSelect = "Select";
     public const string CaptionBuy = "Buy";
     public const string BalanceFormat = "00000";
     public const string BuyLogPrefix = "Buy : ";
+    public const string NotEnoughCoins = "not enough coins";
+    public const string BoughtSuffix = " unlocked!";
+    /// <summary>How long a notice stays up, in seconds.</summary>
+    public const float NoticeSeconds = 2.5f;
+    /// <summary>A price the balance does not cover is shown in this colour.</summary>
+    public static readonly Color4 PriceTooHigh = new(1f, 0.38f, 0.32f);
+    public static readonly Color4 NoticeBought = new(0.45f, 0.95f, 0.5f);
     /// <summary>The carousel closes this share of its distance per second of frame delta.</summary>
     public const float ChaseRate = 10f;
     /// <summary>Nearer than this the carousel snaps onto its stop.</summary>
@@ -46,6 +57,8 @@ public class ShopCharacter_V2 : Component
     // The stored selection lay outside the list when the shop opened: it is shown as character 0
     // and left as stored until the player selects.
     private bool storedSelectionOutside;
+    private Color4? priceColour;
+    private float noticeLeft;
 
     protected override void OnStart() => StartShop();
 
@@ -80,6 +93,7 @@ public class ShopCharacter_V2 : Component
         if (players.Length == 0) return;
         indexSelect++;
         if (indexSelect >= players.Length - 1) indexSelect = players.Length - 1;
+        ShowNotice("", Color4.White, 0f);
         StartRoutine(nameof(MoveToPoint));
     }
 
@@ -88,6 +102,7 @@ public class ShopCharacter_V2 : Component
         if (players.Length == 0) return;
         indexSelect--;
         if (indexSelect <= 0) indexSelect = 0;
+        ShowNotice("", Color4.White, 0f);
         StartRoutine(nameof(MoveToPoint));
     }
 
@@ -112,8 +127,27 @@ public class ShopCharacter_V2 : Component
             // Buying does not select: the selection stays where it was.
             if (!storedSelectionOutside) Settings.SetInt(SavedKeys.SelectPlayer, selecCorrect);
             Log.Info(BuyLogPrefix + indexSelect.ToString(CultureInfo.InvariantCulture) + " : " + Settings.GetString(key, ""));
+            ShowNotice((c.player?.Name ?? "") + BoughtSuffix, NoticeBought, NoticeSeconds);
         }
+        else ShowNotice(NotEnoughCoins, PriceTooHigh, NoticeSeconds);
         UpdateUI();
+    }
+
+    /// <summary>The notice line, shown for a while (nothing when empty).</summary>
+    private void ShowNotice(string text, Color4 colour, float seconds)
+    {
+        noticeLeft = seconds;
+        if (txtNotice == null) return;
+        txtNotice.Text = text;
+        txtNotice.Color = colour;
+        (objNotice ?? txtNotice.GameObject).SetActive(text.Length > 0);
+    }
+
+    protected override void OnFrame()
+    {
+        if (noticeLeft <= 0f) return;
+        noticeLeft -= Time.DeltaTime;
+        if (noticeLeft <= 0f) ShowNotice("", Color4.White, 0f);
     }
 
     /// <summary>Name, price, balance and the button of the character in view.</summary>
@@ -131,7 +165,13 @@ public class ShopCharacter_V2 : Component
         }
         var c = players[indexSelect];
         if (txtPlayerName != null) txtPlayerName.Text = c.player?.Name ?? "";
-        if (txtPrice != null) txtPrice.Text = " " + c.price.ToString(CultureInfo.InvariantCulture);
+        if (txtPrice != null)
+        {
+            txtPrice.Text = " " + c.price.ToString(CultureInfo.InvariantCulture);
+            priceColour ??= txtPrice.Color;
+            // Out of reach: the price says so before the button is pressed.
+            txtPrice.Color = !c.isUnLock && coin < c.price ? PriceTooHigh : priceColour.Value;
+        }
         if (c.isUnLock)
         {
             if (ObjPrice != null) ObjPrice.SetActive(false);

@@ -6,9 +6,10 @@ using static Laneway.Game.Ui.UiTheme;
 namespace Laneway.Game.Ui.Run;
 
 /// <summary>
-/// The controls hint's panel: along the bottom, over the road the runner has already passed and clear
-/// of the runner and the street ahead; four columns (move, jump, roll, pause) with their keys, and a
-/// line for the mouse and the gamepad.
+/// The controls hint's panel: at the right edge, half way down, beside the street. The runner keeps to
+/// the middle third of the window in every lane and at every size from 4:3 to 16:9, the banner sits at
+/// the bottom and the HUD along the top, so the hint covers none of them. One row per action (move,
+/// jump, roll, pause) with its keys under it, then a line for the mouse and one for the gamepad.
 /// </summary>
 public static class ControlsHintBuilder
 {
@@ -22,24 +23,31 @@ public static class ControlsHintBuilder
         ("ROLL", "S  or  DOWN"),
         ("PAUSE", "ESC"),
     ];
-    public const string OtherDevices = "Mouse: drag left, right, up or down     Gamepad: stick or d-pad, A jump, B roll, START pause";
+    public const string MouseLine = "Mouse: drag left, right, up or down";
+    public const string GamepadLine = "Gamepad: stick or d-pad,";
+    public const string GamepadButtonsLine = "A jump, B roll, START pause";
+    public const string OtherDevices = MouseLine + "     " + GamepadLine + " " + GamepadButtonsLine;
 
-    private const float Width = 1000, Height = 136, ColumnWidth = Width / 4;
+    /// <summary>The panel's size in reference units, and its margin from the window's right edge.</summary>
+    public const float Width = 360, Height = 372, Margin = 16;
+    private const float RowHeight = 62, Top = 14, Inner = Width - 28;
 
     public static Parts Build(Engine engine, Transform parent, string name)
     {
-        var panel = Box(engine, name, parent, new(0.5f, 0f), new(0, 16), new(Width, Height), Panel, corner: 14);
+        var panel = Box(engine, name, parent, new(1f, 0.5f), new(-Margin, 10), new(Width, Height), Panel, corner: 14);
         var images = new List<UiImage> { panel.GetComponent<UiImage>()! };
         var texts = new List<UiText>();
         for (int i = 0; i < Columns.Length; i++)
         {
-            float x = -Width / 2 + ColumnWidth * (i + 0.5f);
-            var column = engine.CreateObject("HintColumn" + i, panel.Transform);
-            UiRect.Place(column, new(0.5f, 1f), new(x, -12), new(ColumnWidth - 16, 70));
-            texts.Add(Plain(Place(Text(engine, "HintAction" + i, column.Transform, Columns[i].Action, 24, Gold, bold: true), new(0.5f, 1f), Vector2.Zero, new(ColumnWidth - 16, 32))));
-            texts.Add(Plain(Place(Text(engine, "HintKeys" + i, column.Transform, Columns[i].Keys, 21, Color4.White, bold: true), new(0.5f, 0f), Vector2.Zero, new(ColumnWidth - 16, 32))));
+            var row = engine.CreateObject("HintColumn" + i, panel.Transform);
+            UiRect.Place(row, new(0.5f, 1f), new(0, -Top - RowHeight * i), new(Inner, RowHeight));
+            texts.Add(Plain(Place(Text(engine, "HintAction" + i, row.Transform, Columns[i].Action, 22, Gold, bold: true), new(0.5f, 1f), Vector2.Zero, new(Inner, 28))));
+            texts.Add(Plain(Place(Text(engine, "HintKeys" + i, row.Transform, Columns[i].Keys, 21, Color4.White, bold: true), new(0.5f, 1f), new(0, -28), new(Inner, 30))));
         }
-        texts.Add(Plain(Place(Text(engine, "HintOther", panel.Transform, OtherDevices, 18, Pale), new(0.5f, 0f), new(0, 12), new(Width - 40, 28))));
+        float below = Top + RowHeight * Columns.Length + 8;
+        texts.Add(Plain(Place(Text(engine, "HintMouse", panel.Transform, MouseLine, 19, Pale), new(0.5f, 1f), new(0, -below), new(Inner, 26))));
+        texts.Add(Plain(Place(Text(engine, "HintGamepad", panel.Transform, GamepadLine, 19, Pale), new(0.5f, 1f), new(0, -below - 28), new(Inner, 26))));
+        texts.Add(Plain(Place(Text(engine, "HintGamepadButtons", panel.Transform, GamepadButtonsLine, 19, Pale), new(0.5f, 1f), new(0, -below - 56), new(Inner, 26))));
         return new Parts(panel, images.ToArray(), texts.ToArray());
     }
 

@@ -95,7 +95,7 @@ public static class HudBuilder
         // ---- game over: this run, the record, the banked total ----
         var over = FullPanel(engine, "UI_GameOver", root, new Color4(0, 0, 0, 0.5f));
         hud.UI_GameOver = over;
-        var card = Box(engine, GameOverCard, over.Transform, new(0.5f, 0.5f), Vector2.Zero, new(520, 500), Panel);
+        var card = Box(engine, GameOverCard, over.Transform, new(0.5f, 0.5f), Vector2.Zero, new(520, 540), Panel);
         Place(Text(engine, "GameOverTitle", card.Transform, "GAME OVER", 58, new Color4(1f, 0.4f, 0.35f), bold: true), new(0.5f, 1f), new(0, -28), new(480, 76));
         hud.txtScore = Row(engine, card.Transform, "Score", "DISTANCE", 100, Color4.White);
         hud.txtRunCoins = Row(engine, card.Transform, "RunCoins", "COINS", 42, Gold);

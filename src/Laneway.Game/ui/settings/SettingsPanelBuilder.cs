@@ -27,7 +27,8 @@ public static class SettingsPanelBuilder
     /// <summary>A press of left or right moves a volume by a tenth.</summary>
     public const float VolumeStep = 0.1f;
 
-    private static readonly Color4 Card = new(0.06f, 0.07f, 0.14f, 0.95f);
+    // Opaque: nothing of the pause panel under it shows through.
+    private static readonly Color4 Card = new(0.06f, 0.07f, 0.14f, 1f);
     private static readonly Color4 Row = new(0.13f, 0.15f, 0.26f, 1f);
     private static readonly Color4 RowHover = new(0.2f, 0.23f, 0.38f, 1f);
 
