@@ -18,6 +18,7 @@ public sealed class ShotsBench : IBenchmark
 
     public string Name => "shots";
     public string Description => "run scene screenshots at fixed frames with a fixed delta, to compare renderers";
+    public bool InAll => false;
 
     public int Run(string[] args)
     {
