@@ -21,11 +21,17 @@ public static class LiveRun
 
     public static float Distance => GameAttribute.gameAttribute?.distance ?? 0f;
 
-    /// <summary>Plays <paramref name="frames"/> frames (a warm-up) and checks the run is then controllable, its distance risen meanwhile; a required goal.</summary>
+    /// <summary>Frames played at most while waiting for the distance to rise (the runner starts behind the line where it counts).</summary>
+    private const int MostFrames = 20_000;
+
+    /// <summary>
+    /// Plays <paramref name="frames"/> frames (a warm-up), and more until the distance rises, then checks the
+    /// run is controllable with its distance risen; a required goal.
+    /// </summary>
     public static bool Check(string when, Engine engine, Action frame, int frames = 30)
     {
         float before = Distance;
-        for (int i = 0; i < frames; i++) frame();
+        for (int i = 0; i < frames || (Distance <= before && i < MostFrames); i++) frame();
         return Held(when, engine, before);
     }
 
