@@ -117,8 +117,9 @@ public sealed class ReadableRunWindowTests
                 var runner = RunnerBox(img);
                 if (runner == null)
                 {
-                    Assert.False(sawRunner, "runner not found in " + path);   // only the loading comes before it
-                    continue;
+                    if (!sawRunner) continue;                           // still loading
+                    report.Add($"{Path.GetFileName(path)}: no runner (it hit the block and fell)");
+                    break;
                 }
                 sawRunner = true;
                 var (rx0, ry0, rx1, ry1) = runner.Value;
