@@ -119,7 +119,7 @@ public sealed class AllocationBench : IBenchmark
         }
         int steady = bytes.Length - warmup;
         Console.WriteLine($"bytes allocated per frame after the warm-up: {total / (double)steady:F3} ({total} bytes; {allocating} of {steady} frames allocated, most {most} B in one frame)");
-        Goals.Check("0 bytes per steady-state frame", $"{allocating} of {steady} frames allocated", allocating == 0);
+        Goals.Require("0 bytes per steady-state frame", $"{allocating} of {steady} frames allocated", allocating == 0);
         if (allocating == 0) return 0;
 
         // Where: the same play again with the engine's probe, bytes per frame part and component.
@@ -171,13 +171,13 @@ public sealed class AllocationBench : IBenchmark
                 spike = 0; start = -1;
             }
         }
-        if (spikes.Count == 0) { Console.WriteLine("no recycle after the warm-up"); return; }
+        if (spikes.Count == 0) { Goals.Refuse("no recycle after the warm-up: the play never got going"); return; }
         spikes.Sort();
         double typical = spikes[spikes.Count / 2] / median, worst = spikes[^1] / median;
         Console.WriteLine($"dearest frame of a recycle / median frame ({Us(median):F1} us; best of {TimedPasses} passes per frame): " +
                           $"median over {spikes.Count} recycles {typical:F1}x, worst {worst:F1}x");
-        Goals.Check("recycle spike within 3x the median frame, typical", $"{typical:F1}x", typical <= 3);
-        Goals.Check("recycle spike within 3x the median frame, worst", $"{worst:F1}x", worst <= 3);
+        Goals.Timing("recycle spike within 3x the median frame, typical", $"{typical:F1}x", typical <= 3);
+        Goals.Timing("recycle spike within 3x the median frame, worst", $"{worst:F1}x", worst <= 3);
         Console.WriteLine("  the dearest frame is frame k of its recycle (k: recycles): " +
                           string.Join(", ", offsets.OrderByDescending(o => o.Value).Take(6).Select(o => $"{o.Key}: {o.Value}")));
 

@@ -149,9 +149,5 @@ public sealed class FrameSampler(int frames)
         Console.WriteLine();
     }
 
-    public static string LoadAverage()
-    {
-        try { return "load average " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
-        catch (IOException) { return "load average unknown"; }
-    }
+    public static string LoadAverage() => Goals.LoadAverage();
 }

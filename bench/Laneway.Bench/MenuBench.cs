@@ -62,9 +62,11 @@ public sealed class MenuBench : IBenchmark
             while (scenes.Run == null || !scenes.Run.Track.loadingComplete || !Component.IsAliveObject(Controller.instace)) window.Frame();
             engine.Time.TargetFrameRate = 0;                              // the run set its own frame rate: measure uncapped
             Controller.instace!.Sprint(Tuning.StarterSpeed + 3f, 1e9f);   // smashes through obstacles: the run never ends
-            for (int i = 0; i < Warmup; i++) window.Frame();
+            if (!LiveRun.Check("before the measured run frames", engine, () => window.Frame(), Warmup)) return 1;
             var run = new FrameSampler(Frames);
+            float distance = LiveRun.Distance;
             run.Measure(window, engine);
+            if (!LiveRun.Held("through the measured run frames", engine, distance)) return 1;
             Console.WriteLine($"run: drawn {r.DrawnRenderers} renderers in {r.DrawCalls} calls, {r.DrawnTriangles} triangles");
 
             idle.Print("menu frame (idle)");
@@ -76,7 +78,8 @@ public sealed class MenuBench : IBenchmark
             Console.WriteLine($"ratio menu/empty: p99 {idle.P99 / empty.P99:F1}x idle, {moving.p99 / empty.P99:F1}x moving");
             Console.WriteLine($"ratio menu/run: p99 {idle.P99 / run.P99:F2}x idle, {moving.p99 / run.P99:F2}x moving");
             double worst = Math.Max(idle.P99, moving.p99);
-            Goals.Check($"menu p99 within the run's frame budget ({BudgetMs} ms at 60 fps)", $"{worst:F2} ms", worst <= BudgetMs);
+            Goals.Require("the carousel moved in at least half the measured shop frames", $"{movedFrames} of {Frames}", movedFrames * 2 >= Frames);
+            Goals.Timing($"menu p99 within the run's frame budget ({BudgetMs} ms at 60 fps)", $"{worst:F2} ms", worst <= BudgetMs);
         }
         finally { window.Close(); }
         return 0;

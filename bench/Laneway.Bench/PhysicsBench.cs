@@ -96,14 +96,16 @@ public sealed class PhysicsBench : IBenchmark
         Console.WriteLine($"frame, runner standing still:   {standingNs,8:F0} ns");
         Console.WriteLine($"empty frame loop (baseline):    {baseNs,8:F0} ns");
         Console.WriteLine($"physics step after a move:      {stepNs,8:F0} ns");
-        Console.WriteLine($"bytes allocated per frame: {bytesPerFrame:F2}");
-        return bytesPerFrame > 0 ? 1 : 0;
+        Goals.Require("0 bytes per frame", $"{bytesPerFrame:F4} bytes a frame", bytesPerFrame == 0);
+        return 0;
     }
 
     private static double TimeFrames(HeadlessHost host, int frames, out double bytesPerFrame)
     {
+        // The stopwatch is made before the bytes are read: it is the bench's own object, not the frames'.
+        var sw = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         host.Step(frames);
         sw.Stop();
         bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;

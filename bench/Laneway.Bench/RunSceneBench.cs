@@ -45,12 +45,12 @@ public sealed class RunSceneBench : IBenchmark
             while (scenes.Run == null || !scenes.Run.Track.loadingComplete) window.Frame();
             double loadSeconds = load.Elapsed.TotalSeconds;
             Console.WriteLine($"load: {loadSeconds:F2} s from the scene load to loadingComplete");
-            Goals.Check("load to loadingComplete <= 2 s", $"{loadSeconds:F2} s", loadSeconds <= 2);
+            Goals.Timing("load to loadingComplete <= 2 s", $"{loadSeconds:F2} s", loadSeconds <= 2);
 
             engine.Time.TargetFrameRate = 0;   // measure uncapped
             while (!Component.IsAliveObject(Controller.instace)) window.Frame();
             Controller.instace!.Sprint(Tuning.StarterSpeed + 3f, 1e9f);
-            for (int i = 0; i < Warmup; i++) window.Frame();
+            if (!LiveRun.Check("before the measured frames", engine, () => window.Frame(), Warmup)) return 1;
             var r = window.Scene;
             Console.WriteLine($"scene: {engine.Render.Renderers.Count} renderers; drawn {r.DrawnRenderers} in {r.DrawCalls} calls, {r.DrawnTriangles} triangles");
             if (args.GetValue(redrawOption)) { Redraw(window); return 0; }
@@ -61,7 +61,9 @@ public sealed class RunSceneBench : IBenchmark
             {
                 Console.WriteLine($"-- run {run} of {runs} ({FrameSampler.LoadAverage()})");
                 var scene = new FrameSampler(Frames);
+                float distance = LiveRun.Distance;
                 scene.Measure(window, engine);
+                if (!LiveRun.Held($"through run {run}", engine, distance)) return 1;
                 for (int i = 0; i < 30; i++) window.EmptyFrame();
                 var empty = new FrameSampler(Frames);
                 empty.Measure(window.EmptyFrame);
@@ -70,7 +72,7 @@ public sealed class RunSceneBench : IBenchmark
                 Console.WriteLine($"  drawn {r.DrawnRenderers} renderers in {r.DrawCalls} calls, {r.DrawnTriangles} triangles; distance {GameAttribute.gameAttribute!.distance:F0}, alive {GameAttribute.gameAttribute.life > 0}");
                 empty.Print("empty frame");
                 Console.WriteLine($"ratio run/empty: median {scene.Median / empty.Median:F1}x, p99 {scene.P99 / empty.P99:F1}x");
-                Goals.Check($"run {run}: run frame p99 <= 16.7 ms", $"{scene.P99:F2} ms", scene.P99 <= 16.7);
+                Goals.Timing($"run {run}: run frame p99 <= 16.7 ms", $"{scene.P99:F2} ms", scene.P99 <= 16.7);
                 p99s[run - 1] = scene.P99;
                 for (int i = 0; i < 30; i++) window.Frame();
             }
@@ -79,12 +81,14 @@ public sealed class RunSceneBench : IBenchmark
 
             if (args.GetValue(noMemoryOption)) return 0;
             engine.Time.TargetFrameRate = Tuning.FpsTarget;
+            float memoryStart = LiveRun.Distance;
             while (total.Elapsed.TotalSeconds < RunSeconds) window.Frame();
+            if (!LiveRun.Held("through the memory run", engine, memoryStart)) return 1;
             using var self = Process.GetCurrentProcess();
             self.Refresh();
             double peakMb = self.PeakWorkingSet64 / (1024.0 * 1024.0);
             Console.WriteLine($"peak resident memory over {RunSeconds:F0} s: {peakMb:F0} MB; distance {GameAttribute.gameAttribute!.distance:F0}");
-            Goals.Check("peak resident memory <= 250 MB", $"{peakMb:F0} MB", peakMb <= 250);
+            Goals.Require("peak resident memory <= 250 MB", $"{peakMb:F0} MB", peakMb <= 250);
         }
         finally { window.Close(); }
         return 0;

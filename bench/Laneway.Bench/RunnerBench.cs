@@ -35,11 +35,15 @@ public sealed class RunnerBench : IBenchmark
         int frames = (int)(SimSeconds / Delta);
         int firstSecond = (int)(1f / Delta);
         long bytesBefore = 0;
+        float distanceBefore = 0f;
         var clock = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
             if (i == firstSecond)
             {
+                // The runner appears 0.2 s after the first frame: by now it runs and reads keys.
+                if (!LiveRun.Controllable(host.Engine)) { Goals.Refuse("the runner is not controllable after the first second"); return 1; }
+                distanceBefore = LiveRun.Distance;
                 bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 clock.Start();
             }
@@ -53,9 +57,10 @@ public sealed class RunnerBench : IBenchmark
         double simPerWall = measured * (double)Delta / clock.Elapsed.TotalSeconds;
         Console.WriteLine($"frames {frames}, distance {run.distance:F0}, speed {run.speed:F1}, jit warm-up {warm.Elapsed.TotalSeconds:F1} s");
         Console.WriteLine($"bytes allocated per frame after the first second: {allocated / (double)measured:F3} ({allocated} bytes in {measured} frames)");
-        Goals.Check("sim-seconds per wall-second >= 3000", $"{simPerWall:F0}", simPerWall >= 3000);
-        Goals.Check("0 bytes per frame after the first second", $"{allocated / (double)measured:F3}", allocated == 0);
-        return run.isPlaying && run.distance > 0 ? 0 : 1;
+        if (!LiveRun.Held("over the measured frames", host.Engine, distanceBefore)) return 1;
+        Goals.Timing("sim-seconds per wall-second >= 3000", $"{simPerWall:F0}", simPerWall >= 3000);
+        Goals.Require("0 bytes per frame after the first second", $"{allocated / (double)measured:F3}", allocated == 0);
+        return 0;
     }
 
     private static HeadlessHost NewRun()

@@ -19,6 +19,7 @@ public sealed class ShotsBench : IBenchmark
 
     public string Name => "shots";
     public string Description => "run scene screenshots at fixed frames with a fixed delta, to compare renderers";
+    public bool InAll => false;
 
     private readonly Argument<string> dirArgument = new("DIR") { Description = "folder the screenshots are written to" };
     private readonly Option<int> seedOption = BenchOptions.Count("--seed", "seed of the run's random numbers", 28);

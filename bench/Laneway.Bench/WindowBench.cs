@@ -36,7 +36,7 @@ public sealed class WindowBench : IBenchmark
         using var display = VirtualDisplay.Ensure();
         using var run = WindowRun.Start();
         var window = run.Window;
-        for (int i = 0; i < Warmup; i++) window.Frame();
+        if (!LiveRun.Check("before the measured frames", run.Engine, () => window.Frame(), Warmup)) return 1;
         var r = window.Scene;
         if (args.GetValue(stepsOption)) { Steps(window, runs); return 0; }
         Console.WriteLine($"scene: {run.Engine.Render.Renderers.Count} renderers; drawn {r.DrawnRenderers} in {r.DrawCalls} calls, {r.DrawnTriangles} triangles");
@@ -49,14 +49,15 @@ public sealed class WindowBench : IBenchmark
         {
             Console.WriteLine($"-- run {n + 1} of {runs} ({FrameSampler.LoadAverage()})");
             var scene = new FrameSampler(Frames);
+            float distance = LiveRun.Distance;
             scene.Measure(window, run.Engine);
+            if (!LiveRun.Held($"through run {n + 1}", run.Engine, distance)) return 1;
             for (int i = 0; i < 30; i++) window.EmptyFrame();
             var empty = new FrameSampler(Frames);
             empty.Measure(window.EmptyFrame);
             scene.Print("run frame");
             scene.PrintSplit();
             Console.WriteLine($"  drawn {r.DrawnRenderers} renderers in {r.DrawCalls} calls, {r.DrawnTriangles} triangles; distance {GameAttribute.gameAttribute!.distance:F0}");
-            if (GameAttribute.gameAttribute.pause) Console.WriteLine("  warning: the game paused (the window lost focus): this run measured the pause panel");
             empty.Print("empty frame");
             p99[n] = scene.P99;
             ratio[n] = scene.Median / empty.Median;
@@ -73,10 +74,10 @@ public sealed class WindowBench : IBenchmark
         double hostPerFrame = hostBytes / (double)(runs * Frames);
         Console.WriteLine($"over {runs} runs: p99 {p99[0]:F2} to {p99[^1]:F2} ms, median ratio {ratio[0]:F2}x to {ratio[^1]:F2}x; " +
                           $"game {gameBytes / (double)(runs * Frames):F2} bytes a frame ({FrameSampler.LoadAverage()})");
-        Goals.Check($"run frame p99 < {GoalP99Ms} ms", $"middle run {midP99:F2} ms", midP99 < GoalP99Ms);
-        Goals.Check($"run frame / empty frame at the median < {GoalMedianRatio}x", $"middle run {midRatio:F2}x", midRatio < GoalMedianRatio);
-        Goals.Check("host bytes per frame == 0", $"{hostPerFrame:F2}", hostBytes == 0);
-        return hostBytes == 0 ? 0 : 1;
+        Goals.Timing($"run frame p99 < {GoalP99Ms} ms", $"middle run {midP99:F2} ms", midP99 < GoalP99Ms);
+        Goals.Timing($"run frame / empty frame at the median < {GoalMedianRatio}x", $"middle run {midRatio:F2}x", midRatio < GoalMedianRatio);
+        Goals.Require("host bytes per frame == 0", $"{hostPerFrame:F2}", hostBytes == 0);
+        return 0;
     }
 
     // Each rendering step on top of the ones before, measured in turn within each round (the run goes

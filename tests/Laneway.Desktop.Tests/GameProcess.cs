@@ -50,9 +50,9 @@ public sealed class GameProcess : IDisposable
     public static GameProcess StartCopy(string gameDll, string display, bool unprivileged, params string[] args) =>
         StartCopyIn(null, gameDll, display, unprivileged, args);
 
-    /// <summary>The game started in another working folder.</summary>
+    /// <summary>The game (or the developer tool, as <see cref="Start(string, bool, string[])"/> picks) started in another working folder.</summary>
     public static GameProcess StartIn(string workingDirectory, string display, params string[] args) =>
-        StartCopyIn(workingDirectory, GameDll, display, false, args);
+        StartCopyIn(workingDirectory, DllFor(args), display, false, args);
 
     private static GameProcess StartCopyIn(string? workingDirectory, string gameDll, string display, bool unprivileged, string[] args)
     {

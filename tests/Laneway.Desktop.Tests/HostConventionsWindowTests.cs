@@ -57,7 +57,7 @@ public sealed class HostConventionsWindowTests : IDisposable
             "--windowed", "960x540", "--screenshot", shot);
         var window = game.FindWindow();
         game.XdoTool("windowfocus", "--sync", window);
-        Thread.Sleep(2500);                                   // the run is under way
+        new WindowShots(game, window, shot).Until(img => new RunShot(img).RunnerX() != null, "the run under way");
         string root = game.XdoTool("search", "--maxdepth", "0", "--name", "").Trim().Split('\n')[0];
         game.XdoTool("windowfocus", root);                    // another window takes the focus
         Thread.Sleep(400);

@@ -17,8 +17,6 @@ namespace Laneway.Desktop.Tests;
 public sealed class LootBoxWindowTests : IDisposable
 {
     private const int W = 960, H = 540;
-    // Panels fade out and in when the menu changes view.
-    private const int FadeMs = 1900;
 
     private readonly XDisplay display;
     private readonly string data = Directory.CreateTempSubdirectory("laneway-loot-").FullName;
@@ -32,19 +30,17 @@ public sealed class LootBoxWindowTests : IDisposable
     public void A_new_players_free_box_is_taken_opened_on_the_stage_and_its_character_is_unlocked_in_the_shop()
     {
         string shot = Artifacts.Screenshot("loot-free-box.png");
-        string Shot(int n) => shot[..^4] + "-" + n + ".png";
-        for (int n = 1; n < 10; n++) if (File.Exists(Shot(n))) File.Delete(Shot(n));
 
         // An empty data folder: the free box is due at once.
         using var game = GameProcess.Start(display.Name, "--frames", "20000", "--screenshot", shot, "--data-dir", data,
             "--seed", "28", "--windowed", $"{W}x{H}");
         var window = game.FindWindow();
         game.XdoTool("windowfocus", "--sync", window);
-        Thread.Sleep(1500);                                        // the opening fade
+        var shots = new WindowShots(game, window, shot);
 
         // The pop-up is up: the free-box form's gold title over the dimmed menu.
-        var popup = TakeShot(game, window, Shot(1));
-        Assert.True(PopupTitle(popup) > 300, "no free-box pop-up on the menu, " + Shot(1));
+        var popup = shots.Settled("the menu after its opening fade");
+        Assert.True(PopupTitle(popup) > 300, "no free-box pop-up on the menu, " + shots.Last);
         var before = DateTime.Now;
         Click(game, window, layout[FreeBoxPopup.ReceiveButton]);
         Assert.Equal(1, WaitForStored(s => s.GetInt(SavedKeys.LootBox, 0), 1));
@@ -52,31 +48,36 @@ public sealed class LootBoxWindowTests : IDisposable
         var next = UIMainManager.ReadTimestamp(StoredSettings.ReadOnly(new DebugLog { EchoToConsole = false }, data), TimeZoneInfo.Local,
             SavedKeys.UnbiasedTimer, DateTime.MinValue);
         Assert.InRange(next, before + UIMainManager.FreeBoxPeriod - TimeSpan.FromSeconds(2), DateTime.Now + UIMainManager.FreeBoxPeriod + TimeSpan.FromSeconds(2));
-        Thread.Sleep(400);
+        shots.Settled("the menu without the pop-up");
 
         Click(game, window, layout[MenuPanels.LootBoxButton]);
-        Thread.Sleep(FadeMs);
-        var closed = TakeShot(game, window, Shot(2));
+        var closed = shots.Settled("the loot-box view");
+        int closedShot = shots.Count;
 
-        var pressed = Stopwatch.StartNew();
         Click(game, window, layout[LootBoxPanel.OpenButton]);
-        Thread.Sleep((int)(LootBoxStage.OpeningSeconds * 1000) + 300);
-        var open = TakeShot(game, window, Shot(3));
+        // The opening: the stored box is spent at the press, then the lid opens and the drop rises over it.
+        Assert.Equal(0, WaitForStored(s => s.GetInt(SavedKeys.LootBox, -1), 0));
+        var open = shots.Settled("the open box with its drop");
+        string Shot(int n) => shots.PathOf(n);
+        int openShot = shots.Count;
         // The open lid and the drop above it change the stage; the title comes up in white.
         int changed = Differing(closed, open, W / 4, H / 6, 3 * W / 4, 5 * H / 6);
-        Assert.True(changed > 3000, $"the stage did not change when the box opened ({changed} pixels), {Shot(2)} against {Shot(3)}");
+        Assert.True(changed > 3000, $"the stage did not change when the box opened ({changed} pixels), {Shot(closedShot)} against {Shot(openShot)}");
         // The title's band above the box, empty while it is closed (the count sits higher).
         int TitleBand(PngImage img) => img.Count(W / 4, H * 14 / 100, 3 * W / 4, H * 23 / 100, IsWhite);
-        Assert.True(TitleBand(closed) < 50, "white in the drop title's place before the box opened, " + Shot(2));
-        Assert.True(TitleBand(open) > 300, "no drop title over the open box, " + Shot(3));
+        Assert.True(TitleBand(closed) < 50, "white in the drop title's place before the box opened, " + Shot(closedShot));
+        Assert.True(TitleBand(open) > 300, "no drop title over the open box, " + Shot(openShot));
         Assert.Null(game.WaitForLine("Drop : ", 0));                // nothing credited before the collecting press
 
-        // The button stays locked a while after each press.
-        int wait = (int)(LootBoxController.ButtonLockSeconds * 1000) + 300 - (int)pressed.ElapsedMilliseconds;
-        if (wait > 0) Thread.Sleep(wait);
-        Click(game, window, layout[LootBoxPanel.OpenButton]);
-        // A new player owns only the first character, so the box gives a character.
-        string? drop = game.WaitForLine("Drop : ", 5000);
+        // The button stays locked a while after each press: pressed until the drop is collected.
+        string? drop = null;
+        var sw = Stopwatch.StartNew();
+        while (drop == null && sw.ElapsedMilliseconds < WindowActions.StateTimeoutMs)
+        {
+            Click(game, window, layout[LootBoxPanel.OpenButton]);
+            // A new player owns only the first character, so the box gives a character.
+            drop = game.WaitForLine("Drop : ", 1000);
+        }
         Assert.True(drop != null, "no drop collected; output:\n" + game.OutputText);
         var parts = drop!.Split(" : ");
         int won = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
@@ -89,11 +90,15 @@ public sealed class LootBoxWindowTests : IDisposable
 
         // In the shop the won character is owned: its button selects it with no coins to pay.
         Click(game, window, layout[MenuPanels.LootBoxBackButton]);
-        Thread.Sleep(FadeMs);
+        shots.Settled("the menu after the loot-box view");
         Click(game, window, layout[MenuPanels.ShopButton]);
-        Thread.Sleep(FadeMs);
-        for (int i = 0; i < won; i++) { Click(game, window, layout[MenuPanels.RightButton]); Thread.Sleep(250); }
-        Thread.Sleep(800);                                         // the carousel settles on the character
+        shots.Settled("the shop");
+        for (int i = 0; i < won; i++)
+        {
+            Click(game, window, layout[MenuPanels.RightButton]);
+            shots.Take();                                          // each click seen in a frame of its own
+        }
+        shots.Settled("the carousel on the character");
         Click(game, window, layout[MenuPanels.BuyButton]);
         Assert.Equal(won, WaitForStored(s => s.GetInt(SavedKeys.SelectPlayer, -1), won));
         Assert.DoesNotContain(game.Output, l => l.StartsWith(ShopCharacter_V2.BuyLogPrefix, StringComparison.Ordinal));
@@ -107,44 +112,31 @@ public sealed class LootBoxWindowTests : IDisposable
             UIMainManager.WriteTimestamp(seed, TimeZoneInfo.Local, SavedKeys.UnbiasedTimer, DateTime.Now.AddHours(12));
 
         string shot = Artifacts.Screenshot("loot-video-box.png");
-        string Shot(int n) => shot[..^4] + "-" + n + ".png";
-        for (int n = 1; n < 10; n++) if (File.Exists(Shot(n))) File.Delete(Shot(n));
-        using var game = GameProcess.Start(display.Name, "--scene", SceneNames.Main, "--ads", "latency=0,video=2",
+        using var game = GameProcess.Start(display.Name, "--scene", SceneNames.Main, "--ads", "latency=0,video=5",
             "--frames", "20000", "--screenshot", shot, "--data-dir", data, "--seed", "28", "--windowed", $"{W}x{H}");
         Assert.True(game.WaitForLine(AdLogTexts.VideoLoaded) != null, "the menu's video never loaded; output:\n" + game.OutputText + game.ErrorText);
         var window = game.FindWindow();
         game.XdoTool("windowfocus", "--sync", window);
-        Thread.Sleep(1500);                                        // the opening fade
+        var shots = new WindowShots(game, window, shot);
+        shots.Settled("the menu after its opening fade");
         Click(game, window, layout[MenuPanels.LootBoxButton]);
-        Thread.Sleep(FadeMs);
+        shots.Settled("the loot-box view");
 
         // The video button is polled into view each second once the video is ready: long since, after the fades.
         Click(game, window, layout[LootBoxPanel.RewardButton]);
         // The video holds the game: its events are heard, and logged, only once it has closed. So it is
-        // pictured at once, well inside its seconds.
-        Thread.Sleep(300);
-        int shots = 0;
-        var playing = TakeShot(game, window, Shot(++shots));
-        Assert.True(playing.Count(0, 0, W, H, p => Near(p, AdLook.VideoCover)) > W * H * 3 / 4, "the video does not cover the window, " + Shot(shots));
+        // pictured at once, inside its seconds.
+        var playing = shots.Until(img => img.Count(0, 0, W, H, p => Near(p, AdLook.VideoCover)) > W * H * 3 / 4, "the video over the window", 4000);
         Assert.Equal(0, PopupTitle(playing));
-        Assert.True(game.WaitForLine(AdLogTexts.VideoOpened, 8000) != null, "the video button showed no video; output:\n" + game.OutputText);
+        Assert.True(game.WaitForLine(AdLogTexts.VideoOpened, WindowActions.StateTimeoutMs) != null, "the video button showed no video; output:\n" + game.OutputText);
 
         // The video closes by itself after its seconds; the reward brings the pop-up's thank-you form, and no box yet.
-        PngImage? thanks = null;
-        var sw = Stopwatch.StartNew();
-        while (thanks == null && sw.ElapsedMilliseconds < 8000)
-        {
-            Thread.Sleep(300);
-            var img = TakeShot(game, window, Shot(++shots));
-            if (PopupTitle(img) > 300) thanks = img;
-        }
-        Assert.True(thanks != null, $"no thank-you pop-up after the video (last picture {Shot(shots)})");
+        shots.Until(img => PopupTitle(img) > 300, "the thank-you pop-up after the video");
         Assert.Equal(0, StoredSettings.ReadOnly(new DebugLog { EchoToConsole = false }, data).GetInt(SavedKeys.LootBox, 0));
         Click(game, window, layout[FreeBoxPopup.ReceiveAdButton]);
         Assert.Equal(1, WaitForStored(s => s.GetInt(SavedKeys.LootBox, 0), 1));
 
-        // The box opens from the loot-box view.
-        Thread.Sleep(400);
+        // The box opens from the loot-box view (the pop-up went in the frame that stored the box).
         Click(game, window, layout[LootBoxPanel.OpenButton]);
         Assert.Equal(0, WaitForStored(s => s.GetInt(SavedKeys.LootBox, -1), 0));
     }
@@ -170,21 +162,8 @@ public sealed class LootBoxWindowTests : IDisposable
         return n;
     }
 
-    /// <summary>A stored value as the game writes it, read back until it is the expected one (or 5 s pass).</summary>
-    private int WaitForStored(Func<StoredSettings, int> read, int expected)
-    {
-        var sw = Stopwatch.StartNew();
-        int value;
-        do
-        {
-            value = read(StoredSettings.ReadOnly(new DebugLog { EchoToConsole = false }, data));
-            if (value == expected) return value;
-            Thread.Sleep(50);
-        } while (sw.ElapsedMilliseconds < 5000);
-        return value;
-    }
+    /// <summary>A stored value as the game writes it, read back until it is the expected one (or the time-out passes).</summary>
+    private int WaitForStored(Func<StoredSettings, int> read, int expected) => WindowActions.WaitForStored(data, read, v => v == expected);
 
-    private static PngImage TakeShot(GameProcess game, string window, string path) => WindowActions.TakeShot(game, window, path);
-    private static void Key(GameProcess game, string window, string key) => WindowActions.Key(game, window, key);
     private static void Click(GameProcess game, string window, (string X, string Y) at) => WindowActions.Click(game, window, at);
 }

@@ -40,55 +40,47 @@ public sealed class MenuWindowTests : IDisposable
 
         var layout = new MenuLayout(W, H);
         string shot = Artifacts.Screenshot("menu-flow.png");
-        string Shot(int n) => shot[..^4] + "-" + n + ".png";
-        for (int n = 1; n < 60; n++) if (File.Exists(Shot(n))) File.Delete(Shot(n));
-
         using var game = GameProcess.Start(display.Name, "--frames", "20000", "--screenshot", shot, "--data-dir", data,
             "--seed", "28", "--windowed", $"{W}x{H}");
         var window = game.FindWindow();
         game.XdoTool("windowfocus", "--sync", window);
-        Thread.Sleep(1500);                                        // the opening fade
-        int shots = 0;
+        var shots = new WindowShots(game, window, shot);
 
         // The menu is what opens, and the shop is a click away.
-        var first = TakeShot(game, window, Shot(++shots));
-        Assert.True(first.Count(0, 0, W / 2, H / 5, p => p.R > 235 && p.G > 235 && p.B > 235) > 400, "no title: the game did not open on the menu, " + Shot(shots));
+        var first = shots.Settled("the menu after its opening fade");
+        Assert.True(first.Count(0, 0, W / 2, H / 5, p => p.R > 235 && p.G > 235 && p.B > 235) > 400, "no title: the game did not open on the menu, " + shots.Last);
 
         Click(game, window, layout[MenuPanels.ShopButton]);
-        Thread.Sleep(1900);
-        for (int i = 0; i < Bought; i++) { Click(game, window, layout[MenuPanels.RightButton]); Thread.Sleep(250); }
-        Thread.Sleep(800);                                         // the carousel settles on the character
+        shots.Settled("the shop");
+        for (int i = 0; i < Bought; i++)
+        {
+            Click(game, window, layout[MenuPanels.RightButton]);
+            shots.Take();                                          // each click seen in a frame of its own
+        }
+        shots.Settled("the carousel on the character");
         Click(game, window, layout[MenuPanels.BuyButton]);         // buy...
-        Assert.True(game.WaitForLine($"Buy : {Bought} : True", 5000) != null, "no purchase in the log:\n" + game.OutputText);
-        Thread.Sleep(300);
+        Assert.True(game.WaitForLine($"Buy : {Bought} : True", WindowActions.StateTimeoutMs) != null, "no purchase in the log:\n" + game.OutputText);
         Click(game, window, layout[MenuPanels.BuyButton]);         // ...then select
-        Thread.Sleep(300);
-        var inShop = TakeShot(game, window, Shot(++shots));
-        Assert.True(inShop.Count(W / 3, H / 4, 2 * W / 3, 3 * H / 4, IsViolet) > 800, "the bought character is not in view in the shop, " + Shot(shots));
+        Assert.Equal(Bought, WindowActions.WaitForStored(data, s => s.GetInt(SavedKeys.SelectPlayer, -1), v => v == Bought));
+        var inShop = shots.Take();
+        Assert.True(inShop.Count(W / 3, H / 4, 2 * W / 3, 3 * H / 4, IsViolet) > 800, "the bought character is not in view in the shop, " + shots.Last);
         Click(game, window, layout[MenuPanels.ShopBackButton]);
-        Thread.Sleep(1900);
+        shots.Settled("the menu after the shop");
         Click(game, window, layout[MenuPanels.PlayButton]);
 
         // The run loads; picture it until the runner shows, in the bought character's shirt.
-        PngImage? run = null;
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < 40)
-        {
-            Thread.Sleep(400);
-            var img = TakeShot(game, window, Shot(++shots));
-            if (new RunShot(img).RunnerX(RunShot.Characters[Bought].Shirt) != null || RunnerIsViolet(img)) { run = img; break; }
-        }
-        Assert.True(run != null, $"no runner in the bought character's shirt within 40 s (last picture {Shot(shots)})");
-        Assert.Null(new RunShot(run!).RunnerX(RunShot.Characters[0].Shirt));   // not in the first character's
+        var run = shots.Until(img => InRun(img) && (new RunShot(img).RunnerX(RunShot.Characters[Bought].Shirt) != null || RunnerIsViolet(img)),
+            "the runner in the bought character's shirt", 40_000);
+        Assert.Null(new RunShot(run).RunnerX(RunShot.Characters[0].Shirt));   // not in the first character's
 
         // Pause, MENU, and the menu is back with the selected character on its stage.
         Key(game, window, "Escape");
-        Thread.Sleep(500);
+        shots.Settled("the pause panel");
         Click(game, window, layout[HudBuilder.ExitButton]);
-        Thread.Sleep(2500);
-        var back = TakeShot(game, window, Shot(++shots));
-        Assert.True(back.Count(0, 0, W / 2, H / 5, p => p.R > 235 && p.G > 235 && p.B > 235) > 400, "no menu title after MENU, " + Shot(shots));
-        Assert.True(back.Count(W / 3, H / 4, 2 * W / 3, 3 * H / 4, IsViolet) > 800, "the menu's stage does not show the selected character, " + Shot(shots));
+        var back = shots.Until(img => img.Count(0, 0, W / 2, H / 5, p => p.R > 235 && p.G > 235 && p.B > 235) > 400, "the menu title after MENU");
+        back = shots.Settled("the menu after MENU");
+        Assert.True(back.Count(0, 0, W / 2, H / 5, p => p.R > 235 && p.G > 235 && p.B > 235) > 400, "no menu title after MENU, " + shots.Last);
+        Assert.True(back.Count(W / 3, H / 4, 2 * W / 3, 3 * H / 4, IsViolet) > 800, "the menu's stage does not show the selected character, " + shots.Last);
 
         var stored = StoredSettings.ReadOnly(new DebugLog { EchoToConsole = false }, data);
         Assert.Equal(100, stored.GetInt(SavedKeys.Coin, -1));
@@ -96,10 +88,16 @@ public sealed class MenuWindowTests : IDisposable
         Assert.Equal("True", stored.GetString(SavedKeys.PlayerKey(Bought)));
     }
 
+    // The run's HUD is up: the distance panel, dark with white digits, at the top (the menu has sky there).
+    private static bool InRun(PngImage img)
+    {
+        var s = new RunShot(img);
+        return s.Share(s.DistanceBox.Inset(s.BoxInset), p => RunShot.IsPanel(p) || RunShot.IsWhite(p)) > 0.93f;
+    }
+
     // The runner's shirt, shaded: purple in the middle of the picture.
     private static bool RunnerIsViolet(PngImage img) => img.Count(img.Width / 4, img.Height * 35 / 100, 3 * img.Width / 4, img.Height * 85 / 100, IsViolet) > 500;
 
-    private static PngImage TakeShot(GameProcess game, string window, string path) => WindowActions.TakeShot(game, window, path);
     private static void Key(GameProcess game, string window, string key) => WindowActions.Key(game, window, key);
     private static void Click(GameProcess game, string window, (string X, string Y) at) => WindowActions.Click(game, window, at);
 }

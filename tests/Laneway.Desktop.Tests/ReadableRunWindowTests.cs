@@ -7,7 +7,8 @@ namespace Laneway.Desktop.Tests;
 
 /// <summary>
 /// A new player's run in the window: the controls hint at its start, and the block in the runner's
-/// own lane in sight above and beside the runner through the last second before the jump.
+/// own lane in sight above and beside the runner through the last second before the jump (pictured
+/// again and again along the approach, each picture placed by what it shows).
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed class ReadableRunWindowTests
@@ -16,8 +17,6 @@ public sealed class ReadableRunWindowTests
     // runner hits it some 310 frames after the start.
     private const string BlockSeed = "10";
     private const int Width = 960, Height = 540;
-    // Shots spread over a second and a half around the approach, taken at once by four windows.
-    private static readonly int[] ApproachFrames = [240, 265, 290, 315];
     private const int HintFrame = 130;
 
     private readonly XDisplay display;
@@ -89,7 +88,6 @@ public sealed class ReadableRunWindowTests
     [Fact]
     public void The_block_in_the_runners_lane_stays_in_sight_through_the_last_second_before_the_jump()
     {
-        var shots = Play(BlockSeed, ApproachFrames);
         // From the camera's tuning: the depth along the view of the block's front face and of the runner.
         float focal = Height / 2f / MathF.Tan(Tuning.CameraFieldOfView / 2f * MathF.PI / 180f);
         float pitch = Tuning.CameraAngle * MathF.PI / 180f;
@@ -97,37 +95,69 @@ public sealed class ReadableRunWindowTests
         // The last second before the latest jump, as gaps between the runner's contact volume and the block's.
         float act = Tuning.StarterSpeed * 0.05f, last = act + Tuning.StarterSpeed;
 
+        // One fresh player's run, pictured again and again until the runner reaches the block: the
+        // pictures say where the run is, so a busy machine's slow frames do not move them off the approach.
+        string shot = Artifacts.Screenshot($"readable-{BlockSeed}-approach.png");
+        var data = Directory.CreateTempSubdirectory("laneway-readable-").FullName;
         var report = new List<string>();
         int inWindow = 0;
-        foreach (var (img, path) in shots)
+        try
         {
-            var runner = RunnerBox(img);
-            Assert.True(runner != null, "runner not found in " + path);
-            var (rx0, ry0, rx1, ry1) = runner!.Value;
-            int mid = (rx0 + rx1) / 2, half = Width / 8;
-            var block = Box(img, mid - half, 0, mid + half, ry1, IsBlock);
-            if (block == null) { report.Add($"{Path.GetFileName(path)}: no block ahead"); continue; }
-            var (bx0, by0, bx1, by1) = block.Value;
-            // Its width says how far its front face is: 1.2 u wide at this depth, its middle 0.35 u up.
-            float depth = focal * 1.2f / (bx1 - bx0 + 1);
-            float face = (depth - (Tuning.CameraHeight - 0.35f) * MathF.Sin(pitch)) / MathF.Cos(pitch) + Tuning.CameraDistance;
-            float gap = face - contactFront;
-            int visible = img.Count(bx0, by0, bx1 + 1, by1 + 1, IsBlock);
-            float front = (bx1 - bx0 + 1) * (0.7f * focal / depth);
-            report.Add($"{Path.GetFileName(path)}: block {gap:0.0} u ahead, {visible} px in sight of a {front:0} px face");
-            if (gap < act || gap > last) continue;
-            inWindow++;
-            Assert.True(visible > 0.2f * front, string.Join("\n", report));
-            // In sight means where the runner is not: some of it above the runner's head or beside it. Nearer
-            // than a unit the block shows between the runner's arms and legs, inside its box, as the
-            // camera's own check measures; the window's frame times decide whether a shot lands there.
-            if (gap < 1f) continue;
-            int clear = 0;
-            for (int y = by0; y <= by1; y++)
-                for (int x = bx0; x <= bx1; x++)
-                    if (IsBlock(img[x, y]) && (y < ry0 || x < rx0 || x > rx1)) clear++;
-            Assert.True(clear > 0.2f * front, string.Join("\n", report));
+            using var game = GameProcess.Start(display.Name, "--scene", "GamePlay", "--frames", "100000",
+                "--screenshot", shot, "--data-dir", data, "--seed", BlockSeed, "--windowed", $"{Width}x{Height}");
+            var window = game.FindWindow();
+            game.XdoTool("windowfocus", "--sync", window);
+            var shots = new WindowShots(game, window, shot);
+            bool sawRunner = false;
+            float lastGap = float.MaxValue;
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            while (sw.Elapsed.TotalSeconds < 90)
+            {
+                var img = shots.Take();
+                string path = shots.Last;
+                var runner = RunnerBox(img);
+                if (runner == null)
+                {
+                    if (!sawRunner) continue;                           // still loading
+                    report.Add($"{Path.GetFileName(path)}: no runner (it hit the block and fell)");
+                    break;
+                }
+                sawRunner = true;
+                var (rx0, ry0, rx1, ry1) = runner.Value;
+                int mid = (rx0 + rx1) / 2, half = Width / 8;
+                var block = Box(img, mid - half, 0, mid + half, ry1, IsBlock);
+                if (block == null)
+                {
+                    report.Add($"{Path.GetFileName(path)}: no block ahead");
+                    if (inWindow > 0) break;                            // passed it
+                    continue;
+                }
+                var (bx0, by0, bx1, by1) = block.Value;
+                // Its width says how far its front face is: 1.2 u wide at this depth, its middle 0.35 u up.
+                float depth = focal * 1.2f / (bx1 - bx0 + 1);
+                float face = (depth - (Tuning.CameraHeight - 0.35f) * MathF.Sin(pitch)) / MathF.Cos(pitch) + Tuning.CameraDistance;
+                float gap = face - contactFront;
+                int visible = img.Count(bx0, by0, bx1 + 1, by1 + 1, IsBlock);
+                float front = (bx1 - bx0 + 1) * (0.7f * focal / depth);
+                report.Add($"{Path.GetFileName(path)}: block {gap:0.0} u ahead, {visible} px in sight of a {front:0} px face");
+                // At the block, or stepped back from it after the hit: the approach is over.
+                if (gap < act || gap > lastGap + 0.5f) break;
+                lastGap = gap;
+                if (gap > last) continue;
+                inWindow++;
+                Assert.True(visible > 0.2f * front, string.Join("\n", report));
+                // In sight means where the runner is not: some of it above the runner's head or beside it. Nearer
+                // than a unit the block shows between the runner's arms and legs, inside its box, as the
+                // camera's own check measures; the window's frame times decide whether a shot lands there.
+                if (gap < 1f) continue;
+                int clear = 0;
+                for (int y = by0; y <= by1; y++)
+                    for (int x = bx0; x <= bx1; x++)
+                        if (IsBlock(img[x, y]) && (y < ry0 || x < rx0 || x > rx1)) clear++;
+                Assert.True(clear > 0.2f * front, string.Join("\n", report));
+            }
         }
+        finally { try { Directory.Delete(data, recursive: true); } catch (IOException) { } }
         Assert.True(inWindow > 0, "no shot caught the block in the last second before the jump:\n" + string.Join("\n", report));
     }
 

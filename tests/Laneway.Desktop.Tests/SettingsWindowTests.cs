@@ -30,28 +30,31 @@ public sealed class SettingsWindowTests : IDisposable
             UIMainManager.WriteTimestamp(seed, TimeZoneInfo.Local, SavedKeys.UnbiasedTimer, DateTime.Now.AddHours(12));
         var layout = new MenuLayout(W, H);
         string shot = Artifacts.Screenshot("settings-window.png");
-        string Shot(int n) => shot[..^4] + "-" + n + ".png";
-        for (int n = 1; n < 10; n++) if (File.Exists(Shot(n))) File.Delete(Shot(n));
 
         using var game = GameProcess.Start(display.Name, "--frames", "20000", "--screenshot", shot, "--data-dir", data, "--windowed", $"{W}x{H}");
         var window = game.FindWindow();
         game.XdoTool("windowfocus", "--sync", window);
-        Thread.Sleep(1500);                                        // the opening fade
+        var shots = new WindowShots(game, window, shot);
+        shots.Settled("the menu after its opening fade");
 
         Click(game, layout[MenuPanels.SettingsButton]);
-        Thread.Sleep(300);
-        Key(game, window, "Left");                                 // the focus is on the master volume
+        shots.Settled("the settings panel");
+        // The focus is on the master volume: each Left turns it down a tenth, seen stored before the next.
         Key(game, window, "Left");
+        Assert.Equal(0.9f, WaitForStored(s => s.GetFloat(SavedKeys.VolumeMaster, 1f), v => MathF.Abs(v - 0.9f) < 1e-3f), 3);
+        Key(game, window, "Left");
+        Assert.Equal(0.8f, WaitForStored(s => s.GetFloat(SavedKeys.VolumeMaster, 1f), v => MathF.Abs(v - 0.8f) < 1e-3f), 3);
         Click(game, layout[SettingsPanelBuilder.FullscreenRow]);
-        Thread.Sleep(800);
-        var full = TakeShot(game, window, Shot(1));
+        Assert.Equal(1, WaitForStored(s => s.GetInt(SavedKeys.Fullscreen, 0), v => v == 1));
+        var full = shots.Until(img => img.Width == 1920, "the window filling the screen");
         Assert.Equal((1920, 1080), (full.Width, full.Height));      // the whole screen of the test display
 
         Key(game, window, "Escape");                               // closes the panel; the focus is back on SETTINGS
-        Thread.Sleep(200);
+        shots.Settled("the menu after the settings closed");
         Key(game, window, "Right");                                // QUIT beside it
-        WindowActions.KeyThatCloses(game, window, "Return");
-        Assert.True(game.ExitsWithin(10_000), "Quit did not close the game");
+        shots.Take();                                              // the move is seen before the press
+        WindowActions.KeyThatCloses(game, window, "Return");       // the press closes the window: its release finds none
+        Assert.True(game.ExitsWithin(WindowActions.StateTimeoutMs), "Quit did not close the game");
         Assert.Equal(0, game.WaitForExit());
 
         var stored = StoredSettings.ReadOnly(new DebugLog { EchoToConsole = false }, data);
@@ -59,14 +62,9 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal(0.8f, stored.GetFloat(SavedKeys.VolumeMaster, 1f), 3);
     }
 
-    private static PngImage TakeShot(GameProcess game, string window, string path) => WindowActions.TakeShot(game, window, path);
+    private T WaitForStored<T>(Func<StoredSettings, T> read, Func<T, bool> done) => WindowActions.WaitForStored(data, read, done);
 
-    // A short wait after the key, for the panel it opens or closes.
-    private static void Key(GameProcess game, string window, string key)
-    {
-        WindowActions.Key(game, window, key);
-        Thread.Sleep(100);
-    }
+    private static void Key(GameProcess game, string window, string key) => WindowActions.Key(game, window, key);
 
     private static void Click(GameProcess game, (string X, string Y) at) => WindowActions.Click(game, game.FindWindow(), at);
 }

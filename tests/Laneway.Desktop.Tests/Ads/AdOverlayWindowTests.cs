@@ -115,10 +115,15 @@ public sealed class AdOverlayWindowTests : IDisposable
             second = NthLine(game, Prefix + "interstitial shown", 2, 300);
         }
         Assert.True(second != null, "I did not show a second interstitial; output:\n" + game.OutputText);
-        Thread.Sleep(1200);
+        // The button works once the countdown is over: clicked until the ad says it closed.
         var close = AdLayout.CloseButton(W, H);
-        Click(game, window, (int)(close.X + close.Width / 2), (int)(close.Y + close.Height / 2));
-        Assert.True(NthLine(game, Prefix + "interstitial closed", 2, 5000) != null, "the close button did not close it; output:\n" + game.OutputText);
+        string? closedByMouse = null;
+        for (int i = 0; i < 40 && closedByMouse == null; i++)
+        {
+            Click(game, window, (int)(close.X + close.Width / 2), (int)(close.Y + close.Height / 2));
+            closedByMouse = NthLine(game, Prefix + "interstitial closed", 2, 300);
+        }
+        Assert.True(closedByMouse != null, "the close button did not close it; output:\n" + game.OutputText);
     }
 
     [Fact]

@@ -88,10 +88,29 @@ public class ADControllerTests
         AdStandIn.StepThrough(a.Host, 2);
         Assert.True(a.Engine.Ads.CloseInterstitial());
         a.Host.Step(2);
-        Assert.NotSame(shown, ads.Interstitial);   // destroyed and requested again on close
-        Assert.False(shown!.IsLoaded());
+        Assert.NotSame(shown, ads.Interstitial);   // requested again on close...
         Assert.Equal(showBannerOnClose ? 1 : 0, AdStandIn.VisibleBanners(a.Engine).Count);   // otherwise hidden, as its loaded event left it
         Assert.True(a.Host.StepUntil(() => ads.Interstitial!.IsLoaded(), 60), "no interstitial ready for the next run");
+        Assert.True(AdStandIn.IsDestroyed(a.Host, shown!), "the closed interstitial was not destroyed");   // ...and destroyed
+    }
+
+    [Fact]
+    public void RequestBanner_destroys_the_banner_before_it_so_only_the_new_one_can_show()
+    {
+        var a = new AdsHost();
+        var ads = AdStandIn.StartLoaded(a.Host);
+        var first = ads.BannerView!;
+        ads.ShowBanner();
+        Assert.Single(AdStandIn.VisibleBanners(a.Engine));
+
+        ads.RequestBanner();
+        Assert.NotSame(first, ads.BannerView);
+        Assert.Empty(AdStandIn.VisibleBanners(a.Engine));   // the first is gone at once, the new one still loading
+        a.Host.StepSeconds(1);                               // the new one loads (and its loaded event hides it)
+        ads.ShowBanner();
+        first.Show();                                        // a destroyed banner stays off whatever it is told
+        var shown = Assert.Single(AdStandIn.VisibleBanners(a.Engine));
+        Assert.Equal(ads.BannerView!.UnitId, shown.UnitId);
     }
 
     [Theory]

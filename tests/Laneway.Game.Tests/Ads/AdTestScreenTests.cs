@@ -107,7 +107,7 @@ public class AdTestScreenTests
         Assert.True(a.Engine.Ads.CloseInterstitial());
         Assert.True(a.Host.StepUntil(() => Settled(a, screen), 60));
         Assert.NotSame(shown, screen.Interstitial);
-        Assert.False(shown!.IsLoaded());
+        Assert.True(AdStandIn.IsDestroyed(a.Host, shown!), "the closed interstitial was not destroyed");
 
         a.Host.ClickButton(AdTestScene.RequestInterstitialButton);
         a.Host.ClickButton(AdTestScene.RequestVideoButton);

@@ -68,6 +68,16 @@ public static class AdStandIn
 
     public static FullScreenAdKind OnScreen(Engine e) => e.Ads.FullScreen.Kind;
 
+    /// <summary>
+    /// Whether the network has dropped <paramref name="ad"/> for good: asked to load again, a destroyed
+    /// interstitial never does, while one merely shown loads like any other (the network fills every request here).
+    /// </summary>
+    public static bool IsDestroyed(HeadlessHost host, InterstitialAd ad)
+    {
+        ad.Load(new AdRequestBuilder().Build());
+        return !host.StepUntil(ad.IsLoaded, 120);
+    }
+
     /// <summary>Steps through a full-screen ad's countdown (and one frame more for its events).</summary>
     public static void StepThrough(HeadlessHost host, double seconds) => host.StepSeconds((float)seconds + 2 * host.FixedDelta);
 

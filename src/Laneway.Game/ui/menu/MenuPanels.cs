@@ -172,7 +172,7 @@ public static class MenuPanels
         Place(Text(e, "CreditsTitle", infoCard.Transform, "CREDITS", 30, Gold, bold: true, align: TextAlign.Left).GameObject, new(0f, 1f), new(40, -384), new(400, 44));
         for (int i = 0; i < Credits.Length; i++)
             Place(Text(e, "Credits" + i, infoCard.Transform, Credits[i], 21, Soft, align: TextAlign.Left).GameObject, new(0f, 1f), new(44, -432 - i * 30), new(1000, 30));
-        UiBlocks.PlacedText(e, InfoVersionText, infoCard.Transform, "Version " + GameVersion.Short, 18, Soft, new(0f, 0f), new(290, 46), new(520, 28), align: TextAlign.Left);
+        UiBlocks.PlacedText(e, InfoVersionText, infoCard.Transform, "Version " + GameVersion.Short, 20, Soft, new(0f, 0f), new(290, 46), new(520, 28), align: TextAlign.Left);
         Backs(Button(e, InfoBackButton, infoCard.Transform, "BACK", new(0f, 0f), new(40, 28), new(220, 64), 28, Grey)).Bind(menu, nameof(UIMainManager.clickInfo_Close));
         RunNow(e, infoCard.Transform, click);
 

@@ -125,6 +125,40 @@ public class LootBoxOpeningTests
     }
 
     [Fact]
+    public void The_character_is_drawn_before_its_lock_is_tested_so_an_owned_one_pays_coins_while_the_tier_still_holds_a_locked_one()
+    {
+        // Common holds characters 1 and 2; only 1 is owned. Drawing 1 pays the tier's coins, drawing 2 gives 2.
+        var f = WithBoxes(0, s => s.SetString(SavedKeys.PlayerKey(1), "True"));
+        f.OnlyTier(0);
+        var seen = new Dictionary<string, int>();
+        for (int i = 0; i < 60; i++)
+        {
+            f.Box.Draw(0);
+            var drop = Assert.Single(f.Drops());
+            seen[drop.Name] = seen.GetValueOrDefault(drop.Name) + 1;
+            f.Engine.Destroy(drop);
+            f.Host.Step();
+        }
+        Assert.Equal(["1000Coins(Clone)", "2(Clone)"], seen.Keys.Order(StringComparer.Ordinal));
+        Assert.InRange(seen["1000Coins(Clone)"], 15, 45);   // about half: the owned character is drawn as often as the other
+    }
+
+    [Theory]
+    [InlineData("TRUE", true)]
+    [InlineData("true", true)]
+    [InlineData("tRuE", true)]
+    [InlineData("false", false)]
+    [InlineData("FALSE", false)]
+    public void The_lock_test_reads_the_stored_flag_without_regard_to_letter_case(string stored, bool owned)
+    {
+        var f = WithBoxes(0, s => s.SetString(SavedKeys.PlayerKey(5), stored));
+        f.OnlyTier(2);   // epic holds only character 5
+        f.Box.Draw(50);
+        Assert.Equal(owned ? "500Coins(Clone)" : "5(Clone)", Assert.Single(f.Drops()).Name);
+        Assert.Equal(owned, f.Box.dropCoin);
+    }
+
+    [Fact]
     public void Collecting_a_character_unlocks_it_and_its_next_draw_gives_coins()
     {
         var f = WithBoxes(2);
@@ -175,7 +209,7 @@ public class LootBoxOpeningTests
         Assert.Equal(LootBoxController.stateLoot.openBox, b.stateLoots);
 
         f.WaitUnlocked();
-        Assert.Equal(LootBoxController.ButtonLockSeconds, (f.Host.Frame - pressed) * LootBoxFixture.Dt, 1);
+        Assert.Equal(2.0, (f.Host.Frame - pressed) * LootBoxFixture.Dt, 1);   // locked for 2 s after the press
         int amount = int.Parse(drop.Name.Replace("Coins(Clone)", ""));
         f.Press();
         Assert.Equal(amount, f.StoredCoins);

@@ -42,7 +42,7 @@ public class MenuNavigationTests
         f.Click(MenuPanels.InfoButton);          // the click lands in this frame: t = 0
         var sound = Assert.Single(f.Host.Audio.OneShots.Skip(click));
         Assert.Equal(SoundBank.Click, sound.Clip.Name);
-        Assert.Equal(UIMainManager.ClickPosition, sound.Position);
+        Assert.Equal(new Vector3(0f, 0.4f, -14.09337f), sound.Position);   // where every menu click sounds but the loot box's close
         Assert.True(f.Overlay.Enabled);
         Assert.Equal(0f, f.OverlayAlpha);
 
@@ -135,7 +135,7 @@ public class MenuNavigationTests
         f.Step(60);
         int before = f.Host.Audio.OneShots.Count;
         f.Click(MenuPanels.LootBoxBackButton);
-        Assert.Equal(UIMainManager.LootBoxClosePosition, f.Host.Audio.OneShots[before].Position);
+        Assert.Equal(new Vector3(0f, 1.8f, -3.37f), f.Host.Audio.OneShots[before].Position);   // the loot box's close sounds by the chest
         f.Step(42);
         Assert.True(p.MainPanel.ActiveSelf && p.Street.ActiveSelf && p.MainCamera.ActiveSelf && p.Shop.GameObject.ActiveSelf);
         Assert.False(p.LootBoxPanel.ActiveSelf || p.LootBoxStage.ActiveSelf || p.LootBoxCamera.ActiveSelf);
@@ -169,6 +169,49 @@ public class MenuNavigationTests
         Assert.True(p.MainPanel.ActiveSelf);
         Assert.False(p.ShopPanel.ActiveSelf);
         Assert.DoesNotContain(f.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_fader_without_an_image_ignores_every_fade_and_the_panels_still_switch()
+    {
+        UiImage? overlay = null;
+        var f = new MenuFixture(change: p => { overlay = p.Fader.img; p.Fader.img = null; });
+        var p = f.Parts;
+        var colour = overlay!.Color;
+        bool enabled = overlay.Enabled;
+        f.Click(MenuPanels.InfoButton);
+        p.Fader.Fade(UIFader.FADE.FadeOut, 0f, 0f);
+        p.Fader.Fade(UIFader.FADE.FadeIn, 0.5f, 0.1f);
+        f.Step(42);
+        Assert.True(p.InfoPanel.ActiveSelf);
+        Assert.False(p.MainPanel.ActiveSelf);
+        f.Step(60);
+        Assert.Equal(colour, overlay.Color);       // no fade wrote the image the scene had set
+        Assert.Equal(enabled, overlay.Enabled);
+        Assert.DoesNotContain(f.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(UIFader.FADE.FadeOut, 0f, 1f, true)]
+    [InlineData(UIFader.FADE.FadeIn, 1f, 0f, false)]
+    public void A_fade_of_duration_0_reaches_its_end_value_one_frame_after_its_delay(UIFader.FADE dir, float from, float to, bool enabledAtEnd)
+    {
+        var f = new MenuFixture();
+        f.Parts.Fader.Fade(dir, 0f, 0f);
+        Assert.Equal(from, f.OverlayAlpha);         // the first step runs in the call
+        Assert.True(f.Overlay.Enabled);
+        f.Step();
+        Assert.Equal(to, f.OverlayAlpha);
+        Assert.Equal(enabledAtEnd, f.Overlay.Enabled);
+
+        // With a delay: the start value once the delay is over, the end value one frame later.
+        long asked = f.Host.Frame;
+        f.Parts.Fader.Fade(dir, 0f, 0.5f);
+        Assert.True(f.Host.StepUntil(() => f.OverlayAlpha == from, 40), "the delayed fade never started");
+        Assert.InRange(f.Host.Frame - asked, 29, 31);   // 0.5 s at 60 frames a second
+        f.Step();
+        Assert.Equal(to, f.OverlayAlpha);
+        Assert.Equal(enabledAtEnd, f.Overlay.Enabled);
     }
 
     [Fact]

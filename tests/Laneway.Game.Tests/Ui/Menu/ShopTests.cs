@@ -104,7 +104,7 @@ public class ShopTests
         Assert.Equal(start, shop.Transform.Position);
 
         f.Click(MenuPanels.RightButton);          // one frame of the chase has run in the click's frame
-        var expected = MathUtil.Lerp(start, shop.point[1], f.Engine.Time.DeltaTime * ShopCharacter_V2.ChaseRate);
+        var expected = MathUtil.Lerp(start, shop.point[1], f.Engine.Time.DeltaTime * 10f);
         Assert.True(Vector3.Distance(expected, shop.Transform.Position) < 1e-4f, $"{shop.Transform.Position} after the first step, expected {expected}");
 
         // A second click while the first chase runs: two routines, one target, both end on it.
