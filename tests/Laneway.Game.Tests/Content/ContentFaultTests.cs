@@ -154,7 +154,7 @@ public class ContentFaultTests
 
     [Theory]
     [InlineData("lootbox.txt", "tier rare        75", "tier rare        30", "lootbox.txt: tier 'rare'", true)]
-    [InlineData("lootbox.txt", "tier epic        95  #B350F2  5", "tier epic        95  #B350F2  99", "lootbox.txt: tier 'epic'", true)]
+    [InlineData("lootbox.txt", "tier epic        95  B350F2   5", "tier epic        95  B350F2   99", "lootbox.txt: tier 'epic'", true)]
     [InlineData("lootbox.txt", null, null, "lootbox.txt: file not found", true)]
     [InlineData("characters.txt", "Blaze     250", "Blaze     lots", "characters.txt", false)]
     [InlineData("characters.txt", null, null, "characters.txt", false)]
