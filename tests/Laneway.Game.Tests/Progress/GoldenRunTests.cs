@@ -7,6 +7,7 @@ namespace Laneway.Game.Tests.Progress;
 /// A run's street and physics from a seed and a scripted input, pinned by values taken before missions,
 /// records and the streak were added: what watches a run must never change it.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class GoldenRunTests
 {
     private const int Seed = 11, Frames = 3000;

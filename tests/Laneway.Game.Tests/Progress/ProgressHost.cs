@@ -21,23 +21,21 @@ public sealed class ProgressHost : IDisposable
 
     public ProgressHost(string? missions = null, string? data = null, string? content = null, DateTime? utcNow = null)
     {
-        InstanceSlots.Clear();
         Data = data ?? Directory.CreateTempSubdirectory("laneway-progress-").FullName;
         Content = content ?? MakeContent(missions);
         Host = new HeadlessHost(Delta, 12345, Data);
         Engine.Clock.Zone = TimeZoneInfo.Utc;
         Now = utcNow ?? Noon;
         Engine.Clock.SetUtcNow(() => Now);
-        string dir = Content;
-        Engine.Scenes.Register(GameBoot.RunScene, e => GamePlayScene.Build(e, dir));
-        Engine.Scenes.Register(DailyRunScene.Name, e => DailyRunScene.Build(e, dir));
-        Engine.Scenes.Register(GameBoot.MenuScene, e => MainScene.Build(e, dir));
+        Scenes = GameBoot.Prepare(Engine, Content);
     }
 
     public string Data { get; }
     public string Content { get; }
     public DateTime Now { get; set; }
     public HeadlessHost Host { get; }
+    /// <summary>What the scenes built in this game.</summary>
+    public BuiltScenes Scenes { get; }
     public Engine Engine => Host.Engine;
     public StoredSettings Settings => Engine.Settings;
     public GameAttribute Run => GameAttribute.gameAttribute!;
