@@ -23,6 +23,10 @@ public sealed class MissionRunTests
         mission far4 coins 99999 coins 5 Far four
         """;
 
+    // A street whose middle lane stays open for the runs' first 20 s (found by running seeds' streets
+    // headlessly): a runner held up behind a barrier gets past nothing, and the obstacle count stays 0.
+    private const int OpenMiddleSeed = 1;
+
     private static string List(string first) => "mission tested " + first + " Tested\n" + Fillers;
 
     public static TheoryData<string, string> Kinds => new()
@@ -64,7 +68,7 @@ public sealed class MissionRunTests
     [MemberData(nameof(Kinds))]
     public void Each_kind_is_completed_in_a_run_rewarded_once_and_replaced(string kindAndTarget, string act)
     {
-        using var g = new ProgressHost(List(kindAndTarget + " coins 77"));
+        using var g = new ProgressHost(List(kindAndTarget + " coins 77"), seed: OpenMiddleSeed);
         g.Start(act == "daily" ? DailyRunScene.Name : GameBoot.RunScene);
         Assert.Equal("tested", g.Progress.missions![0].Name);
         int before = GameData.LoadCoin(g.Settings);
