@@ -38,43 +38,32 @@ public sealed class RecordsWindowTests : IDisposable
         var layout = new MenuLayout(W, H);
         string shot = Artifacts.Screenshot("records-window.png");
         string Shot(int n) => shot[..^4] + "-" + n + ".png";
-        for (int n = 1; n < 50; n++) if (File.Exists(Shot(n))) File.Delete(Shot(n));
+        for (int n = 1; n < 10; n++) if (File.Exists(Shot(n))) File.Delete(Shot(n));
 
         using var game = GameProcess.Start(display.Name, "--frames", "20000", "--screenshot", shot, "--data-dir", data, "--windowed", $"{W}x{H}");
         var window = game.FindWindow();
         game.XdoTool("windowfocus", "--sync", window);
         Thread.Sleep(1500);                                        // the opening fade
 
-        int shots = 0;
-        // Pictures until one shows what the step should give (at most 2 s): on a loaded machine the
-        // frame that handles a key may come well after it.
-        double ShareOnceIt(Func<double, bool> shows)
-        {
-            double share = 0;
-            for (int tries = 0; tries < 8; tries++)
-            {
-                share = CardShare(WindowActions.TakeShot(game, window, Shot(++shots)));
-                if (shows(share)) break;
-                Thread.Sleep(250);
-            }
-            return share;
-        }
-
-        double menu = CardShare(WindowActions.TakeShot(game, window, Shot(++shots)));
+        double menu = CardShare(WindowActions.TakeShot(game, window, Shot(1)));
         // PLAY has the focus: down past SHOP, LOOT BOX and INFO to RECORDS.
         for (int i = 0; i < 4; i++) Key(game, window, "Down");
         Key(game, window, "Return");
-        double open = ShareOnceIt(s => s > 0.9 && s > menu + 0.3);
+        Thread.Sleep(300);
+        double open = CardShare(WindowActions.TakeShot(game, window, Shot(2)));
         Assert.True(open > 0.9 && open > menu + 0.3, $"the card covers {open:P0} of the middle open, {menu:P0} on the menu");
 
         Key(game, window, "Escape");
-        double closed = ShareOnceIt(s => s < open - 0.3);
+        Thread.Sleep(300);
+        double closed = CardShare(WindowActions.TakeShot(game, window, Shot(3)));
         Assert.True(closed < open - 0.3, $"still {closed:P0} after Escape");
 
         WindowActions.Click(game, window, layout[MenuProgressBuilder.RecordsButton]);
-        Assert.True(ShareOnceIt(s => s > 0.9) > 0.9, "a click on RECORDS did not open it");
+        Thread.Sleep(300);
+        Assert.True(CardShare(WindowActions.TakeShot(game, window, Shot(4))) > 0.9, "a click on RECORDS did not open it");
         WindowActions.Click(game, window, layout[RecordsPanelBuilder.BackButton]);
-        Assert.True(ShareOnceIt(s => s < open - 0.3) < open - 0.3, "a click on BACK did not close it");
+        Thread.Sleep(300);
+        Assert.True(CardShare(WindowActions.TakeShot(game, window, Shot(5))) < open - 0.3, "a click on BACK did not close it");
     }
 
     private static void Key(GameProcess game, string window, string key)
