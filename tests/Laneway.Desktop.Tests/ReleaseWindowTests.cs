@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Laneway.Game.Replay;
-
+using Laneway.Game.Scenes;
 using Laneway.Desktop.Launch;
 using Laneway.Desktop.Interface;
 using Laneway.Desktop.Window;
@@ -47,7 +47,8 @@ public sealed class ReleaseWindowTests(XDisplay display) : IDisposable
     {
         string state = Path.Combine(dir, "state");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameProcess.GameDll, "--scene", "Demo", "--frames", "3", "--data-dir", Path.Combine(dir, "data") }) psi.ArgumentList.Add(a);
+        // The player's build (developer scenes are not in it): its run scene.
+        foreach (var a in new[] { GameProcess.GameDll, "--scene", GameBoot.RunScene, "--frames", "3", "--data-dir", Path.Combine(dir, "data") }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
         psi.Environment["XDG_STATE_HOME"] = state;
         for (int i = 0; i < 2; i++)

@@ -43,13 +43,16 @@ internal static class WindowActions
         catch (InvalidOperationException) when (game.HasExited || game.ExitsWithin(2000) || !WindowExists(game, window)) { }
     }
 
-    /// <summary>A key tap that closes the game: its window may be gone before the key is let go.</summary>
+    /// <summary>
+    /// A key tap that closes the game: its window may be gone before the key is let go. The key is then let
+    /// go on the display itself, or it stays held there and the next game on it never sees that key pressed.
+    /// </summary>
     public static void KeyThatCloses(GameProcess game, string window, string key)
     {
         game.XdoTool("keydown", "--window", window, key);
         Thread.Sleep(150);
         try { game.XdoTool("keyup", "--window", window, key); }
-        catch (InvalidOperationException) when (game.ExitsWithin(10_000)) { }
+        catch (InvalidOperationException) when (game.ExitsWithin(10_000)) { game.XdoTool("keyup", key); }
     }
 
     /// <summary>Moves the pointer onto a spot of the window and clicks there, the button held 150 ms.</summary>

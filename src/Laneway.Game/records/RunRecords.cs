@@ -67,9 +67,6 @@ public static class RunRecords
     /// <summary>Coins earned outside a run's banking (a mission's reward).</summary>
     public static void Earned(StoredSettings s, int coins) => StoredValues.AddCount(s, SavedRecordKeys.CoinsEarned, coins);
 
-    /// <summary>Coins spent (in the shop).</summary>
-    public static void Spent(StoredSettings s, int coins) => StoredValues.AddCount(s, SavedRecordKeys.CoinsSpent, coins);
-
     private static int InsertBest(StoredSettings s, BestRun run)
     {
         if (!(run.Distance > 0f)) return -1;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Laneway.Game.Core;
 
 namespace Laneway.Game.Records;
 
@@ -20,7 +21,8 @@ public static class SavedRecordKeys
     /// <summary>Float.</summary>
     public const string Distance = "statDistance";
     public const string CoinsEarned = "statCoinsEarned";
-    public const string CoinsSpent = "statCoinsSpent";
+    /// <summary>Counted where coins are spent (<see cref="GameData.SpendCoin"/>).</summary>
+    public const string CoinsSpent = GameData.CoinsSpentKey;
     /// <summary>Seconds of run time (float).</summary>
     public const string Seconds = "statSeconds";
     public const string Jumps = "statJumps";

@@ -78,7 +78,7 @@ public static class MainScene
         }
 
         var lootBox = stage.LootBoxStage.AddComponent<LootBoxController>();
-        MenuProgressBuilder.Build(e, panels.Main, managerObj, missions, looks, click);
+        MenuProgressBuilder.Build(e, panels.Main, missions, looks, click);
         manager.UI_fader = panels.Fader;
         manager.obj_Main = panels.Main;
         manager.obj_Info = panels.Info;

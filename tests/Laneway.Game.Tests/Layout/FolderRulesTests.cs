@@ -17,7 +17,16 @@ public partial class FolderRulesTests
         { "Core", ["Ads", "Items", "Runner", "Track", "Ui.Run"] },
         // Art helpers: shapes, colours and textures; the fog's reach is tuning.
         { "Look", ["Core"] },
-        { "Content", ["Items", "Look", "Content.Checks"] },
+        // Pattern letters name item kinds, the lanes' names are core's Lanes, characters have looks; the loader runs the pattern checker.
+        { "Content", ["Core", "Items", "Look", "Content.Checks"] },
+        // The checker models the real runner, items and street to check the shipped content against them.
+        { "Content.Checks", ["Content", "Core", "Items", "Look", "Runner", "Track"] },
+        // The list is a content file; a mission reads a run's count and pays into the banked coins and the statistics.
+        { "Missions", ["Content", "Core", "Records"] },
+        // The watch reads the runner, its power-ups and the street's obstacles; it never changes them.
+        { "Records", ["Core", "Items", "Runner", "Track"] },
+        // The panel shows the records, the missions completed, the best streak, power-up names; it is built from the menu's widgets and clicks.
+        { "Ui.Records", ["Audio", "Core", "Daily", "Items", "Missions", "Records", "Ui", "Ui.Menu"] },
         { "Ui.Settings", ["Audio", "Core", "Ui"] },
         { "Daily", ["Core", "Look", "Runner", "Ui"] },
     };

@@ -12,6 +12,7 @@ namespace Laneway.Game.Tests.Progress;
 /// a small target, is completed in a run, pays its reward once on the game-over card, and is replaced by
 /// the list's next mission; progress outlives a relaunch.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public sealed class MissionRunTests
 {
     // Out of reach in a test's run: they fill the other places and follow a completed mission.
@@ -21,6 +22,10 @@ public sealed class MissionRunTests
         mission far3 coins 99999 coins 5 Far three
         mission far4 coins 99999 coins 5 Far four
         """;
+
+    // A street whose middle lane stays open for the runs' first 20 s (found by running seeds' streets
+    // headlessly): a runner held up behind a barrier gets past nothing, and the obstacle count stays 0.
+    private const int OpenMiddleSeed = 1;
 
     private static string List(string first) => "mission tested " + first + " Tested\n" + Fillers;
 
@@ -63,7 +68,7 @@ public sealed class MissionRunTests
     [MemberData(nameof(Kinds))]
     public void Each_kind_is_completed_in_a_run_rewarded_once_and_replaced(string kindAndTarget, string act)
     {
-        using var g = new ProgressHost(List(kindAndTarget + " coins 77"));
+        using var g = new ProgressHost(List(kindAndTarget + " coins 77"), seed: OpenMiddleSeed);
         g.Start(act == "daily" ? DailyRunScene.Name : GameBoot.RunScene);
         Assert.Equal("tested", g.Progress.missions![0].Name);
         int before = GameData.LoadCoin(g.Settings);

@@ -17,27 +17,28 @@ namespace Laneway.Game.Tests.Progress;
 public sealed class ProgressHost : IDisposable
 {
     public const float Delta = 1f / 60f;
+    public const int DefaultSeed = 12345;
     public static readonly DateTime Noon = new(2031, 5, 17, 12, 0, 0, DateTimeKind.Utc);
 
-    public ProgressHost(string? missions = null, string? data = null, string? content = null, DateTime? utcNow = null)
+    public ProgressHost(string? missions = null, string? data = null, string? content = null, DateTime? utcNow = null, int seed = DefaultSeed)
     {
-        InstanceSlots.Clear();
         Data = data ?? Directory.CreateTempSubdirectory("laneway-progress-").FullName;
         Content = content ?? MakeContent(missions);
-        Host = new HeadlessHost(Delta, 12345, Data);
+        Seed = seed;
+        Host = new HeadlessHost(Delta, seed, Data);
         Engine.Clock.Zone = TimeZoneInfo.Utc;
         Now = utcNow ?? Noon;
         Engine.Clock.SetUtcNow(() => Now);
-        string dir = Content;
-        Engine.Scenes.Register(GameBoot.RunScene, e => GamePlayScene.Build(e, dir));
-        Engine.Scenes.Register(DailyRunScene.Name, e => DailyRunScene.Build(e, dir));
-        Engine.Scenes.Register(GameBoot.MenuScene, e => MainScene.Build(e, dir));
+        Scenes = GameBoot.Prepare(Engine, Content);
     }
 
+    public int Seed { get; }
     public string Data { get; }
     public string Content { get; }
     public DateTime Now { get; set; }
     public HeadlessHost Host { get; }
+    /// <summary>What the scenes built in this game.</summary>
+    public BuiltScenes Scenes { get; }
     public Engine Engine => Host.Engine;
     public StoredSettings Settings => Engine.Settings;
     public GameAttribute Run => GameAttribute.gameAttribute!;
@@ -136,7 +137,7 @@ public sealed class ProgressHost : IDisposable
         Settings.Flush();
         Settings.Dispose();
         owns = false;
-        return new ProgressHost(data: Data, content: Content, utcNow: Now);
+        return new ProgressHost(data: Data, content: Content, utcNow: Now, seed: Seed);
     }
 
     private bool owns = true;

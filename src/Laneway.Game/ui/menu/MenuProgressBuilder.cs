@@ -22,7 +22,7 @@ public static class MenuProgressBuilder
 
     private static readonly Color4 Gold = new(1f, 0.82f, 0.2f);
 
-    public static RecordsPanel Build(Engine e, GameObject main, GameObject managerObject, List<Mission> missions, CharacterLooks looks, AudioClip? click)
+    public static RecordsPanel Build(Engine e, GameObject main, List<Mission> missions, CharacterLooks looks, AudioClip? click)
     {
         var names = new string[looks.Count];
         for (int i = 0; i < names.Length; i++) names[i] = looks.Roster[i].Name;
@@ -45,7 +45,6 @@ public static class MenuProgressBuilder
             var streak = UiBlocks.PlacedText(e, StreakText, daily, "", 18, Gold, new(0.5f, 0f), new(0, 6), new(200, 24), bold: true);
             main.AddComponent(new DailyStreakCaption { text = streak });
         }
-        managerObject.AddComponent<SpendWatch>();
         return records;
     }
 }

@@ -119,8 +119,7 @@ public class ShopCharacter_V2 : Component
         }
         else if (coin >= c.price)
         {
-            coin -= c.price;
-            GameData.SaveCoin(Settings, coin);
+            coin = GameData.SpendCoin(Settings, c.price);
             c.isUnLock = true;
             string key = SavedKeys.PlayerKey(indexSelect);
             Settings.SetString(key, bool.TrueString);

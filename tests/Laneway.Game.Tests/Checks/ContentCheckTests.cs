@@ -1,7 +1,7 @@
 using Laneway.Game.Content;
-using Laneway.Game.Tests.Checks;
+using Laneway.Game.Content.Checks;
 
-namespace Laneway.Game.Tests.Content;
+namespace Laneway.Game.Tests.Checks;
 
 /// <summary>The check of a whole content folder, as ./scripts/check-content.sh runs it.</summary>
 public class ContentCheckTests

@@ -1,11 +1,11 @@
 using Laneway.Platform;
-using Laneway.Game.Content.Checks;
+using Laneway.Game.Content;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
 using Laneway.Game.Track;
 using Laneway.Game.Look;
 
-namespace Laneway.Game.Content;
+namespace Laneway.Game.Content.Checks;
 
 /// <summary>What checking a content folder found: every error of every file, and the pattern checker's report.</summary>
 public sealed record ContentCheckResult(IReadOnlyList<ContentError> Errors, CheckReport? Patterns)
@@ -23,7 +23,7 @@ public static class ContentCheck
 {
     /// <summary>The files the game reads from its content folder.</summary>
     public static readonly string[] Files =
-        [PatternContent.BuildingsFile, PatternContent.ItemsFile, CharacterContent.FileName, LootTableFile.FileName, AdFile.FileName];
+        [PatternContent.BuildingsFile, PatternContent.ItemsFile, CharacterContent.FileName, LootTableFile.FileName, AdFile.FileName, Missions.MissionFile.FileName];
 
     public static ContentCheckResult Run(string directory, bool pairs = true)
     {
