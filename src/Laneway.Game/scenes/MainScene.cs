@@ -3,7 +3,6 @@ using Laneway.Game.Ads;
 using Laneway.Game.Audio;
 using Laneway.Game.Content;
 using Laneway.Game.Core;
-using Laneway.Game.Missions;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
 using Laneway.Game.Ui.Menu;

@@ -1,5 +1,4 @@
 using Laneway.Game.Content;
-using Laneway.Game.Missions;
 
 namespace Laneway.Game.Tests.Progress;
 

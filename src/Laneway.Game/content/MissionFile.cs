@@ -1,7 +1,7 @@
 using System.Globalization;
 using Laneway.Game.Content;
 
-namespace Laneway.Game.Missions;
+namespace Laneway.Game.Content;
 
 /// <summary>
 /// Reads content/missions.txt (its header states the format) and checks it: a known kind, a whole
