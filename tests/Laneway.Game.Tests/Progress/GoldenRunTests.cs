@@ -4,15 +4,17 @@ using Laneway.Simulate;
 namespace Laneway.Game.Tests.Progress;
 
 /// <summary>
-/// A run's street and physics from a seed and a scripted input, pinned by values taken before missions,
-/// records and the streak were added: what watches a run must never change it.
+/// A run's street and physics from a seed and a scripted input, pinned by values taken without missions,
+/// records and the streak (re-pinned once,
+/// when the engine's own random generator laid other streets): what watches a run must never change it.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public class GoldenRunTests
 {
     private const int Seed = 11, Frames = 3000;
     // The fold of the run's checked values after every frame, and the first run's end, as they were.
-    private const ulong GoldenFold = 925738586738263649UL;
-    private const float GoldenFirstDistance = 154.001114f, GoldenFirstCoins = 26f;
+    private const ulong GoldenFold = 8332205657516312395UL;
+    private const float GoldenFirstDistance = 60.7829247f, GoldenFirstCoins = 4f;
 
     [Fact]
     public void The_scripted_run_ends_as_it_always_did()

@@ -7,6 +7,7 @@ using Laneway.Game.Ui.Menu;
 namespace Laneway.Game.Tests.Progress;
 
 /// <summary>The loot box's odds on the view before a box is opened, and the reveal naming what was won.</summary>
+[Collection(SlotsCollection.Name)]
 public sealed class LootOddsTests
 {
     // Bounds and the share of the 100 draws each tier takes.
@@ -17,7 +18,7 @@ public sealed class LootOddsTests
     public void A_tiers_chance_is_the_share_of_draws_up_to_its_bound(int c, int r, int e, int l, int pc, int pr, int pe, int pl)
     {
         var table = LootTableFile.Parse("lootbox.txt",
-            $"tier common {c} #FFFFFF 1\ntier rare {r} #FFFFFF 2\ntier epic {e} #FFFFFF 3\ntier legendary {l} #FFFFFF 4\n", 7);
+            $"tier common {c} FFFFFF 1\ntier rare {r} FFFFFF 2\ntier epic {e} FFFFFF 3\ntier legendary {l} FFFFFF 4\n", 7);
         Assert.Equal(new[] { pc, pr, pe, pl }, LootOdds.Percents(table));
         Assert.Equal(100, LootOdds.Percents(table).Sum());
     }

@@ -13,6 +13,7 @@ namespace Laneway.Game.Tests.Progress;
 /// a small target, is completed in a run, pays its reward once on the game-over card, and is replaced by
 /// the list's next mission; progress outlives a relaunch.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public sealed class MissionRunTests
 {
     // Out of reach in a test's run: they fill the other places and follow a completed mission.
@@ -36,7 +37,7 @@ public sealed class MissionRunTests
         { "sprint 1", "rocket" },
         { "magnet 1", "magnet" },
         { "multiplier 1", "star" },
-        { "obstacles 2", "run" },
+        { "obstacles 2", "hurdles" },
         { "daily 1", "daily" },
         { "nopowerup 1", "short" },
     };
@@ -48,6 +49,8 @@ public sealed class MissionRunTests
         {
             case "run": g.Play(60 * 20); break;
             case "jump": g.Play(300, i => i % 70 == 10 ? Key.W : Key.None); break;
+            // Jumping on: the test street's first obstacles stand across every lane and are jumped.
+            case "hurdles": g.Play(60 * 20, i => i % 70 == 10 ? Key.W : Key.None); break;
             case "roll": g.Play(300, i => i % 70 == 10 ? Key.S : Key.None); break;
             // Left, right, right, left...: every tap moves the runner a lane.
             case "lanes": g.Play(60 * 20, i => (i % 60) != 10 ? Key.None : (i / 60 % 4) is 0 or 3 ? Key.A : Key.D); break;
