@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Laneway.Game.Content;
+using Laneway.Game.Content.Checks;
 using Laneway.PatternCheck;
 
 // Checks every content file of a folder as the game loads it, and the item patterns as the pattern

@@ -1,16 +1,18 @@
 using System.Globalization;
-using Laneway.Game.Content;
 
 namespace Laneway.Game.Content;
 
 /// <summary>
 /// Reads content/missions.txt (its header states the format) and checks it: a known kind, a whole
 /// target and reward above 0, a reward of coins or boxes, a text, no name twice, and enough missions
-/// that a completed one is never followed by itself. Every error names the file, the mission and the line.
+/// that a completed one is never followed by itself. Every error of the file is reported, each naming the
+/// file, the mission and the line.
 /// </summary>
 public static class MissionFile
 {
     public const string FileName = "missions.txt";
+    public const string Kind = "mission";
+    private const string Expected = "expected 'mission NAME KIND TARGET coins|boxes AMOUNT \"TEXT\"'";
     /// <summary>Missions on offer at once.</summary>
     public const int Active = 3;
     /// <summary>One more than the active ones, so a replacement is never the mission just completed.</summary>
@@ -40,39 +42,47 @@ public static class MissionFile
     public static List<Mission> Parse(string file, string text)
     {
         var missions = new List<Mission>();
-        var lines = text.Replace("\r\n", "\n").Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        var names = new Dictionary<string, int>(StringComparer.Ordinal);
+        var errors = new ContentErrors(file);
+        int entries = 0;
+        foreach (var line in ContentLines.Read(text, errors))
         {
-            int lineNo = i + 1;
-            string line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            var words = line.Split((char[]?)null, 7, StringSplitOptions.RemoveEmptyEntries);
-            if (words[0] != "mission" || words.Length < 2)
-                throw ContentException.ForEntry(file, "mission", null, lineNo, "expected 'mission NAME KIND TARGET coins|boxes AMOUNT TEXT'");
-            string name = words[1];
-            if (words.Length < 7)
-                throw ContentException.ForEntry(file, "mission", name, lineNo, "expected 'mission NAME KIND TARGET coins|boxes AMOUNT TEXT'");
-            foreach (var m in missions)
-                if (m.Name == name) throw ContentException.ForEntry(file, "mission", name, lineNo, $"the name is already used on line {m.Line}");
-            var kind = KindOf(words[2]) ?? throw ContentException.ForEntry(file, "mission", name, lineNo,
-                $"kind '{ContentText.Excerpt(words[2])}' is not one of {string.Join(", ", Array.ConvertAll(Kinds, k => k.Word))}");
-            int target = Whole(file, name, lineNo, words[3], "target");
-            RewardKind reward = words[4] switch
-            {
-                "coins" => RewardKind.Coins,
-                "boxes" => RewardKind.LootBoxes,
-                _ => throw ContentException.ForEntry(file, "mission", name, lineNo, $"reward '{ContentText.Excerpt(words[4])}' is not 'coins' or 'boxes'"),
-            };
-            int amount = Whole(file, name, lineNo, words[5], "reward amount");
-            string said = words[6].Trim();
-            if (said.Length > LongestText)
-                throw ContentException.ForEntry(file, "mission", name, lineNo, $"the text is {said.Length} characters long; at most {LongestText} fit the cards");
-            missions.Add(new Mission(name, kind, target, reward, amount, said, lineNo));
+            entries++;
+            try { missions.Add(Entry(file, line, names)); }
+            catch (ContentException e) { errors.Add(e, line.Raw); }
         }
-        if (missions.Count < Fewest)
-            throw ContentException.ForEntry(file, "mission", null, lines.Length,
-                $"lists {missions.Count} missions; at least {Fewest} are needed ({Active} on offer and one to follow a completed one)");
+        if (entries < Fewest)
+            errors.AddFile($"lists {entries} missions; at least {Fewest} are needed ({Active} on offer and one to follow a completed one)");
+        errors.ThrowIfAny();
         return missions;
+    }
+
+    // One line's mission; the first problem of the line is its error (a line is one entry).
+    private static Mission Entry(string file, ContentLine line, Dictionary<string, int> names)
+    {
+        int lineNo = line.Number;
+        var words = line.Words;
+        if (words[0] != "mission" || words.Length < 2)
+            throw ContentException.ForEntry(file, Kind, null, lineNo, Expected);
+        string name = words[1];
+        ContentException Bad(string problem) => ContentException.ForEntry(file, Kind, name, lineNo, problem);
+        if (names.TryGetValue(name, out int first)) throw Bad($"the name is already used on line {first}");
+        names[name] = lineNo;
+        if (words.Length < 7) throw Bad(Expected);
+        var kind = KindOf(words[2]) ?? throw Bad($"kind '{ContentText.Excerpt(words[2])}' is not one of {string.Join(", ", Array.ConvertAll(Kinds, k => k.Word))}");
+        int target = Whole(words[3], "target", Bad);
+        RewardKind reward = words[4] switch
+        {
+            "coins" => RewardKind.Coins,
+            "boxes" => RewardKind.LootBoxes,
+            _ => throw Bad($"reward '{ContentText.Excerpt(words[4])}' is not 'coins' or 'boxes'"),
+        };
+        int amount = Whole(words[5], "reward amount", Bad);
+        // The text is one quoted word; an unquoted text (the older form) is its words joined by a space.
+        string said = string.Join(" ", words, 6, words.Length - 6).Trim();
+        if (said.Length == 0) throw Bad("the text is empty");
+        if (said.Length > LongestText) throw Bad($"the text is {said.Length} characters long; at most {LongestText} fit the cards");
+        return new Mission(name, kind, target, reward, amount, said, lineNo);
     }
 
     private static MissionKind? KindOf(string word)
@@ -81,9 +91,7 @@ public static class MissionFile
         return null;
     }
 
-    private static int Whole(string file, string name, int line, string word, string what)
-    {
-        if (int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v > 0) return v;
-        throw ContentException.ForEntry(file, "mission", name, line, $"{what} '{ContentText.Excerpt(word)}' is not a whole number above 0");
-    }
+    private static int Whole(string word, string what, Func<string, ContentException> bad) =>
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v > 0 ? v
+            : throw bad($"{what} '{ContentText.Excerpt(word)}' is not a whole number above 0");
 }

@@ -17,9 +17,12 @@ public partial class FolderRulesTests
         { "Core", ["Ads", "Items", "Runner", "Track", "Ui.Run"] },
         // Art helpers: shapes, colours and textures; the fog's reach is tuning.
         { "Look", ["Core"] },
-        { "Content", ["Items", "Look", "Content.Checks"] },
+        // Pattern letters name item kinds and lanes; looks are art; the whole folder's check builds the real templates in Content.Checks.
+        { "Content", ["Core", "Items", "Look", "Content.Checks"] },
         { "Ui.Settings", ["Audio", "Core", "Ui"] },
         { "Daily", ["Core", "Look", "Runner", "Ui"] },
+        // The list and its records are content; the book keeps the three on offer and pays through the saved progress.
+        { "Missions", ["Content", "Core", "Records"] },
     };
 
     [Theory]
