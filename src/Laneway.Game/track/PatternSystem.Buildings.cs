@@ -18,7 +18,7 @@ public partial class PatternSystem
     // for its kind, or else the lowest free right one. Slots are only taken during a fill, so per
     // kind and side a cursor moves forward through the slots: a fill looks at each copy once and at
     // each slot once per kind, instead of testing every copy against every slot and every kind.
-    private void DrawPatternsAndPlaceBuildings(QueueFloor floor)
+    internal void DrawPatternsAndPlaceBuildings(QueueFloor floor)
     {
         randomPattern = Random.Range(0, patternBuilding.Count);
         randomItem = Random.Range(0, patternItem.Count);

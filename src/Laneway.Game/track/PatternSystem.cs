@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Core;
@@ -113,10 +114,7 @@ public partial class PatternSystem : Component
         posStart = new Vector3(-100, -100, -100);
         angleLeft = new Vector3(0, 180, 0);
         angleRight = new Vector3(0, 0, 0);
-        layouts = new RoutineBodyPool<Layout>(() => new Layout(this));
-        checkPointWait = new CheckPointWait(this);
-        emptyings = new RoutineBodyPool<Emptying>(() => new Emptying(this));
-        refills = new RoutineBodyPool<Refill>(() => new Refill(this));
+        stream = new FloorStream(this);
         SettingVariableFirst();
     }
 
@@ -147,4 +145,22 @@ public partial class PatternSystem : Component
         instance = this;
         StartRoutine(CalAmountItem());
     }
+
+    // The floors' layout, recycle and restart.
+    private readonly FloorStream stream;
+
+    /// <summary>Lays every floor from z = nextPosFloor, then starts waiting for the check point.</summary>
+    public IEnumerator SetPosStarter() => stream.LayOut();
+
+    /// <summary>Waits for the check point, then starts the recycle.</summary>
+    public IEnumerator WaitCheckFloor() => stream.WaitForCheckPoint();
+
+    /// <summary>Moves the check point on and empties the front floor, one slot, item or building per frame.</summary>
+    public IEnumerator SetPosFloor() => stream.EmptyFront();
+
+    /// <summary>Refills the emptied front floor and moves it to the far end of the stream.</summary>
+    public IEnumerator AddBuilding() => stream.RefillFront();
+
+    /// <summary>Restart: empties every floor at once and lays the track again from the start.</summary>
+    public void Reseted() => stream.Restart();
 }
