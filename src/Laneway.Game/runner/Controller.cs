@@ -59,10 +59,7 @@ public partial class Controller : Component
     {
         runLoops = new RoutineBodyPool<RunLoop>(() => new RunLoop(this));
         stepBacks = new RoutineBodyPool<StepBack>(() => new StepBack(this));
-        sprintCountdown = new Countdown(this, PowerUp.Sprint, nameof(CancelSprint));
-        magnetCountdown = new Countdown(this, PowerUp.Magnet, nameof(CancleMagnet));
-        jumpCountdown = new Countdown(this, PowerUp.JumpDouble, nameof(CancleJumpDouble));
-        multiplyCountdown = new Countdown(this, PowerUp.Multiply, nameof(CancleMultiply));
+        powerUpTimers = new PowerUpTimers(this);
     }
 
     protected override void OnStart()
