@@ -33,11 +33,7 @@ public static class MissionFile
     public static string DefaultPath => Path.Combine(PatternContent.DefaultDirectory, FileName);
 
     public static List<Mission> Load(string directory)
-    {
-        string path = Path.Combine(directory, FileName);
-        if (!File.Exists(path)) throw new ContentException(FileName, null, null, $"file not found at {path}");
-        return Parse(FileName, File.ReadAllText(path));
-    }
+        => Parse(FileName, ContentFile.ReadText(Path.Combine(directory, FileName)));
 
     public static List<Mission> Parse(string file, string text)
     {

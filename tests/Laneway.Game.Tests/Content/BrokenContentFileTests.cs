@@ -156,6 +156,33 @@ public class BrokenContentFileTests
         }
     }
 
+    [Theory]
+    [InlineData(CharacterContent.FileName)]
+    [InlineData(LootTableFile.FileName)]
+    [InlineData(AdFile.FileName)]
+    [InlineData(MissionFile.FileName)]
+    [InlineData(PatternContent.ItemsFile)]
+    public void A_folder_or_nothing_in_a_files_place_is_a_content_error_naming_the_file(string file)
+    {
+        var dir = Directory.CreateTempSubdirectory("laneway-content-").FullName;
+        try
+        {
+            string path = Path.Combine(dir, file);
+            Action load = () => _ = file switch
+            {
+                CharacterContent.FileName => (object)CharacterContent.Load(dir),
+                LootTableFile.FileName => LootTableFile.Load(path, characterCount: 7),
+                AdFile.FileName => AdFile.Load(path),
+                MissionFile.FileName => MissionFile.Load(dir),
+                _ => PatternFile.Load(path, PatternContent.ItemLanes, slots: 3),
+            };
+            Assert.StartsWith($"{file}: file not found at {path}", Assert.Throws<ContentException>(load).Message);
+            Directory.CreateDirectory(path);
+            Assert.StartsWith($"{file}: {path} is a folder, not a file", Assert.Throws<ContentException>(load).Message);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     [Fact]
     public void One_reader_for_every_file_comments_words_and_quoted_text()
     {
