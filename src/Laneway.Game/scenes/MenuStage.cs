@@ -80,24 +80,15 @@ public static class MenuStage
             float z = f * FloorTemplate.Length;
             e.Instantiate(floor, new Vector3(0, 0, z)).Transform.SetParent(street.Transform);
             var pattern = patterns[f % patterns.Count];
-            // Slots as the run's floors have them: left every 4 units from z 12, right from z 16.
+            // Slots as the run's floors have them.
             for (int s = 0; s < pattern.Left.Length; s++)
             {
-                Place(e, street, buildings, pattern.Left[s], new Vector3(-3, 0, z + 12 - 4 * s), new Vector3(0, 180, 0));
-                Place(e, street, buildings, pattern.Right[s], new Vector3(3, 0, z + 16 - 4 * s), Vector3.Zero);
+                BuildingSlots.PlaceScenery(e, street, buildings, pattern.Left[s], BuildingSlots.Left(s) + new Vector3(0, 0, z), BuildingSlots.LeftAngles);
+                BuildingSlots.PlaceScenery(e, street, buildings, pattern.Right[s], BuildingSlots.Right(s) + new Vector3(0, 0, z), BuildingSlots.RightAngles);
             }
         }
     }
 
-    private static void Place(Engine e, GameObject street, IReadOnlyList<GameObject> buildings, int kind, Vector3 at, Vector3 euler)
-    {
-        if (kind < 1 || kind > buildings.Count) return;
-        var b = e.Instantiate(buildings[kind - 1], at, euler);
-        // Scenery: not part of any pool.
-        var piece = b.GetComponent<Building>();
-        if (piece != null) e.Destroy(piece);
-        b.Transform.SetParent(street.Transform);
-    }
 
     /// <summary>One model per shop character under the carousel, named as the shop shows it, facing the camera.</summary>
     private static ShopCharacter_V2.CharacterData[] Characters(Engine e, GameObject carousel, Palette p, CharacterLooks looks)

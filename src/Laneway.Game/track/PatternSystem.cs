@@ -112,8 +112,8 @@ public partial class PatternSystem : Component
         amountFloorSpawn = 4;
         nextPosFloor = FloorLength;
         posStart = new Vector3(-100, -100, -100);
-        angleLeft = new Vector3(0, 180, 0);
-        angleRight = new Vector3(0, 0, 0);
+        angleLeft = BuildingSlots.LeftAngles;
+        angleRight = BuildingSlots.RightAngles;
         stream = new FloorStream(this);
         SettingVariableFirst();
     }
@@ -122,9 +122,9 @@ public partial class PatternSystem : Component
     public void SettingVariableFirst()
     {
         if (defaultPosBuilding_Left.Count == 0)
-            for (int k = 0; k < 8; k++) defaultPosBuilding_Left.Add(new Vector3(-3, 0, 12 - 4 * k));
+            for (int k = 0; k < BuildingSlots.PerSide; k++) defaultPosBuilding_Left.Add(BuildingSlots.Left(k));
         if (defaultPosBuilding_Right.Count == 0)
-            for (int k = 0; k < 8; k++) defaultPosBuilding_Right.Add(new Vector3(3, 0, 16 - 4 * k));
+            for (int k = 0; k < BuildingSlots.PerSide; k++) defaultPosBuilding_Right.Add(BuildingSlots.Right(k));
         FillItemLane(defaultPosItem_Left, Lanes.ItemLaneX(0));
         FillItemLane(defaultPosItem_SubLeft, Lanes.ItemLaneX(1));
         FillItemLane(defaultPosItem_Middle, Lanes.ItemLaneX(2));
