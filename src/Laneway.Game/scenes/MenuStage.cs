@@ -54,23 +54,24 @@ public static class MenuStage
 
         var dancer = Dancer(e, street, p, looks);
 
-        var cam = e.CreateObject("Main Camera");
-        cam.Transform.Position = CameraAt;
-        cam.Transform.EulerAngles = new Vector3(CameraPitch, 0, 0);
-        var mainCam = cam.AddComponent<Camera>();
-        mainCam.FieldOfView = CameraFieldOfView;
-        StreetLook.Sky(mainCam);
-
-        var lootCam = e.CreateObject("LootBox Camera");
-        lootCam.Transform.Position = LootBoxCameraAt;
-        lootCam.Transform.EulerAngles = new Vector3(LootBoxCameraPitch, 0, 0);
-        var lc = lootCam.AddComponent<Camera>();
-        lc.FieldOfView = CameraFieldOfView;
-        StreetLook.Sky(lc);
+        var cam = StreetCamera(e, "Main Camera", CameraAt, CameraPitch);
+        var lootCam = StreetCamera(e, "LootBox Camera", LootBoxCameraAt, LootBoxCameraPitch);
 
         var lootStage = e.CreateObject("LootBoxStage");
         lootStage.Transform.Position = LootBoxStageAt;
         return new Stage(street, carousel, shop, cam, lootCam, lootStage, dancer);
+    }
+
+    // A camera over the street, pitched down, with the street's sky.
+    private static GameObject StreetCamera(Engine e, string name, Vector3 at, float pitch)
+    {
+        var go = e.CreateObject(name);
+        go.Transform.Position = at;
+        go.Transform.EulerAngles = new Vector3(pitch, 0, 0);
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = CameraFieldOfView;
+        StreetLook.Sky(camera);
+        return go;
     }
 
     private static void LayStreet(Engine e, GameObject street, IReadOnlyList<BuildingPatternData> patterns, GameObject floor, IReadOnlyList<GameObject> buildings)
