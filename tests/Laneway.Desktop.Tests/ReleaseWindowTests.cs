@@ -47,7 +47,7 @@ public sealed class ReleaseWindowTests(XDisplay display) : IDisposable
     {
         string state = Path.Combine(dir, "state");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameProcess.GameDll, "--scene", "Demo", "--frames", "3", "--data-dir", Path.Combine(dir, "data") }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { GameProcess.GameDll, "--scene", "Main", "--frames", "3", "--data-dir", Path.Combine(dir, "data") }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
         psi.Environment["XDG_STATE_HOME"] = state;
         for (int i = 0; i < 2; i++)
