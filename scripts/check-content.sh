@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Checks every content file (buildings, items, characters, loot box, ads) as the game loads it, and the
+# Checks every content file (buildings, items, characters, loot box, ads, missions) as the game loads it, and the
 # item patterns as ./scripts/check-patterns.sh does (passable and readable, single patterns and pairs).
 # Prints every error with its file, line and a short quote; exit 0 when there is none, 1 otherwise.
 # Options: --content DIR (another folder), --no-pairs, --quiet.

@@ -31,11 +31,7 @@ public sealed record AdFile(
     public static string DefaultPath => Path.Combine(PatternContent.DefaultDirectory, FileName);
 
     public static AdFile Load(string path)
-    {
-        string name = Path.GetFileName(path);
-        if (!File.Exists(path)) throw new ContentException(name, null, null, $"file not found at {path}");
-        return Parse(name, File.ReadAllText(path));
-    }
+        => Parse(Path.GetFileName(path), ContentFile.ReadText(path));
 
     public static AdFile Parse(string fileName, string text)
     {

@@ -19,11 +19,7 @@ public static class CharacterContent
     private static readonly string[] Columns = { "name", "price", "shirt", "trousers", "hair", "hair-colour", "extra", "extra-colour" };
 
     public static List<CharacterLook> Load(string directory)
-    {
-        string path = Path.Combine(directory, FileName);
-        if (!File.Exists(path)) throw new ContentException(FileName, null, null, $"file not found at {path}");
-        return Parse(FileName, File.ReadAllText(path));
-    }
+        => Parse(FileName, ContentFile.ReadText(Path.Combine(directory, FileName)));
 
     public static List<CharacterLook> Parse(string fileName, string text)
     {

@@ -17,11 +17,7 @@ public static class LootTableFile
 
     /// <summary>Reads a file from disk; <paramref name="characterCount"/> is the size of the shop's character list.</summary>
     public static LootTable Load(string path, int characterCount)
-    {
-        string name = Path.GetFileName(path);
-        if (!File.Exists(path)) throw new ContentException(name, null, null, $"file not found at {path}");
-        return Parse(name, File.ReadAllText(path), characterCount);
-    }
+        => Parse(Path.GetFileName(path), ContentFile.ReadText(path), characterCount);
 
     public static LootTable Parse(string fileName, string text, int characterCount)
     {

@@ -45,18 +45,7 @@ public sealed class PatternFile
 
     /// <summary>Reads a file from disk; <paramref name="columnNames"/> name the columns in messages.</summary>
     public static PatternFile Load(string path, string[] columnNames, int slots)
-    {
-        string name = Path.GetFileName(path);
-        if (Directory.Exists(path)) throw new ContentException(name, null, null, $"{path} is a folder, not a file");
-        if (!File.Exists(path)) throw new ContentException(name, null, null, $"file not found at {path}");
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
-        {
-            throw new ContentException(name, null, null, $"{path} cannot be read ({e.Message})");
-        }
-        return Parse(name, text, columnNames, slots);
-    }
+        => Parse(Path.GetFileName(path), ContentFile.ReadText(path), columnNames, slots);
 
     public static PatternFile Parse(string fileName, string text, string[] columnNames, int slots)
     {

@@ -45,24 +45,18 @@ public partial class Controller : Component
     internal bool checkSideCollision;
     internal float countDeleyInput;
 
-    private static readonly WaitSeconds DeathWait = new(2f);
     // Seconds from becoming live to the first frame of the per-frame routine.
     public const float StartDelay = 0.2f;
     /// <summary>The roll clip's event that ends the roll.</summary>
     public const string EndRollEvent = "EndRoll";
 
-    // The per-frame routine and the step back, each a body started again on every run.
-    private readonly RoutineBodyPool<RunLoop> runLoops;
-    private readonly RoutineBodyPool<StepBack> stepBacks;
+    // The per-frame routine and the step back.
+    private readonly RunnerRoutines routines;
 
     public Controller()
     {
-        runLoops = new RoutineBodyPool<RunLoop>(() => new RunLoop(this));
-        stepBacks = new RoutineBodyPool<StepBack>(() => new StepBack(this));
-        sprintCountdown = new Countdown(this, PowerUp.Sprint, nameof(CancelSprint));
-        magnetCountdown = new Countdown(this, PowerUp.Magnet, nameof(CancleMagnet));
-        jumpCountdown = new Countdown(this, PowerUp.JumpDouble, nameof(CancleJumpDouble));
-        multiplyCountdown = new Countdown(this, PowerUp.Multiply, nameof(CancleMultiply));
+        routines = new RunnerRoutines(this);
+        powerUpTimers = new PowerUpTimers(this);
     }
 
     protected override void OnStart()
@@ -83,10 +77,10 @@ public partial class Controller : Component
     public void WaitStart() => StartRoutine(UpdateAction());
 
     /// <summary>Per-frame routine: commands, lanes, forward motion; death once life is gone.</summary>
-    public IEnumerator UpdateAction() => runLoops.Take().Begin();
+    public IEnumerator UpdateAction() => routines.Loop();
 
     // One frame of the per-frame routine; false once the run is lost (the step back has begun).
-    private bool RunFrame()
+    internal bool RunFrame()
     {
         var run = GameAttribute.gameAttribute;
         if (IsAliveObject(run) && !(run!.life > 0))
@@ -105,13 +99,6 @@ public partial class Controller : Component
         return true;
     }
 
-    // Two seconds after the death: the run flow ends the run.
-    private static void EndRun()
-    {
-        var flow = GameController.instace;
-        if (IsAliveObject(flow)) flow!.StartRoutine(flow.ResetGame());
-    }
-
     private static bool TrackReady()
     {
         var track = PatternSystem.instance;
@@ -119,61 +106,7 @@ public partial class Controller : Component
     }
 
     /// <summary>Eases the character half a unit back along the road at death.</summary>
-    public IEnumerator MoveBack() => stepBacks.Take().Begin(Transform.Position.Z - 0.5f);
-
-    /// <summary>The per-frame routine: a frame at a time until the run is lost, then the death wait, then the end.</summary>
-    private sealed class RunLoop(Controller runner) : RoutineBody
-    {
-        private bool dying;
-
-        public override string Name => nameof(UpdateAction);
-
-        public RunLoop Begin()
-        {
-            dying = false;
-            Current = null;
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            if (dying)
-            {
-                EndRun();
-                return false;
-            }
-            if (runner.RunFrame()) return true;
-            dying = true;
-            Current = DeathWait;
-            return true;
-        }
-    }
-
-    /// <summary>The step back: eases towards the target every frame until within 0.05 of it, then one more frame.</summary>
-    private sealed class StepBack(Controller runner) : RoutineBody
-    {
-        private float zTarget;
-        private bool arrived;
-
-        public override string Name => nameof(MoveBack);
-
-        public StepBack Begin(float target)
-        {
-            zTarget = target;
-            arrived = false;
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            if (arrived) return false;
-            var t = runner.Transform;
-            var p = t.Position;
-            t.Position = MathUtil.Lerp(p, new Vector3(p.X, p.Y, zTarget), 2f * runner.Time.DeltaTime);
-            if (t.Position.Z - zTarget < 0.05f) arrived = true;
-            return true;
-        }
-    }
+    public IEnumerator MoveBack() => routines.StepBackTo(Transform.Position.Z - 0.5f);
 
     /// <summary>Raised by the roll clip; "EndRoll" ends the roll.</summary>
     public void AnimEvent(string eventParam)

@@ -4,7 +4,6 @@ using Laneway.Game.Audio;
 using Laneway.Game.Content;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
-using Laneway.Game.Missions;
 using Laneway.Game.Replay;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;

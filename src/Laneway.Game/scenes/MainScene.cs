@@ -5,7 +5,6 @@ using Laneway.Game.Board;
 using Laneway.Game.Content;
 using Laneway.Game.Daily;
 using Laneway.Game.Core;
-using Laneway.Game.Missions;
 using Laneway.Game.Runner;
 using Laneway.Game.Track;
 using Laneway.Game.Ui.Menu;

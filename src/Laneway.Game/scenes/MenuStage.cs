@@ -54,23 +54,24 @@ public static class MenuStage
 
         var dancer = Dancer(e, street, p, looks);
 
-        var cam = e.CreateObject("Main Camera");
-        cam.Transform.Position = CameraAt;
-        cam.Transform.EulerAngles = new Vector3(CameraPitch, 0, 0);
-        var mainCam = cam.AddComponent<Camera>();
-        mainCam.FieldOfView = CameraFieldOfView;
-        StreetLook.Sky(mainCam);
-
-        var lootCam = e.CreateObject("LootBox Camera");
-        lootCam.Transform.Position = LootBoxCameraAt;
-        lootCam.Transform.EulerAngles = new Vector3(LootBoxCameraPitch, 0, 0);
-        var lc = lootCam.AddComponent<Camera>();
-        lc.FieldOfView = CameraFieldOfView;
-        StreetLook.Sky(lc);
+        var cam = StreetCamera(e, "Main Camera", CameraAt, CameraPitch);
+        var lootCam = StreetCamera(e, "LootBox Camera", LootBoxCameraAt, LootBoxCameraPitch);
 
         var lootStage = e.CreateObject("LootBoxStage");
         lootStage.Transform.Position = LootBoxStageAt;
         return new Stage(street, carousel, shop, cam, lootCam, lootStage, dancer);
+    }
+
+    // A camera over the street, pitched down, with the street's sky.
+    private static GameObject StreetCamera(Engine e, string name, Vector3 at, float pitch)
+    {
+        var go = e.CreateObject(name);
+        go.Transform.Position = at;
+        go.Transform.EulerAngles = new Vector3(pitch, 0, 0);
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = CameraFieldOfView;
+        StreetLook.Sky(camera);
+        return go;
     }
 
     private static void LayStreet(Engine e, GameObject street, IReadOnlyList<BuildingPatternData> patterns, GameObject floor, IReadOnlyList<GameObject> buildings)
@@ -80,24 +81,15 @@ public static class MenuStage
             float z = f * FloorTemplate.Length;
             e.Instantiate(floor, new Vector3(0, 0, z)).Transform.SetParent(street.Transform);
             var pattern = patterns[f % patterns.Count];
-            // Slots as the run's floors have them: left every 4 units from z 12, right from z 16.
+            // Slots as the run's floors have them.
             for (int s = 0; s < pattern.Left.Length; s++)
             {
-                Place(e, street, buildings, pattern.Left[s], new Vector3(-3, 0, z + 12 - 4 * s), new Vector3(0, 180, 0));
-                Place(e, street, buildings, pattern.Right[s], new Vector3(3, 0, z + 16 - 4 * s), Vector3.Zero);
+                BuildingSlots.PlaceScenery(e, street, buildings, pattern.Left[s], BuildingSlots.Left(s) + new Vector3(0, 0, z), BuildingSlots.LeftAngles);
+                BuildingSlots.PlaceScenery(e, street, buildings, pattern.Right[s], BuildingSlots.Right(s) + new Vector3(0, 0, z), BuildingSlots.RightAngles);
             }
         }
     }
 
-    private static void Place(Engine e, GameObject street, IReadOnlyList<GameObject> buildings, int kind, Vector3 at, Vector3 euler)
-    {
-        if (kind < 1 || kind > buildings.Count) return;
-        var b = e.Instantiate(buildings[kind - 1], at, euler);
-        // Scenery: not part of any pool.
-        var piece = b.GetComponent<Building>();
-        if (piece != null) e.Destroy(piece);
-        b.Transform.SetParent(street.Transform);
-    }
 
     /// <summary>One model per shop character under the carousel, named as the shop shows it, facing the camera.</summary>
     private static ShopCharacter_V2.CharacterData[] Characters(Engine e, GameObject carousel, Palette p, CharacterLooks looks)

@@ -22,19 +22,8 @@ public static class StartStreet
         // Slots every 4 units from z = 12 back to z = -48, as on a floor.
         for (int s = 0; s < Left.Length; s++)
         {
-            float z = 12f - 4f * s;
-            Place(e, root, buildings, Left[s], new Vector3(-3, 0, z), new Vector3(0, 180, 0));
-            Place(e, root, buildings, Right[s], new Vector3(3, 0, z + 4f), Vector3.Zero);
+            BuildingSlots.PlaceScenery(e, root, buildings, Left[s], BuildingSlots.Left(s), BuildingSlots.LeftAngles);
+            BuildingSlots.PlaceScenery(e, root, buildings, Right[s], BuildingSlots.Right(s), BuildingSlots.RightAngles);
         }
-    }
-
-    private static void Place(Engine e, GameObject root, IReadOnlyList<GameObject> buildings, int kind, Vector3 at, Vector3 euler)
-    {
-        if (kind < 1 || kind > buildings.Count) return;
-        var b = e.Instantiate(buildings[kind - 1], at, euler);
-        // Decoration only: it is not part of the generator's pool.
-        var piece = b.GetComponent<Building>();
-        if (piece != null) e.Destroy(piece);
-        b.Transform.SetParent(root.Transform);
     }
 }

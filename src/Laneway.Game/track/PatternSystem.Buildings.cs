@@ -15,49 +15,33 @@ public partial class PatternSystem
 
     // The pattern draw and the building step; the recycle runs the item step a frame later.
     // Walking the pool in creation order, each free copy takes the lowest free left slot that asks
-    // for its kind, or else the lowest free right one. Slots are only taken during a fill, so per
-    // kind and side a cursor moves forward through the slots: a fill looks at each copy once and at
-    // each slot once per kind, instead of testing every copy against every slot and every kind.
-    private void DrawPatternsAndPlaceBuildings(QueueFloor floor)
+    // for its kind, or else the lowest free right one.
+    internal void DrawPatternsAndPlaceBuildings(QueueFloor floor)
     {
         randomPattern = Random.Range(0, patternBuilding.Count);
         randomItem = Random.Range(0, patternItem.Count);
         var pattern = patternBuilding[randomPattern];
         var slots = floor.floorClass!;
         int kinds = building_Pref.Count;
-        if (leftCursor.Length < kinds)
-        {
-            leftCursor = new int[kinds];
-            rightCursor = new int[kinds];
-        }
-        Array.Clear(leftCursor, 0, kinds);
-        Array.Clear(rightCursor, 0, kinds);
+        cursors.Begin(kinds);
         for (int i = 0; i < building_Script.Count; i++)
         {
             var b = building_Script[i];
             int c = b.buildIndex;
             if (b.buildingActive || (uint)c >= (uint)kinds) continue;
-            int j = NextFreeSlot(pattern.stateBuilding_Left, slots.floor_Slot_Left, c + 1, ref leftCursor[c]);
+            int j = cursors.NextLeft(pattern.stateBuilding_Left, slots.floor_Slot_Left, c);
             if (j >= 0)
             {
                 PlaceBuilding(SideLeft, i, j, floor);
                 continue;
             }
-            j = NextFreeSlot(pattern.stateBuilding_Right, slots.floor_Slot_Right, c + 1, ref rightCursor[c]);
+            j = cursors.NextRight(pattern.stateBuilding_Right, slots.floor_Slot_Right, c);
             if (j >= 0) PlaceBuilding(SideRight, i, j, floor);
         }
     }
 
-    // Per building kind (entry kind-1), where the search for that kind's next slot resumes on each side.
-    private int[] leftCursor = Array.Empty<int>(), rightCursor = Array.Empty<int>();
-
-    // The first slot from `from` on that asks for the kind and is free, or -1; `from` moves past it.
-    private static int NextFreeSlot(int[] asked, bool[] taken, int kind, ref int from)
-    {
-        for (; from < asked.Length; from++)
-            if (asked[from] == kind && !taken[from]) return from++;
-        return -1;
-    }
+    // Where each kind's search for a free slot resumes during a fill.
+    private readonly SlotCursors cursors = new();
 
     /// <summary>Puts copy i into left slot j when the slot asks for its kind and both are free.</summary>
     public void CheckAddBuilding_Left(int i, int j, QueueFloor floor) => AddBuildingOnSide(SideLeft, i, j, floor);

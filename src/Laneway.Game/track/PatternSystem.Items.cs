@@ -15,7 +15,7 @@ public partial class PatternSystem
     {
         var p = patternItem[randomItem];
         for (int lane = 0; lane < ItemLaneCount; lane++)
-            CountLane(LaneEntries(p, lane), lane == LaneLeft ? i : 0, LaneCounts(lane));
+            KindCounts.CountLane(LaneEntries(p, lane), lane == LaneLeft ? i : 0, LaneCounts(lane));
 
         // Each slot, kind by kind from 1: only the kind its entry names can be placed there, so that
         // one is tried (an entry that names no kind 1..m leaves the slot empty).
@@ -25,26 +25,9 @@ public partial class PatternSystem
             var entries = LaneEntries(p, lane);
             for (int s = 0; s < entries.Length; s++)
             {
-                int k = KindNamed(entries[s].X, kinds);
+                int k = KindCounts.KindNamed(entries[s].X, kinds);
                 if (k > 0) AddItemInLane(lane, floor, s, k);
             }
-        }
-    }
-
-    // The kind 1..kinds that an entry's x equals, or 0 when it equals none (0, 2.5, m + 1).
-    private static int KindNamed(float x, int kinds)
-    {
-        if (!(x >= 1f && x <= kinds)) return 0;
-        int k = (int)x;
-        return k == x ? k : 0;
-    }
-
-    private static void CountLane(Vector2[] lane, int first, List<int> counts)
-    {
-        for (int e = first; e < lane.Length; e++)
-        {
-            int k = KindNamed(lane[e].X, counts.Count);
-            if (k > 0) counts[k - 1]++;
         }
     }
 

@@ -15,16 +15,16 @@ public partial class PatternSystem
     public void ConvertPatternToItemTpyeSet()
     {
         int m = item_Pref.Count;
-        for (int p = 0; p < patternItem.Count; p++) _itemType.Add(Zeros(m));
+        for (int p = 0; p < patternItem.Count; p++) _itemType.Add(KindCounts.Zeros(m));
         for (int p = 0; p < patternItem.Count; p++)
         {
             var pattern = patternItem[p];
             var counts = _itemType[p].item;
-            CountLane(pattern.itemType_Left, 0, counts);
-            CountLane(pattern.itemType_SubLeft, 0, counts);
-            CountLane(pattern.itemType_Middle, 0, counts);
-            CountLane(pattern.itemType_SubRight, 0, counts);
-            CountLane(pattern.itemType_Right, 0, counts);
+            KindCounts.CountLane(pattern.itemType_Left, 0, counts);
+            KindCounts.CountLane(pattern.itemType_SubLeft, 0, counts);
+            KindCounts.CountLane(pattern.itemType_Middle, 0, counts);
+            KindCounts.CountLane(pattern.itemType_SubRight, 0, counts);
+            KindCounts.CountLane(pattern.itemType_Right, 0, counts);
         }
     }
 
@@ -32,11 +32,11 @@ public partial class PatternSystem
     {
         ConvertPatternToItemTpyeSet();
         int m = item_Pref.Count;
-        itemTypeMax = Zeros(m);
+        itemTypeMax = KindCounts.Zeros(m);
         loadingPercent = 1;
-        TakeMaxima(_itemType, itemTypeMax);
+        KindCounts.TakeMaxima(_itemType, itemTypeMax);
         loadingPercent = 3;
-        amountItemSpawn = PoolSizes(itemTypeMax);
+        amountItemSpawn = KindCounts.PoolSizes(itemTypeMax, amountFloorSpawn);
         yield return null;
         loadingPercent = 5;
         StartRoutine(CalAmountBuilding());
@@ -46,57 +46,28 @@ public partial class PatternSystem
     public void ConvertPatternToBuildingTpyeSet()
     {
         int n = building_Pref.Count;
-        for (int p = 0; p < patternBuilding.Count; p++) _buildingType.Add(Zeros(n));
+        for (int p = 0; p < patternBuilding.Count; p++) _buildingType.Add(KindCounts.Zeros(n));
         for (int p = 0; p < patternBuilding.Count; p++)
         {
             var pattern = patternBuilding[p];
             var counts = _buildingType[p].item;
-            CountKinds(pattern.stateBuilding_Left, counts);
-            CountKinds(pattern.stateBuilding_Right, counts);
+            KindCounts.CountKinds(pattern.stateBuilding_Left, counts);
+            KindCounts.CountKinds(pattern.stateBuilding_Right, counts);
         }
-    }
-
-    private static void CountKinds(int[] side, List<int> counts)
-    {
-        for (int e = 0; e < side.Length; e++)
-            for (int k = 1; k <= counts.Count; k++)
-                if (side[e] == k) counts[k - 1]++;
     }
 
     public IEnumerator CalAmountBuilding()
     {
         ConvertPatternToBuildingTpyeSet();
         int n = building_Pref.Count;
-        buildTypeMax = Zeros(n);
+        buildTypeMax = KindCounts.Zeros(n);
         loadingPercent = 7;
-        TakeMaxima(_buildingType, buildTypeMax);
+        KindCounts.TakeMaxima(_buildingType, buildTypeMax);
         loadingPercent = 9;
-        amountBuildingSpawn = PoolSizes(buildTypeMax);
+        amountBuildingSpawn = KindCounts.PoolSizes(buildTypeMax, amountFloorSpawn);
         yield return null;
         loadingPercent = 10;
         StartRoutine(InitBuilding());
-    }
-
-    private static SetFloatItemType Zeros(int kinds)
-    {
-        var set = new SetFloatItemType();
-        for (int k = 0; k < kinds; k++) set.item.Add(0);
-        return set;
-    }
-
-    private static void TakeMaxima(List<SetFloatItemType> perPattern, SetFloatItemType max)
-    {
-        for (int p = 0; p < perPattern.Count; p++)
-            for (int i = 0; i < max.item.Count; i++)
-                if (max.item[i] < perPattern[p].item[i]) max.item[i] = perPattern[p].item[i];
-    }
-
-    // The busiest pattern's demand on every floor, plus one spare.
-    private int[] PoolSizes(SetFloatItemType max)
-    {
-        var sizes = new int[max.item.Count];
-        for (int i = 0; i < sizes.Length; i++) sizes[i] = max.item[i] * amountFloorSpawn + 1;
-        return sizes;
     }
 
     public IEnumerator InitBuilding()

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Core;
@@ -111,12 +112,9 @@ public partial class PatternSystem : Component
         amountFloorSpawn = 4;
         nextPosFloor = FloorLength;
         posStart = new Vector3(-100, -100, -100);
-        angleLeft = new Vector3(0, 180, 0);
-        angleRight = new Vector3(0, 0, 0);
-        layouts = new RoutineBodyPool<Layout>(() => new Layout(this));
-        checkPointWait = new CheckPointWait(this);
-        emptyings = new RoutineBodyPool<Emptying>(() => new Emptying(this));
-        refills = new RoutineBodyPool<Refill>(() => new Refill(this));
+        angleLeft = BuildingSlots.LeftAngles;
+        angleRight = BuildingSlots.RightAngles;
+        stream = new FloorStream(this);
         SettingVariableFirst();
     }
 
@@ -124,9 +122,9 @@ public partial class PatternSystem : Component
     public void SettingVariableFirst()
     {
         if (defaultPosBuilding_Left.Count == 0)
-            for (int k = 0; k < 8; k++) defaultPosBuilding_Left.Add(new Vector3(-3, 0, 12 - 4 * k));
+            for (int k = 0; k < BuildingSlots.PerSide; k++) defaultPosBuilding_Left.Add(BuildingSlots.Left(k));
         if (defaultPosBuilding_Right.Count == 0)
-            for (int k = 0; k < 8; k++) defaultPosBuilding_Right.Add(new Vector3(3, 0, 16 - 4 * k));
+            for (int k = 0; k < BuildingSlots.PerSide; k++) defaultPosBuilding_Right.Add(BuildingSlots.Right(k));
         FillItemLane(defaultPosItem_Left, Lanes.ItemLaneX(0));
         FillItemLane(defaultPosItem_SubLeft, Lanes.ItemLaneX(1));
         FillItemLane(defaultPosItem_Middle, Lanes.ItemLaneX(2));
@@ -147,4 +145,22 @@ public partial class PatternSystem : Component
         instance = this;
         StartRoutine(CalAmountItem());
     }
+
+    // The floors' layout, recycle and restart.
+    private readonly FloorStream stream;
+
+    /// <summary>Lays every floor from z = nextPosFloor, then starts waiting for the check point.</summary>
+    public IEnumerator SetPosStarter() => stream.LayOut();
+
+    /// <summary>Waits for the check point, then starts the recycle.</summary>
+    public IEnumerator WaitCheckFloor() => stream.WaitForCheckPoint();
+
+    /// <summary>Moves the check point on and empties the front floor, one slot, item or building per frame.</summary>
+    public IEnumerator SetPosFloor() => stream.EmptyFront();
+
+    /// <summary>Refills the emptied front floor and moves it to the far end of the stream.</summary>
+    public IEnumerator AddBuilding() => stream.RefillFront();
+
+    /// <summary>Restart: empties every floor at once and lays the track again from the start.</summary>
+    public void Reseted() => stream.Restart();
 }

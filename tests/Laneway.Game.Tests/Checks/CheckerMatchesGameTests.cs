@@ -44,7 +44,7 @@ public class CheckerMatchesGameTests
         File.WriteAllText(Path.Combine(dir, PatternContent.ItemsFile), Legend + PatternText(name));
         File.Copy(Path.Combine(PatternContent.DefaultDirectory, PatternContent.BuildingsFile), Path.Combine(dir, PatternContent.BuildingsFile));
         File.Copy(Path.Combine(PatternContent.DefaultDirectory, CharacterContent.FileName), Path.Combine(dir, CharacterContent.FileName));
-        File.Copy(Path.Combine(PatternContent.DefaultDirectory, Laneway.Game.Missions.MissionFile.FileName), Path.Combine(dir, Laneway.Game.Missions.MissionFile.FileName));
+        File.Copy(Path.Combine(PatternContent.DefaultDirectory, MissionFile.FileName), Path.Combine(dir, MissionFile.FileName));
         var host = new HeadlessHost(Model.Runner.Dt);
         GameBoot.Prepare(host.Engine);
         host.Engine.Scenes.Register(GamePlayScene.Name, e => GamePlayScene.Build(e, dir));

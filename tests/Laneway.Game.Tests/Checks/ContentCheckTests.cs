@@ -24,12 +24,13 @@ public class ContentCheckTests
         try
         {
             foreach (var f in Directory.GetFiles(PatternContent.DefaultDirectory, "*.txt")) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
-            // An impassable pattern (the checker's verdict) and a broken character line.
+            // An impassable pattern (the checker's verdict), a broken character line and a broken mission.
             string items = File.ReadAllText(Path.Combine(dir, PatternContent.ItemsFile));
             int end = items.IndexOf("\nend\n", StringComparison.Ordinal) + 1;
             items = items[..end] + CheckFixture.ExtraLegend + items[end..];
             File.WriteAllText(Path.Combine(dir, PatternContent.ItemsFile), items + CheckFixture.Pattern("wall", (12, "X . X . X")));
             File.AppendAllText(Path.Combine(dir, CharacterContent.FileName), "Late 100 123 000000 short 000000 none -\n");
+            File.AppendAllText(Path.Combine(dir, MissionFile.FileName), "mission late sprinting 5 coins 10 \"Late\"\n");
             File.WriteAllText(Path.Combine(dir, "notes.txt"), "x\n");
 
             var result = ContentCheck.Run(dir, pairs: false);
@@ -42,6 +43,7 @@ public class ContentCheckTests
                     Assert.Equal("X . X . X", e.Quote);
                 },
                 e => Assert.StartsWith("characters.txt, character 'Late' (line ", e.Message),
+                e => Assert.StartsWith("missions.txt, mission 'late' (line ", e.Message),
                 e => Assert.StartsWith("notes.txt: not a file the game reads", e.Message));
         }
         finally { Directory.Delete(dir, recursive: true); }

@@ -41,6 +41,18 @@ public class BrokenContentFileTests
         "TesteAD = true",
     ];
 
+    private static readonly string[] Missions =
+    [
+        "mission coins50 coins 50 coins 100 \"Collect 50 coins\"",
+        "mission run300 running 300 coins 150 \"Run 300 m\"",
+        "mission jumps jumps 0 coins 100 Jump # a comment",
+        "mission coins50 rolls 5 coins 10 \"Roll\"",
+        "task lanes",
+        "mission lanes lanes 5 gems 10 \"Lanes\"",
+        "mission long coins 5 coins 10 \"Collect a great many coins in one run\"",
+        "mission open coins 5 coins 10 \"Open",
+    ];
+
     private static readonly string[] Items =
     [
         "legend",
@@ -90,6 +102,18 @@ public class BrokenContentFileTests
             ]
         },
         {
+            MissionFile.FileName, Missions,
+            [
+                "missions.txt, mission 'run300' (line 2): kind 'running' is not one of coins, distance",
+                "missions.txt, mission 'jumps' (line 3): target '0' is not a whole number above 0",
+                "missions.txt, mission 'coins50' (line 4): the name is already used on line 1",
+                "missions.txt, line 5: expected 'mission NAME KIND TARGET coins|boxes AMOUNT \"TEXT\"'",
+                "missions.txt, mission 'lanes' (line 6): reward 'gems' is not 'coins' or 'boxes'",
+                "missions.txt, mission 'long' (line 7): the text is 37 characters long; at most 32",
+                "missions.txt: line 8: a quote opened here is not closed on its line",
+            ]
+        },
+        {
             PatternContent.ItemsFile, Items,
             [
                 "items.txt: line 3: height 'high' is not a number",
@@ -108,6 +132,7 @@ public class BrokenContentFileTests
         CharacterContent.FileName => (object)CharacterContent.Parse(file, text),
         LootTableFile.FileName => LootTableFile.Parse(file, text, characterCount: 7),
         AdFile.FileName => AdFile.Parse(file, text),
+        MissionFile.FileName => MissionFile.Parse(file, text),
         _ => PatternFile.Parse(file, text, PatternContent.ItemLanes, slots: 3),
     });
 
@@ -129,6 +154,33 @@ public class BrokenContentFileTests
             Assert.Contains(error.Quote!.TrimEnd('…'), lines[line - 1]);
             Assert.EndsWith($"(\"{error.Quote}\")", error.ToString());
         }
+    }
+
+    [Theory]
+    [InlineData(CharacterContent.FileName)]
+    [InlineData(LootTableFile.FileName)]
+    [InlineData(AdFile.FileName)]
+    [InlineData(MissionFile.FileName)]
+    [InlineData(PatternContent.ItemsFile)]
+    public void A_folder_or_nothing_in_a_files_place_is_a_content_error_naming_the_file(string file)
+    {
+        var dir = Directory.CreateTempSubdirectory("laneway-content-").FullName;
+        try
+        {
+            string path = Path.Combine(dir, file);
+            Action load = () => _ = file switch
+            {
+                CharacterContent.FileName => (object)CharacterContent.Load(dir),
+                LootTableFile.FileName => LootTableFile.Load(path, characterCount: 7),
+                AdFile.FileName => AdFile.Load(path),
+                MissionFile.FileName => MissionFile.Load(dir),
+                _ => PatternFile.Load(path, PatternContent.ItemLanes, slots: 3),
+            };
+            Assert.StartsWith($"{file}: file not found at {path}", Assert.Throws<ContentException>(load).Message);
+            Directory.CreateDirectory(path);
+            Assert.StartsWith($"{file}: {path} is a folder, not a file", Assert.Throws<ContentException>(load).Message);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Fact]

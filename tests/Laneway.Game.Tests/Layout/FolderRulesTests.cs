@@ -21,14 +21,15 @@ public partial class FolderRulesTests
         { "Content", ["Core", "Items", "Look", "Content.Checks"] },
         // The checker models the real runner, items and street to check the shipped content against them.
         { "Content.Checks", ["Content", "Core", "Items", "Look", "Runner", "Track"] },
-        // The list is a content file; a mission reads a run's count and pays into the banked coins and the statistics.
-        { "Missions", ["Content", "Core", "Records"] },
         // The watch reads the runner, its power-ups and the street's obstacles; it never changes them.
         { "Records", ["Core", "Items", "Runner", "Track"] },
-        // The panel shows the records, the missions completed, the best streak, power-up names; it is built from the menu's widgets and clicks.
-        { "Ui.Records", ["Audio", "Core", "Daily", "Items", "Missions", "Records", "Ui", "Ui.Menu"] },
-        { "Ui.Settings", ["Audio", "Core", "Ui"] },
+        // The panel shows the records, the missions completed, the best streak, power-up names, the missions' texts (content); it is built from the menu's widgets and clicks.
+        { "Ui.Records", ["Audio", "Content", "Core", "Daily", "Items", "Missions", "Records", "Ui", "Ui.Menu"] },
+        // The ghost row offers the world's best only while a day's board is set.
+        { "Ui.Settings", ["Audio", "Board", "Core", "Ui"] },
         { "Daily", ["Core", "Look", "Runner", "Ui"] },
+        // The list and its records are content; the book keeps the three on offer and pays through the saved progress.
+        { "Missions", ["Content", "Core", "Records"] },
     };
 
     [Theory]
@@ -45,7 +46,9 @@ public partial class FolderRulesTests
     {
         var (uses, known) = Dependencies();
         Assert.True(known.Count > 10, "the game's sources were not found");
-        var users = uses.Where(u => u.Key != Game + ".Scenes" && u.Value.Contains(Game + ".Scenes")).Select(u => u.Key).ToList();
+        // The board's verifier replays an entry on a fresh engine readied by the boot, with the game's own scenes.
+        string[] readiesEngines = [Game + ".Scenes", Game + ".Board"];
+        var users = uses.Where(u => !readiesEngines.Contains(u.Key) && u.Value.Contains(Game + ".Scenes")).Select(u => u.Key).ToList();
         Assert.Empty(users);
     }
 

@@ -1,5 +1,5 @@
 using Laneway.Platform;
-using Laneway.Game.Missions;
+using Laneway.Game.Content;
 using Laneway.Game.Ui.Menu;
 using Laneway.Game.Ui.Records;
 

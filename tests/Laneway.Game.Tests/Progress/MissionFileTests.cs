@@ -1,5 +1,4 @@
 using Laneway.Game.Content;
-using Laneway.Game.Missions;
 
 namespace Laneway.Game.Tests.Progress;
 
@@ -23,6 +22,17 @@ public sealed class MissionFileTests
     }
 
     [Theory]
+    [InlineData("mission a coins 50 coins 100 \"No. #1  fan\"", "No. #1  fan")]
+    [InlineData("mission a coins 50 coins 100 Fifty   coins # why fifty", "Fifty coins")]
+    [InlineData("mission a coins 50 coins 100 \"Fifty\" coins", "Fifty coins")]
+    public void The_text_is_a_quoted_word_or_the_words_after_the_amount(string first, string text)
+    {
+        var list = MissionFile.Parse("missions.txt", first + "\n" + Rest);
+        Assert.Equal(text, list[0].Text);
+        Assert.Equal(["a", "b", "c", "d"], list.Select(m => m.Name));
+    }
+
+    [Theory]
     [InlineData("mission a coins 50 coins 100 Fifty coins", null)]
     [InlineData("mission a sprinting 50 coins 100 Text", "mission 'a' (line 1): kind 'sprinting' is not one of")]
     [InlineData("mission a coins 0 coins 100 Text", "mission 'a' (line 1): target '0' is not a whole number above 0")]
@@ -33,6 +43,7 @@ public sealed class MissionFileTests
     [InlineData("task a coins 5 coins 10 Text", "line 1: expected 'mission NAME")]
     [InlineData("mission b coins 5 coins 10 Text", "mission 'b' (line 2): the name is already used on line 1")]
     [InlineData("mission a coins 5 coins 10 Collect a great many coins in one run", "mission 'a' (line 1): the text is 37 characters long; at most 32")]
+    [InlineData("mission a coins 5 coins 10 \"\"", "mission 'a' (line 1): the text is empty")]
     public void Each_fault_names_the_file_the_mission_and_the_line(string first, string? error)
     {
         string text = first + "\n" + Rest;

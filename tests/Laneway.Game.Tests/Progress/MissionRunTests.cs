@@ -1,6 +1,7 @@
 using Laneway.Platform;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
+using Laneway.Game.Content;
 using Laneway.Game.Missions;
 using Laneway.Game.Scenes;
 using Laneway.Game.Ui.Run;
@@ -40,7 +41,7 @@ public sealed class MissionRunTests
         { "sprint 1", "rocket" },
         { "magnet 1", "magnet" },
         { "multiplier 1", "star" },
-        { "obstacles 2", "run" },
+        { "obstacles 2", "hurdles" },
         { "daily 1", "daily" },
         { "nopowerup 1", "short" },
     };
@@ -52,6 +53,8 @@ public sealed class MissionRunTests
         {
             case "run": g.Play(60 * 20); break;
             case "jump": g.Play(300, i => i % 70 == 10 ? Key.W : Key.None); break;
+            // Jumping on: the test street's first obstacles stand across every lane and are jumped.
+            case "hurdles": g.Play(60 * 20, i => i % 70 == 10 ? Key.W : Key.None); break;
             case "roll": g.Play(300, i => i % 70 == 10 ? Key.S : Key.None); break;
             // Left, right, right, left...: every tap moves the runner a lane.
             case "lanes": g.Play(60 * 20, i => (i % 60) != 10 ? Key.None : (i / 60 % 4) is 0 or 3 ? Key.A : Key.D); break;

@@ -2,7 +2,6 @@ using Laneway.Platform;
 using Laneway.Game.Content;
 using Laneway.Game.Core;
 using Laneway.Game.Items;
-using Laneway.Game.Missions;
 using Laneway.Game.Runner;
 using Laneway.Game.Scenes;
 using Laneway.Game.Ui.Run;

@@ -179,7 +179,7 @@ public sealed class GeneratedStoredValuesTests(ITestOutputHelper output)
                 var progress = hud.GetComponent<RunProgress>()!;
                 int reward = 0;
                 for (int m = 0; m < progress.CompletedCount; m++)
-                    if (progress.Completed[m]!.Reward == Laneway.Game.Missions.RewardKind.Coins) reward += progress.Completed[m]!.Amount;
+                    if (progress.Completed[m]!.Reward == Laneway.Game.Content.RewardKind.Coins) reward += progress.Completed[m]!.Amount;
                 int banked = StoredValues.AddCoins(StoredValues.AddCoins(coin, (int)end.coins), reward);
                 Assert.Equal(banked, settings.GetInt(SavedKeys.Coin, -1));
                 Assert.Equal(banked.ToString(CultureInfo.InvariantCulture), hud.txtTotalCoins!.Text);

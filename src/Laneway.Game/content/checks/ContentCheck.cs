@@ -23,7 +23,7 @@ public static class ContentCheck
 {
     /// <summary>The files the game reads from its content folder.</summary>
     public static readonly string[] Files =
-        [PatternContent.BuildingsFile, PatternContent.ItemsFile, CharacterContent.FileName, LootTableFile.FileName, AdFile.FileName, Missions.MissionFile.FileName];
+        [PatternContent.BuildingsFile, PatternContent.ItemsFile, CharacterContent.FileName, LootTableFile.FileName, AdFile.FileName, MissionFile.FileName];
 
     public static ContentCheckResult Run(string directory, bool pairs = true)
     {
@@ -63,6 +63,7 @@ public static class ContentCheck
         // Without a readable character list the loot tiers are read against any index.
         Collect(errors, () => LootTableFile.Load(Path.Combine(directory, LootTableFile.FileName), characters?.Count ?? int.MaxValue));
         Collect(errors, () => AdFile.Load(Path.Combine(directory, AdFile.FileName)));
+        Collect(errors, () => MissionFile.Load(directory));
 
         foreach (var stray in Directory.Exists(directory) ? Directory.GetFiles(directory, "*.txt") : [])
         {

@@ -1,4 +1,5 @@
 using Laneway.Platform;
+using Laneway.Game.Content;
 using Laneway.Game.Missions;
 using Laneway.Game.Ui.Run;
 

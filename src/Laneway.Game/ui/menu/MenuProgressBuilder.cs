@@ -1,6 +1,6 @@
 using System.Numerics;
 using Laneway.Platform;
-using Laneway.Game.Missions;
+using Laneway.Game.Content;
 using Laneway.Game.Runner;
 using Laneway.Game.Ui.Records;
 using Laneway.Game.Ui.Run;

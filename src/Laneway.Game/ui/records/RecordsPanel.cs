@@ -4,6 +4,7 @@ using Laneway.Game.Audio;
 using Laneway.Game.Core;
 using Laneway.Game.Daily;
 using Laneway.Game.Items;
+using Laneway.Game.Content;
 using Laneway.Game.Missions;
 using Laneway.Game.Records;
 

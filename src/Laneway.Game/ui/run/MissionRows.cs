@@ -1,6 +1,6 @@
 using System.Numerics;
 using Laneway.Platform;
-using Laneway.Game.Missions;
+using Laneway.Game.Content;
 using static Laneway.Game.Ui.Run.HudWidgets;
 
 using static Laneway.Game.Ui.UiTheme;

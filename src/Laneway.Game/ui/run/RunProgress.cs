@@ -1,6 +1,7 @@
 using Laneway.Platform;
 using Laneway.Game.Core;
 using Laneway.Game.Daily;
+using Laneway.Game.Content;
 using Laneway.Game.Missions;
 using Laneway.Game.Records;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Laneway.Platform;
 using Laneway.Game.Daily;
+using Laneway.Game.Content;
 using Laneway.Game.Missions;
 using Laneway.Game.Records;
 using Laneway.Game.Track;

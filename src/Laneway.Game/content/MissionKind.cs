@@ -1,4 +1,4 @@
-namespace Laneway.Game.Missions;
+namespace Laneway.Game.Content;
 
 /// <summary>What a mission counts. The first two count within one run; "in a row" counts finished runs; the rest add up across runs.</summary>
 public enum MissionKind

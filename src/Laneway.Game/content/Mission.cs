@@ -1,4 +1,4 @@
-namespace Laneway.Game.Missions;
+namespace Laneway.Game.Content;
 
 /// <summary>
 /// One mission of content/missions.txt: its name (the stored key of the slot holding it), what it

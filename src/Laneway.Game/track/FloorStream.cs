@@ -1,45 +1,56 @@
 using System.Collections;
 using System.Numerics;
 using Laneway.Platform;
+using static Laneway.Game.Track.PatternSystem;
 
 namespace Laneway.Game.Track;
 
-// The stream of floors: the first layout, the check point, the recycle and the restart.
-public partial class PatternSystem
+/// <summary>
+/// The stream of floors the track generator runs: the first layout, the wait for the check point, emptying
+/// the front floor and refilling it at the far end, and the restart. Its routines are bodies kept here and
+/// started again (on the generator, under the generator's routine names) at every recycle and restart, in
+/// the same chain and on the same frames as before.
+/// </summary>
+internal sealed class FloorStream
 {
     private static readonly WaitSeconds OneSecond = new(1f);
 
-    // The floor AddBuilding has taken out of the queue while it refills it; null otherwise.
-    private QueueFloor? floorInRefill;
-
-    // The stream's routines are bodies kept by the generator and started again at every recycle and
-    // restart, in the same chain and on the same frames as before.
+    private readonly PatternSystem track;
     private readonly RoutineBodyPool<Layout> layouts;
     private readonly CheckPointWait checkPointWait;
     private readonly RoutineBodyPool<Emptying> emptyings;
     private readonly RoutineBodyPool<Refill> refills;
 
-    /// <summary>Lays every floor from z = nextPosFloor, then starts waiting for the check point.</summary>
-    public IEnumerator SetPosStarter() => layouts.Take().Begin();
+    // The floor the refill has taken out of the queue while it refills it; null otherwise.
+    private QueueFloor? floorInRefill;
 
-    /// <summary>Waits for the check point, then starts the recycle.</summary>
-    public IEnumerator WaitCheckFloor() => checkPointWait;
+    public FloorStream(PatternSystem track)
+    {
+        this.track = track;
+        layouts = new RoutineBodyPool<Layout>(() => new Layout(this));
+        checkPointWait = new CheckPointWait(track);
+        emptyings = new RoutineBodyPool<Emptying>(() => new Emptying(this));
+        refills = new RoutineBodyPool<Refill>(() => new Refill(this));
+    }
 
-    /// <summary>Moves the check point on and empties the front floor, one slot, item or building per frame.</summary>
-    public IEnumerator SetPosFloor() => emptyings.Take().Begin();
+    public IEnumerator LayOut() => layouts.Take().Begin();
 
-    /// <summary>Refills the emptied front floor and moves it to the far end of the stream.</summary>
-    public IEnumerator AddBuilding() => refills.Take().Begin();
+    public IEnumerator WaitForCheckPoint() => checkPointWait;
+
+    public IEnumerator EmptyFront() => emptyings.Take().Begin();
+
+    public IEnumerator RefillFront() => refills.Take().Begin();
 
     /// <summary>The layout: a floor a frame, then a second's wait, then the stream starts.</summary>
-    private sealed class Layout(PatternSystem track) : RoutineBody
+    private sealed class Layout(FloorStream stream) : RoutineBody
     {
+        private readonly PatternSystem track = stream.track;
         private enum Step { Floors, Waited, Done }
         private Step step;
         private int i;
         private Vector3 pos;
 
-        public override string Name => nameof(SetPosStarter);
+        public override string Name => nameof(PatternSystem.SetPosStarter);
 
         public Layout Begin()
         {
@@ -83,7 +94,7 @@ public partial class PatternSystem
     /// <summary>Tests the check point's flag every frame; when it is set, clears it and starts the recycle. No state of its own.</summary>
     private sealed class CheckPointWait(PatternSystem track) : RoutineBody
     {
-        public override string Name => nameof(WaitCheckFloor);
+        public override string Name => nameof(PatternSystem.WaitCheckFloor);
 
         public override bool MoveNext()
         {
@@ -99,14 +110,15 @@ public partial class PatternSystem
     /// Emptying the front floor: the check point moves on, then a frame for each building slot, item
     /// slot, item and building in turn, then the refill starts and a last frame passes.
     /// </summary>
-    private sealed class Emptying(PatternSystem track) : RoutineBody
+    private sealed class Emptying(FloorStream stream) : RoutineBody
     {
+        private readonly PatternSystem track = stream.track;
         private enum Step { Begin, BuildingSlots, ItemSlots, Items, Buildings, Done }
         private Step step;
         private int k, count;
         private QueueFloor? floor;
 
-        public override string Name => nameof(SetPosFloor);
+        public override string Name => nameof(PatternSystem.SetPosFloor);
 
         public Emptying Begin()
         {
@@ -120,7 +132,7 @@ public partial class PatternSystem
             {
                 case Step.Begin:
                     floor = track.queneFloor[0];
-                    track.MoveCheckPointOn();
+                    stream.MoveCheckPointOn();
                     k = 0;
                     step = Step.BuildingSlots;
                     goto case Step.BuildingSlots;
@@ -150,7 +162,7 @@ public partial class PatternSystem
                 case Step.Items:
                     if (k < count)
                     {
-                        track.ReturnFrontItem(floor!);
+                        stream.ReturnFrontItem(floor!);
                         k++;
                         return true;
                     }
@@ -161,7 +173,7 @@ public partial class PatternSystem
                 case Step.Buildings:
                     if (k < count)
                     {
-                        track.ReturnFrontBuilding(floor!);
+                        stream.ReturnFrontBuilding(floor!);
                         k++;
                         return true;
                     }
@@ -176,13 +188,14 @@ public partial class PatternSystem
     }
 
     /// <summary>The refill: patterns and buildings, a frame later the items, a frame later the move to the far end.</summary>
-    private sealed class Refill(PatternSystem track) : RoutineBody
+    private sealed class Refill(FloorStream stream) : RoutineBody
     {
+        private readonly PatternSystem track = stream.track;
         private enum Step { Buildings, Items, Move, Done }
         private Step step;
         private QueueFloor? floor;
 
-        public override string Name => nameof(AddBuilding);
+        public override string Name => nameof(PatternSystem.AddBuilding);
 
         public Refill Begin()
         {
@@ -197,7 +210,7 @@ public partial class PatternSystem
                 case Step.Buildings:
                     floor = track.queneFloor[0];
                     track.queneFloor.RemoveAt(0);
-                    track.floorInRefill = floor;
+                    stream.floorInRefill = floor;
                     track.DrawPatternsAndPlaceBuildings(floor);
                     step = Step.Items;
                     return true;
@@ -209,7 +222,7 @@ public partial class PatternSystem
                     floor!.floorObj!.Transform.Position = track.posFloorLast;
                     track.posFloorLast.Z += track.nextPosFloor;
                     track.queneFloor.Add(floor);
-                    track.floorInRefill = null;
+                    stream.floorInRefill = null;
                     floor = null;
                     track.StartRoutine(track.WaitCheckFloor());
                     step = Step.Done;
@@ -223,22 +236,25 @@ public partial class PatternSystem
     // The check point waits a floor further on.
     private void MoveCheckPointOn()
     {
-        var head = colSpawnCheck!.headParent!.Transform;
-        float z = head.Position.Z + nextPosFloor;
+        var check = track.colSpawnCheck!;
+        var head = check.headParent!.Transform;
+        float z = head.Position.Z + track.nextPosFloor;
         head.Position = new Vector3(0, 0, z);
-        colSpawnCheck.nextPos = z;
+        check.nextPos = z;
     }
 
     /// <summary>Restart: empties every floor at once and lays the track again from the start.</summary>
-    public void Reseted()
+    public void Restart()
     {
+        var colSpawnCheck = track.colSpawnCheck;
         // Still loading: the first layout has not begun and will lay the track anyway.
         if (colSpawnCheck == null || colSpawnCheck.headParent == null) return;
 
-        nextPosFloor = FloorLength;
-        colSpawnCheck.headParent.Transform.Position = new Vector3(0, 0, FloorLength);
-        colSpawnCheck.nextPos = FloorLength;
+        track.nextPosFloor = PatternSystem.FloorLength;
+        colSpawnCheck.headParent.Transform.Position = new Vector3(0, 0, PatternSystem.FloorLength);
+        colSpawnCheck.nextPos = PatternSystem.FloorLength;
 
+        var queneFloor = track.queneFloor;
         // A floor caught in the middle of its refill goes back into the stream with everything on it.
         if (floorInRefill != null)
         {
@@ -261,11 +277,11 @@ public partial class PatternSystem
             for (int k = 0; k < itemSlots.floor_Slot_Left.Length; k++) ClearItemSlot(itemSlots, k);
         }
 
-        posFloorLast.Z = FloorLength;
-        StopAllRoutines();
+        track.posFloorLast.Z = PatternSystem.FloorLength;
+        track.StopAllRoutines();
         // A check point reached before the restart would recycle the floor just ahead of the runner.
         colSpawnCheck.isCollision = false;
-        StartRoutine(SetPosStarter());
+        track.StartRoutine(track.SetPosStarter());
     }
 
     private static void ClearItemSlot(FloorItemSlot slots, int k)
@@ -282,15 +298,15 @@ public partial class PatternSystem
         var item = floor.getItem[0];
         item.itemActive = false;
         // Detached and parked in one pass (a root's local position is its world one).
-        item.Transform.SetParent(null, posStart);
-        ReturnItemWithType(item);
+        item.Transform.SetParent(null, track.posStart);
+        track.ReturnItemWithType(item);
         floor.getItem.RemoveAt(0);
     }
 
     private void ReturnFrontBuilding(QueueFloor floor)
     {
         var building = floor.getBuilding[0];
-        building.Transform.SetParent(null, posStart);
+        building.Transform.SetParent(null, track.posStart);
         building.buildingActive = false;
         floor.getBuilding.RemoveAt(0);
     }
