@@ -273,6 +273,8 @@ public sealed class StoredSettings : IDisposable
             if (rejected.Count == 0) return;
             // The values left out are lost at the next save: a copy of the file as it was keeps them.
             string? copy = Writable(cannotWrite) ? TryAside(f, move: false) : null;
+            // Written back without them at once: the copy is made once, not at every launch until a change.
+            if (copy != null) Changed();
             log.Warning($"settings: {rejected.Count} stored value(s) in {f.FilePath} could not be used and read as absent: {SettingsJson.Summarise(rejected)}"
                 + (copy != null ? $"; the file as it was is kept as {copy}" : ""));
             return;

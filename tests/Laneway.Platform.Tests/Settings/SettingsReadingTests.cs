@@ -149,6 +149,20 @@ public sealed class SettingsReadingTests : IDisposable
     }
 
     [Fact]
+    public void A_value_of_the_wrong_kind_is_copied_aside_once_not_at_every_launch()
+    {
+        dir.WriteFile("{\"int\": {\"Coin\": 5e2, \"SelectPlayer\": 2}}");
+        for (int launch = 0; launch < 3; launch++)
+        {
+            using var s = dir.Open();
+            Assert.Equal(2, s.GetInt("SelectPlayer"));
+            Assert.Equal(launch == 0, s.SetAsideCopy != null);
+        }
+        Assert.Contains("\"Coin\": 5e2", File.ReadAllText(Path.Combine(dir.Path, Assert.Single(dir.SetAsideNames()))));
+        Assert.DoesNotContain("5e2", File.ReadAllText(dir.FilePath));
+    }
+
+    [Fact]
     public void A_section_of_the_wrong_kind_loses_only_that_section()
     {
         dir.WriteFile("{\"int\": [1, 2], \"float\": {\"record\": \"9.5\"}, \"string\": {\"Player_2\": \"True\"}}");
