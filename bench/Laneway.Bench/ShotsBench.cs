@@ -46,7 +46,7 @@ public sealed class ShotsBench : IBenchmark
             {
                 string? path = frame == At[next] ? Path.Combine(dir, $"run-{At[next++]}.png") : null;
                 Step(engine, window, path);
-                if (path != null) Console.WriteLine($"wrote {path} (distance {GameAttribute.gameAttribute!.distance:F1})");
+                if (path != null) Console.WriteLine($"wrote {path} (distance {GameAttribute.gameAttribute!.distance:F1}; {Drawn(window)})");
             }
         }
         finally { window.Close(); }
@@ -63,7 +63,7 @@ public sealed class ShotsBench : IBenchmark
         {
             string? path = Array.IndexOf(MenuAt, frame) >= 0 ? Path.Combine(dir, $"menu-{frame}.png") : null;
             Step(engine, window, path);
-            if (path != null) Console.WriteLine($"wrote {path}");
+            if (path != null) Console.WriteLine($"wrote {path} ({Drawn(window)})");
         }
         var parts = scenes.Menu!;
         parts.Manager.clickShop_Open();
@@ -74,10 +74,12 @@ public sealed class ShotsBench : IBenchmark
             {
                 string? path = frame == FramesPerCharacter ? Path.Combine(dir, $"shop-{n}.png") : null;
                 Step(engine, window, path);
-                if (path != null) Console.WriteLine($"wrote {path}");
+                if (path != null) Console.WriteLine($"wrote {path} ({Drawn(window)})");
             }
         }
     }
+
+    private static string Drawn(HostWindow window) => $"{window.Scene.DrawCalls} calls, {window.Scene.DrawnTriangles} triangles";
 
     private static void Step(Engine engine, HostWindow window, string? shot)
     {
