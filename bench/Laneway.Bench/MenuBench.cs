@@ -27,6 +27,10 @@ public sealed class MenuBench : IBenchmark
     public string Name => "menu";
     public string Description => "Main in a 1280x720 window: frame time idle and with the carousel moving vs empty and run frames; bytes a frame";
 
+    private readonly Option<bool> partsOption = BenchOptions.Flag("--parts", "time the idle menu with each part of it hidden in turn instead");
+
+    public IEnumerable<Symbol> Options => [partsOption];
+
     public int Run(ParseResult args)
     {
         using var display = VirtualDisplay.Ensure();
@@ -44,6 +48,7 @@ public sealed class MenuBench : IBenchmark
             var parts = scenes.Menu!;
             Console.WriteLine($"menu: {engine.Render.Renderers.Count} renderers; drawn {r.DrawnRenderers} in {r.DrawCalls} calls, {r.DrawnTriangles} triangles");
             FrameSampler.PrintBatches(r, 8);
+            if (args.GetValue(partsOption)) { Parts(window, parts); return 0; }
 
             var idle = new FrameSampler(Frames);
             idle.Measure(window, engine);
@@ -83,6 +88,74 @@ public sealed class MenuBench : IBenchmark
         }
         finally { window.Close(); }
         return 0;
+    }
+
+    // What each part of the menu costs: the idle frame with that part hidden, in rounds, against the
+    // whole menu and the empty frame of the same round.
+    private static void Parts(HostWindow window, MainSceneParts parts)
+    {
+        const int frames = 150, rounds = 9;
+        var street = new List<GameObject>();
+        var dancer = new List<GameObject>();
+        foreach (var child in parts.Street.Transform.Children)
+            (child.GameObject == parts.Dancer.GameObject || child.GameObject.Name == "Speaker" ? dancer : street).Add(child.GameObject);
+        (string name, List<GameObject> hidden)[] list =
+        [
+            ("whole menu", []),
+            ("shapes with raylib's program", []),
+            ("without the shop's figure", [parts.Shop.GameObject]),
+            ("without the dancer", dancer),
+            ("without the street", street),
+            ("without the interface", [parts.Canvas]),
+            ("without the pop-up", [parts.Notification]),
+            ("without any of them", [parts.Shop.GameObject, .. dancer, .. street, parts.Canvas]),
+        ];
+        var median = new double[list.Length, rounds];
+        var p99 = new double[list.Length, rounds];
+        var cpu = new double[list.Length, rounds];
+        var calls = new int[list.Length];
+        var triangles = new int[list.Length];
+        var emptyMedian = new double[rounds];
+        for (int round = 0; round < rounds; round++)
+        {
+            for (int k = 0; k < list.Length; k++)
+            {
+                foreach (var go in list[k].hidden) go.SetActive(false);
+                window.Interface.FlatShapes = k != 1;
+                for (int i = 0; i < 20; i++) window.Frame();
+                var sampler = new FrameSampler(frames);
+                sampler.Measure(() => window.Frame());
+                median[k, round] = sampler.Median;
+                p99[k, round] = sampler.P99;
+                cpu[k, round] = sampler.CpuMs;
+                calls[k] = window.Scene.DrawCalls;
+                triangles[k] = window.Scene.DrawnTriangles;
+                foreach (var go in list[k].hidden) go.SetActive(true);
+                window.Interface.FlatShapes = true;
+            }
+            for (int i = 0; i < 30; i++) window.EmptyFrame();
+            var empty = new FrameSampler(frames);
+            empty.Measure(window.EmptyFrame);
+            emptyMedian[round] = empty.Median;
+            Console.WriteLine($"round {round + 1} of {rounds} done ({FrameSampler.LoadAverage()})");
+        }
+        Console.WriteLine($"{"menu frame",-28} {"median",8} {"p99",8} {"/empty",8} {"cpu",8} {"calls",6} {"triangles",9}  (middle of {rounds} rounds; empty frame median {Middle(emptyMedian):F2} ms)");
+        for (int k = 0; k < list.Length; k++)
+        {
+            var m = new double[rounds];
+            var p = new double[rounds];
+            var ratio = new double[rounds];
+            var c = new double[rounds];
+            for (int round = 0; round < rounds; round++) { m[round] = median[k, round]; p[round] = p99[k, round]; ratio[round] = median[k, round] / emptyMedian[round]; c[round] = cpu[k, round]; }
+            Console.WriteLine($"{list[k].name,-28} {Middle(m),6:F2}ms {Middle(p),6:F2}ms {Middle(ratio),7:F2}x {Middle(c),6:F2}ms {calls[k],6} {triangles[k],9}");
+        }
+    }
+
+    private static double Middle(double[] values)
+    {
+        var copy = (double[])values.Clone();
+        Array.Sort(copy);
+        return copy[copy.Length / 2];
     }
 
     private static ((double median, double p99), (long game, long host) bytes, int moved) Carousel(HostWindow window, Engine engine, MainSceneParts parts, int frames)

@@ -10,7 +10,8 @@ namespace Laneway.Bench;
 /// <summary>
 /// Screenshots of the run scene at fixed moments, stepped with a fixed 1/60 s delta so that two
 /// builds of the renderer can be compared picture for picture: "shots DIR [--seed N]" writes
-/// run-F.png, F frames after the runner appeared (on a sprint, so it never dies).
+/// run-F.png, F frames after the runner appeared (on a sprint, so it never dies), and before that
+/// the menu (menu-F.png) and the shop on its first characters (shop-N.png).
 /// </summary>
 public sealed class ShotsBench : IBenchmark
 {
@@ -37,6 +38,7 @@ public sealed class ShotsBench : IBenchmark
         var window = new HostWindow(engine, 1280, 720, vsync: false);
         try
         {
+            Menu(engine, window, scenes, dir);
             engine.LoadScene(GameBoot.RunScene);
             int guard = 0;
             while (!Component.IsAliveObject(Controller.instace) && guard++ < 100_000) Step(engine, window, null);
@@ -45,12 +47,40 @@ public sealed class ShotsBench : IBenchmark
             {
                 string? path = frame == At[next] ? Path.Combine(dir, $"run-{At[next++]}.png") : null;
                 Step(engine, window, path);
-                if (path != null) Console.WriteLine($"wrote {path} (distance {GameAttribute.gameAttribute!.distance:F1})");
+                if (path != null) Console.WriteLine($"wrote {path} (distance {GameAttribute.gameAttribute!.distance:F1}; {Drawn(window)})");
             }
         }
         finally { window.Close(); }
         return 0;
     }
+
+    private static readonly int[] MenuAt = [60, 600];
+    private const int ShopCharacters = 3, FramesPerCharacter = 120;
+
+    private static void Menu(Engine engine, HostWindow window, BuiltScenes scenes, string dir)
+    {
+        engine.LoadScene(GameBoot.MenuScene);
+        for (int frame = 1; frame <= MenuAt[^1]; frame++)
+        {
+            string? path = Array.IndexOf(MenuAt, frame) >= 0 ? Path.Combine(dir, $"menu-{frame}.png") : null;
+            Step(engine, window, path);
+            if (path != null) Console.WriteLine($"wrote {path} ({Drawn(window)})");
+        }
+        var parts = scenes.Menu!;
+        parts.Manager.clickShop_Open();
+        for (int n = 0; n < ShopCharacters; n++)
+        {
+            if (n > 0) parts.Shop.clickRight();
+            for (int frame = 1; frame <= FramesPerCharacter; frame++)
+            {
+                string? path = frame == FramesPerCharacter ? Path.Combine(dir, $"shop-{n}.png") : null;
+                Step(engine, window, path);
+                if (path != null) Console.WriteLine($"wrote {path} ({Drawn(window)})");
+            }
+        }
+    }
+
+    private static string Drawn(HostWindow window) => $"{window.Scene.DrawCalls} calls, {window.Scene.DrawnTriangles} triangles";
 
     private static void Step(Engine engine, HostWindow window, string? shot)
     {

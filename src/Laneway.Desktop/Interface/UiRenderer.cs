@@ -13,11 +13,15 @@ public sealed class UiRenderer
 {
     private readonly FontCache fonts;
     private readonly TextureCache textures;
+    private readonly FlatShapes flat = new();
     private readonly Dictionary<UiText, Utf8Text> texts = new();
     private string? sceneSeen;
     private int screenHeight, canvasesSeen = -1;
 
     public UiRenderer(FontCache fonts, TextureCache textures) { this.fonts = fonts; this.textures = textures; }
+
+    /// <summary>Untextured shapes through the flat-colour program (off only to measure what it saves).</summary>
+    public bool FlatShapes { get => flat.Enabled; set => flat.Enabled = value; }
 
     public void Draw(Engine engine, int height)
     {
@@ -33,7 +37,10 @@ public sealed class UiRenderer
         }
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i].IsActiveAndEnabled) DrawChildren(canvases[i], canvases[i].Transform);
+        flat.End();
     }
+
+    public void Unload() => flat.Unload();
 
     private void Prepare(Laneway.Platform.Transform t)
     {
@@ -94,7 +101,10 @@ public sealed class UiRenderer
         if (text != null && text.Enabled && text.Chars.Length > 0) DrawText(go, text, area, scale, off);
 
         if (button != null && button.IsFocused)
+        {
+            flat.Begin();
             FocusRing.Draw(area, scale, FocusRing.ColourFor(button.FocusColor, button.Interactable), image != null && image.Enabled ? image.CornerRadius * scale : 8f * scale);
+        }
     }
 
     // A legacy texture's tint counts double: 0.5 is the texture as it is.
@@ -108,6 +118,7 @@ public sealed class UiRenderer
         var c = Colors.ToRaylib(color);
         if (dir == FillDirection.Radial && fill < 1f)
         {
+            flat.Begin();
             var center = new Vector2(area.X + area.Width * 0.5f, area.Y + area.Height * 0.5f);
             Raylib.DrawCircleSector(center, MathF.Min(area.Width, area.Height) * 0.5f, -90f, -90f + 360f * fill, 32, c);
             return;
@@ -115,6 +126,7 @@ public sealed class UiRenderer
         var shown = area;
         if (dir == FillDirection.Horizontal) shown.Width *= fill;
         else if (dir == FillDirection.Vertical) { shown.Y += shown.Height * (1f - fill); shown.Height *= fill; }
+        if (texture != null) flat.End(); else flat.Begin();
         if (texture != null)
         {
             var tex = textures.Get(texture);
@@ -143,6 +155,7 @@ public sealed class UiRenderer
         float size = MathF.Max(1f, text.FontSize * scale);
         var font = fonts.Pick(text.Bold, size);
         float spacing = fonts.IsTrueType ? 0f : size / 10f;
+        flat.End();
         fixed (byte* p = utf8.Bytes)
         {
             var s = (sbyte*)p;

@@ -19,8 +19,9 @@ internal sealed unsafe class ChunkBuilder
     /// Where the eye may be, in the root's space, for the versions without hidden faces: over the
     /// road (across and up) and before the stretch's nearest point along z. Faces turned away from
     /// every eye in there are culled by GL anyway; leaving them out spares their vertices and setup.
+    /// From 1.4 up: the menu's camera looks down the street from 1.5.
     /// </summary>
-    public static readonly Vector3 EyeLow = new(-3f, 2f, float.NegativeInfinity), EyeHigh = new(3f, 14f, 0f);
+    public static readonly Vector3 EyeLow = new(-3f, 1.4f, float.NegativeInfinity), EyeHigh = new(3f, 14f, 0f);
 
     private static readonly Color4 DefaultColor = new(0.8f, 0.8f, 0.8f);
 

@@ -123,6 +123,7 @@ public sealed class LitShader
         """;
 
     private readonly Program plain, textured, merged;
+    private bool mergedBound;
 
     public LitShader()
     {
@@ -154,14 +155,22 @@ public sealed class LitShader
         var s = merged.Shader;
         var view = Rlgl.GetMatrixModelview();
         var projection = Rlgl.GetMatrixProjection();
-        Rlgl.EnableShader(s.Id);
+        // Merged draws in a row keep the program bound: each switch makes software GL check its state again.
+        if (!mergedBound) { Rlgl.EnableShader(s.Id); mergedBound = true; }
         Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixModel], model);
         Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
         Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
         Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Ends a row of merged draws (before any other draw).</summary>
+    public void EndMerged()
+    {
+        if (!mergedBound) return;
         Rlgl.DisableShader();
+        mergedBound = false;
     }
 
     /// <summary>Colour, emission and texture of the next batch; null texture: untextured.</summary>

@@ -231,16 +231,18 @@ public sealed class SceneRenderer
         {
             if (!flushed && opaque[i].Nearest > FlushDistance * FlushDistance)
             {
+                shader.EndMerged();
                 DrawSky(height, top, horizon);
                 NativeGl.Flush();
                 flushed = true;
             }
-            if (opaque[i].Chunk == null) { DrawKind(opaque[i].Kind); continue; }
+            if (opaque[i].Chunk == null) { shader.EndMerged(); DrawKind(opaque[i].Kind); continue; }
             var c = opaque[i].Chunk!;
             shader.DrawMerged(c.Mesh.Mesh, Matrix4x4.Transpose(c.RootMatrix()), opaque[i].FirstIndex, opaque[i].IndexCount);
             DrawCalls++;
             DrawnTriangles += opaque[i].IndexCount / 3;
         }
+        shader.EndMerged();
         if (!flushed || FlushDistance <= 0f) DrawSky(height, top, horizon);
     }
 

@@ -71,6 +71,7 @@ public sealed class HostWindow
     }
 
     public SceneRenderer Scene => scene;
+    public UiRenderer Interface => ui;
     /// <summary>Records the frames as fed, or feeds a recording's frames instead of the live ones.</summary>
     public IFrameTap? Tap { get; set; }
     /// <summary>Time and allocations of the last frame, split into game, drawing and swap.</summary>
@@ -163,6 +164,7 @@ public sealed class HostWindow
         input.Dispose();
         if (audio is RaylibAudioBackend ra) ra.Close();
         engine.Audio.Backend = new SilentAudioBackend();
+        ui.Unload();
         fonts.Unload();
         scene.Unload();
         textures.Unload();
