@@ -27,7 +27,8 @@ public partial class FolderRulesTests
         { "Records", ["Core", "Items", "Runner", "Track"] },
         // The panel shows the records, the missions completed, the best streak, power-up names; it is built from the menu's widgets and clicks.
         { "Ui.Records", ["Audio", "Core", "Daily", "Items", "Missions", "Records", "Ui", "Ui.Menu"] },
-        { "Ui.Settings", ["Audio", "Core", "Ui"] },
+        // The board's page checks an address and a name as the board client does, and changes the game's board.
+        { "Ui.Settings", ["Audio", "Board", "Core", "Ui"] },
         { "Daily", ["Core", "Look", "Runner", "Ui"] },
     };
 
