@@ -62,7 +62,7 @@ public class BoardPage : Component
     public void AddressConfirmed(string typed)
     {
         string address = typed.Trim();
-        if (address.Length > 0 && !BoardClient.TryAddress(address, out _)) { Say(BadAddress); return; }
+        if (address.Length > 0 && !BoardClient.TryAddress(address, out _)) { Say(BadAddress, refused: true); return; }
         Settings.SetString(SavedKeys.BoardUrl, address);
         if (addressField != null && addressField.Text != address) addressField.Text = address;
         Apply(address.Length == 0 ? BoardOff : BoardOn);
@@ -70,7 +70,7 @@ public class BoardPage : Component
 
     public void NameConfirmed(string typed)
     {
-        if (PlayerName.Problem(typed) is string why) { Say(NameRefusedPrefix + why.ToUpperInvariant()); return; }
+        if (PlayerName.Problem(typed) is string why) { Say(NameRefusedPrefix + why.ToUpperInvariant(), refused: true); return; }
         Settings.SetString(SavedKeys.BoardName, typed);
         Apply(NameKept);
     }
@@ -85,9 +85,14 @@ public class BoardPage : Component
         Say(more.Length == 0 ? said : said + ". " + more);
     }
 
-    private void Say(string s)
+    /// <summary>The colours of what the page says: a value kept, a value refused.</summary>
+    public static readonly Color4 KeptColor = new(1f, 0.82f, 0.2f), RefusedColor = new(1f, 0.45f, 0.4f);
+
+    private void Say(string s, bool refused = false)
     {
-        if (txtMessage != null && txtMessage.Text != s) txtMessage.Text = s;
+        if (txtMessage == null) return;
+        if (txtMessage.Text != s) txtMessage.Text = s;
+        txtMessage.Color = refused ? RefusedColor : KeptColor;
     }
 
     private void Click() => Engine.Audio.PlayClipAtPoint(sfxButton, Engine.Render.MainCamera?.Transform.Position ?? System.Numerics.Vector3.Zero, 1f, Laneway.Game.Audio.SoundChannels.Effects);

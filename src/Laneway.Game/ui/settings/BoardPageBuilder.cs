@@ -18,13 +18,13 @@ public static class BoardPageBuilder
     public const string NameRow = "btnBoardName";
     public const string BackButton = "btnBoardBack";
     public const string Title = "DAY'S BOARD";
+    public const string GamepadNote = "A GAMEPAD CANNOT TYPE: USE THE KEYBOARD";
     /// <summary>Room for a host name and a port with a path: longer addresses do not fit the row.</summary>
     public const int AddressLength = 60;
 
     private static readonly Color4 Card = new(0.06f, 0.07f, 0.14f, 1f);
     private static readonly Color4 Row = new(0.13f, 0.15f, 0.26f, 1f);
     private static readonly Color4 RowHover = new(0.2f, 0.23f, 0.38f, 1f);
-    private static readonly Color4 Refused = new(1f, 0.45f, 0.4f);
     private const float RowWidth = 660, RowHeight = 56;
 
     /// <param name="panelRoot">The settings panel's full-screen root: the page covers it.</param>
@@ -39,7 +39,7 @@ public static class BoardPageBuilder
         page.sfxButton = click;
         root.AddComponent<UiBack>().Bind(page, nameof(BoardPage.Close));
 
-        var card = UiBlocks.Box(e, "BoardCard", root.Transform, new(0.5f, 0.5f), Vector2.Zero, new(RowWidth + 60, 560), Card, 18);
+        var card = UiBlocks.Box(e, "BoardCard", root.Transform, new(0.5f, 0.5f), Vector2.Zero, new(RowWidth + 60, 640), Card, 18);
         UiBlocks.PlacedText(e, "BoardTitle", card.Transform, Title, 46, Color4.White, new(0.5f, 1f), new(0, -18), new(500, 62), bold: true);
 
         var address = FieldRow(e, card.Transform, AddressRow, "ADDRESS", -110, AddressLength, null, BoardPage.Off, page, nameof(BoardPage.editAddress));
@@ -50,13 +50,11 @@ public static class BoardPageBuilder
         name.BindConfirmed(page.NameConfirmed);
         page.nameField = name;
 
-        page.txtMessage = UiBlocks.PlacedText(e, "BoardMessage", card.Transform, "", 22, Refused, new(0.5f, 1f), new(0, -244), new(RowWidth, 34), bold: true);
-        UiBlocks.PlacedText(e, "BoardHowTo", card.Transform, "ENTER OR A CLICK ON A ROW, THEN TYPE: ENTER KEEPS IT, ESC UNDOES IT", 20, Soft,
-            new(0.5f, 1f), new(0, -300), new(RowWidth, 30));
-        UiBlocks.PlacedText(e, "BoardGamepad", card.Transform, "A GAMEPAD CANNOT TYPE: THE NAME IS TYPED WITH THE KEYBOARD", 20, Soft,
-            new(0.5f, 1f), new(0, -336), new(RowWidth, 30));
-        UiBlocks.PlacedText(e, "BoardEmpty", card.Transform, "AN EMPTY ADDRESS TURNS THE BOARD OFF", 20, Soft,
-            new(0.5f, 1f), new(0, -372), new(RowWidth, 30));
+        page.txtMessage = UiBlocks.PlacedText(e, "BoardMessage", card.Transform, "", 22, BoardPage.KeptColor, new(0.5f, 1f), new(0, -244), new(RowWidth, 34), bold: true);
+        // Short lines: each reads at 12 pixels or more in an 800x600 window.
+        string[] help = ["ENTER OR A CLICK ON A ROW, THEN TYPE", "ENTER KEEPS IT, ESC UNDOES IT", GamepadNote, "AN EMPTY ADDRESS TURNS THE BOARD OFF"];
+        for (int i = 0; i < help.Length; i++)
+            UiBlocks.PlacedText(e, "BoardHelp" + i, card.Transform, help[i], 20, Soft, new(0.5f, 1f), new(0, -300 - i * 36), new(RowWidth, 30));
 
         var back = Button(e, BackButton, card.Transform, new(0.5f, 0f), new(0, 24), new(240, 62), Grey, Grey);
         UiBlocks.PlacedText(e, "Caption", back.Transform, "BACK", 28, Color4.White, new(0.5f, 0.5f), Vector2.Zero, new(220, 40), bold: true);

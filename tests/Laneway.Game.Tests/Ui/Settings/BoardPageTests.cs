@@ -91,6 +91,7 @@ public sealed class BoardPageTests : IDisposable
         Assert.Equal(" AnnLee ", Page.nameField!.Text);
         Press(host, Key.Enter);
         Assert.StartsWith(BoardPage.NameRefusedPrefix, Page.txtMessage.Text);
+        Assert.Equal(BoardPage.RefusedColor, Page.txtMessage.Color);
         Assert.False(s.HasKey(SavedKeys.BoardName));
         Assert.Same(link, BoardLinks.For(host.Engine));                   // nothing changed
 
@@ -99,7 +100,7 @@ public sealed class BoardPageTests : IDisposable
         host.Type("Ann Lee");
         Press(host, Key.Enter);
         Assert.Equal("Ann Lee", s.GetString(SavedKeys.BoardName, ""));
-        Assert.Equal(BoardPage.NameKept, Page.txtMessage.Text);
+        Assert.Equal((BoardPage.NameKept, BoardPage.KeptColor), (Page.txtMessage.Text, Page.txtMessage.Color));
         var named = Assert.IsType<MadeLink>(BoardLinks.For(host.Engine));
         Assert.Equal(("http://127.0.0.1:5080", "Ann Lee"), (named.Address, named.Name));
 
@@ -162,10 +163,40 @@ public sealed class BoardPageTests : IDisposable
         var said = new List<string>();
         host.Engine.Ui.Visit((_, r) => { if (r.GetComponent<UiText>() is { } t) said.Add(t.Text); });
         Assert.Contains(said, t => t.Contains("GAMEPAD CANNOT TYPE", StringComparison.Ordinal) && t.Contains("KEYBOARD", StringComparison.Ordinal));
+        Assert.Contains(BoardPageBuilder.GamepadNote, said);
         host.HoldButton(GamepadButton.East); host.Step();                  // undoes the edit
         Assert.False(Page.nameField.IsEditing);
         host.HoldButton(GamepadButton.East); host.Step();                  // closes the page
         Assert.False(Page.IsOpen);
+        host.Engine.Settings.Dispose();
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1440)]
+    public void The_page_fits_the_window_and_its_lines_read(int width, int height)
+    {
+        var host = Launch();
+        host.Input.ScreenWidth = width;
+        host.Input.ScreenHeight = height;
+        host.ClickButton(MenuPanels.SettingsButton);
+        host.ClickButton(SettingsPanelBuilder.BoardButton);
+        Assert.True(Page.IsOpen);
+        var buttons = new List<(string, ScreenRect)>();
+        host.Engine.Ui.Visit((canvas, r) =>
+        {
+            if (!r.Transform.IsChildOf(Page.page!.Transform) || r.GameObject == Page.page) return;
+            var at = r.ScreenRect(canvas);
+            Assert.True(at.X >= 0 && at.Y >= 0 && at.X + at.Width <= width && at.Y + at.Height <= height, $"{r.Name} leaves the {width}x{height} window");
+            if (r.GetComponent<UiText>() is { Text.Length: > 0 } t)
+                Assert.True(t.FontSize * canvas.Scale >= 12f && at.Height >= t.FontSize * canvas.Scale, $"{r.Name} '{t.Text}' is {t.FontSize * canvas.Scale:0.#} px tall");
+            if (r.GetComponent<UiButton>() != null) buttons.Add((r.Name, at));
+        });
+        Assert.Equal(3, buttons.Count);
+        foreach (var (a, ra) in buttons)
+            foreach (var (b, rb) in buttons)
+                Assert.True(a == b || ra.X + ra.Width <= rb.X || rb.X + rb.Width <= ra.X || ra.Y + ra.Height <= rb.Y || rb.Y + rb.Height <= ra.Y, $"{a} overlaps {b}");
         host.Engine.Settings.Dispose();
     }
 }
