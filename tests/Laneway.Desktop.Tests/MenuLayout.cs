@@ -7,7 +7,7 @@ namespace Laneway.Desktop.Tests;
 
 /// <summary>
 /// Where the game puts its buttons in a window of a given size, asked of the shipped scene builders
-/// in a headless engine: the menu's buttons (the settings panel's too) and the run's pause-panel buttons, in window pixels with
+/// in a headless engine: the menu's buttons (the settings panel's and its board page's too) and the run's pause-panel buttons, in window pixels with
 /// y downward (as xdotool takes them).
 /// </summary>
 public sealed class MenuLayout
@@ -23,7 +23,7 @@ public sealed class MenuLayout
         menu.Load(GameBoot.MenuScene).Step();
         var parts = scenes.Menu!;
         // Every panel on at once, so each button has its rect.
-        foreach (var panel in new[] { parts.MainPanel, parts.InfoPanel, parts.ShopPanel, parts.LootBoxPanel, parts.Settings.panel! }) panel.SetActive(true);
+        foreach (var panel in new[] { parts.MainPanel, parts.InfoPanel, parts.ShopPanel, parts.LootBoxPanel, parts.Settings.panel!, parts.Settings.boardPage!.page! }) panel.SetActive(true);
         menu.Engine.FindComponent<Laneway.Game.Ui.Records.RecordsPanel>()?.panel?.SetActive(true);
         // The free-box pop-up in both its forms and the video button, which start hidden.
         var m = parts.Manager;

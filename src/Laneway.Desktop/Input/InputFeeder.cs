@@ -89,6 +89,9 @@ public sealed class InputFeeder : IDisposable
         CollectPresses();
         for (int i = 0; i < Keys.Length; i++)
             input.SetKey(Keys[i].key, Gate(ref heldBack[i], keys.Next(i, IsDown(i))));
+        // The characters of the frame, as the keyboard's layout made them (raylib empties its queue every frame).
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c > 0 && c <= char.MaxValue && !char.IsSurrogate((char)c)) input.Type((char)c);
 
         // raylib keeps no trace of a click let go before the frame: the X server's own count of presses
         // does. It may come a frame before raylib sees the press, never after, so each press counts once.

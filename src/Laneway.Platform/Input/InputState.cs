@@ -13,6 +13,10 @@ public sealed class InputState
     private readonly bool[] heldBefore = new bool[(int)Key.Count];
     private readonly bool[] consumed = new bool[(int)Key.Count];
     private bool pointerHeld, pointerHeldBefore;
+    // The characters typed this frame, in order; a frame holds at most this many (the rest are dropped).
+    public const int TypedRoom = 32;
+    private readonly char[] typed = new char[TypedRoom];
+    private int typedCount;
 
     public GamepadState Gamepad { get; } = new();
     public WindowFocus Window { get; } = new();
@@ -32,6 +36,16 @@ public sealed class InputState
 
     public void SetPointer(bool down, Vector2 positionYUp) { pointerHeld = down; PointerPosition = positionYUp; }
     public void SetPointerPosition(Vector2 positionYUp) => PointerPosition = positionYUp;
+    /// <summary>A character the keyboard typed this frame (after the layout and Shift); control characters are not kept.</summary>
+    public void Type(char c)
+    {
+        if (char.IsControl(c) || typedCount == typed.Length) return;
+        typed[typedCount++] = c;
+    }
+
+    /// <summary>Types every character of a text this frame (tests).</summary>
+    public void Type(string text) { foreach (char c in text) Type(c); }
+
     public void ReleaseAll() { Array.Clear(held); Array.Clear(consumed); pointerHeld = false; Gamepad.ReleaseAll(); }
 
     /// <summary>
@@ -47,6 +61,7 @@ public sealed class InputState
         pointerHeldBefore = pointerHeld;
         PointerPositionBefore = PointerPosition;
         Gamepad.EndFrame();
+        typedCount = 0;
     }
 
     // ----- reading (game) -----
@@ -54,6 +69,15 @@ public sealed class InputState
     public bool GetKey(Key key) => held[(int)key] && !consumed[(int)key];
     public bool GetKeyDown(Key key) => held[(int)key] && !heldBefore[(int)key] && !consumed[(int)key];
     public bool GetKeyUp(Key key) => !held[(int)key] && heldBefore[(int)key];
+
+    /// <summary>The characters typed this frame, in order.</summary>
+    public ReadOnlySpan<char> Typed => typed.AsSpan(0, typedCount);
+
+    /// <summary>Every key held now reads as up until let go (a text field took them).</summary>
+    public void ConsumeAllKeys()
+    {
+        for (int i = 1; i < held.Length; i++) if (held[i]) consumed[i] = true;
+    }
 
     /// <summary>A key, a gamepad button or the pointer button (as on a touch screen) went down this frame.</summary>
     public bool AnyKeyDown

@@ -77,6 +77,16 @@ public sealed class HeadlessHost
         Input.SetKey(key, false);
     }
 
+    /// <summary>Types a text as a player does: one character a frame.</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text)
+        {
+            Input.Type(c);
+            Step();
+        }
+    }
+
     /// <summary>A gamepad button held for the given frames, then let go.</summary>
     public void HoldButton(GamepadButton button, int frames = 1)
     {

@@ -35,6 +35,20 @@ public sealed class UiSystem
     /// <summary>Puts the focus on a button of the top-most panel; false when it is not one of them.</summary>
     public bool SetFocus(UiButton button) => navigator.SetFocus(button);
 
+    /// <summary>The text field being typed in, or null. While one edits, the focus does not move.</summary>
+    public UiTextField? Editing { get; private set; }
+
+    internal void BeginEdit(UiTextField field)
+    {
+        if (Editing != null && Editing != field) Editing.Confirm();
+        Editing = field;
+    }
+
+    internal void EndEdit(UiTextField field)
+    {
+        if (Editing == field) Editing = null;
+    }
+
     internal void AddCanvas(UiCanvas c) { canvases.Add(c); SortCanvases(); }
 
     // By sort order, keeping the order they came in among equals (List.Sort would not).
@@ -123,8 +137,21 @@ public sealed class UiSystem
     /// <summary>The pointer, then the keyboard and gamepad focus; runs once per frame before per-frame work.</summary>
     internal void ProcessPointer()
     {
+        // A field gone (its panel closed, a scene change) stops editing without a word.
+        if (Editing != null && !Editing.IsActiveAndEnabled) Editing = null;
+        var input = engine.Input;
+        if (Editing != null && input.PointerPressed && !Over(Editing, input.PointerPosition)) Editing.Confirm();
         Pointer();
-        navigator.Process();
+        if (Editing != null) Editing.Edit(input);
+        else navigator.Process();
+    }
+
+    private bool Over(UiTextField field, Vector2 point)
+    {
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsActiveAndEnabled && field.GameObject.Transform.IsChildOf(canvases[i].Transform))
+                return field.GetComponent<UiRect>()?.ScreenRect(canvases[i]).Contains(point) ?? false;
+        return false;
     }
 
     /// <summary>

@@ -25,7 +25,7 @@ public partial class FolderRulesTests
         { "Records", ["Core", "Items", "Runner", "Track"] },
         // The panel shows the records, the missions completed, the best streak, power-up names, the missions' texts (content); it is built from the menu's widgets and clicks.
         { "Ui.Records", ["Audio", "Content", "Core", "Daily", "Items", "Missions", "Records", "Ui", "Ui.Menu"] },
-        // The ghost row offers the world's best only while a day's board is set.
+        // The ghost row offers the world's best while a day's board is set; the board's page checks an address and a name as the board client does, and changes the game's board.
         { "Ui.Settings", ["Audio", "Board", "Core", "Ui"] },
         { "Daily", ["Core", "Look", "Runner", "Ui"] },
         // The list and its records are content; the book keeps the three on offer and pays through the saved progress.

@@ -27,6 +27,8 @@ public class SettingsPanel : Component
     /// <summary>Where the focus goes when the panel opens.</summary>
     public UiButton? firstFocus;
     public AudioClip? sfxButton;
+    /// <summary>The day's board's page, opened from the panel.</summary>
+    public BoardPage? boardPage;
 
     public const string On = "ON", Off = "OFF", WorldBest = "WORLD BEST";
     public const string HintsAlways = "ALWAYS", HintsAtFirst = "AT FIRST";
@@ -55,6 +57,7 @@ public class SettingsPanel : Component
     public void Close()
     {
         if (panel == null || !IsOpen) return;
+        boardPage?.Close();
         Click();
         panel.SetActive(false);
         if (openedFrom != null && IsAliveObject(openedFrom)) Engine.Ui.SetFocus(openedFrom);

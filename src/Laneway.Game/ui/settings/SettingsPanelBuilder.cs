@@ -22,6 +22,7 @@ public static class SettingsPanelBuilder
     public const string HintsRow = "btnSettingsHints";
     public const string GhostRow = "btnSettingsGhost";
     public const string BackButton = "btnSettingsBack";
+    public const string BoardButton = "btnSettingsBoard";
 
     public const string Title = "SETTINGS";
     /// <summary>A press of left or right moves a volume by a tenth.</summary>
@@ -68,6 +69,13 @@ public static class SettingsPanelBuilder
         var back = RowButton(e, BackButton, card.Transform, new(0.5f, 0f), new(0, 24), new(240, 62), Grey, Lighter(Grey));
         Text(e, "Caption", back.Transform, "BACK", 28, Color4.White, new(0.5f, 0.5f), Vector2.Zero, new(220, 40), TextAlign.Center, bold: true);
         back.GetComponent<UiButton>()!.Bind(settings, nameof(SettingsPanel.Close));
+
+        // The day's board's page, beside the back button.
+        var boardPage = BoardPageBuilder.Build(e, root.Transform, click);
+        var board = RowButton(e, BoardButton, card.Transform, new(0f, 0f), new(30, 24), new(190, 62), Row, RowHover);
+        Text(e, "Caption", board.Transform, BoardPageBuilder.Title, 24, Color4.White, new(0.5f, 0.5f), Vector2.Zero, new(176, 40), TextAlign.Center, bold: true);
+        board.GetComponent<UiButton>()!.Bind(boardPage, nameof(BoardPage.Open));
+        settings.boardPage = boardPage;
 
         root.SetActive(false);
         return settings;
