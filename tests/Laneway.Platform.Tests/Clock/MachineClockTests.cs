@@ -3,7 +3,6 @@ using Laneway.Platform;
 namespace Laneway.Platform.Tests;
 
 /// <summary>The shared clock over this machine's real boot clock and boot id.</summary>
-[Collection(ClockCollection.Name)]
 public sealed class MachineClockTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "laneway-clock-" + Guid.NewGuid().ToString("N"));

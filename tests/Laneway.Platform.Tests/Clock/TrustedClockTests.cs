@@ -3,7 +3,6 @@ using Laneway.Platform;
 
 namespace Laneway.Platform.Tests;
 
-[Collection(ClockCollection.Name)]
 public sealed class TrustedClockTests : IDisposable
 {
     private readonly ClockRig rig = new();
