@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneway.Desktop.Ads;
+using Laneway.Game.Ads;
 using Laneway.Platform;
 using Laneway.Game.Content;
 using Laneway.Game.Core;
@@ -25,12 +26,20 @@ public sealed class RunLayoutTests
         public override string ToString() => $"({X0:0},{Y0:0})-({X1:0},{Y1:0})";
     }
 
-    private static HeadlessHost Boot(int w, int h, out BuiltScenes scenes)
+    private static HeadlessHost Boot(int w, int h, out BuiltScenes scenes, bool fromMenu = false)
     {
         var host = new HeadlessHost(1f / 60f, 28);
         host.Input.ScreenWidth = w;
         host.Input.ScreenHeight = h;
         scenes = GameBoot.Prepare(host.Engine);
+        // The menu's ad controller loads the banner that the run shows.
+        if (fromMenu)
+        {
+            host.Load(GameBoot.MenuScene);
+            // The banner is asked for first, so it has answered once the video is ready.
+            Assert.True(host.StepUntil(() => Component.IsAliveObject(ADController.instance) && ADController.instance!.RewardBasedVideoReady(), 600), "the menu's ads never loaded");
+            host.Step(5);
+        }
         host.Load(GameBoot.RunScene);
         return host;
     }
@@ -42,35 +51,45 @@ public sealed class RunLayoutTests
     [InlineData(2560, 1440)]
     public void The_hint_and_the_banner_cover_neither_the_runner_nor_each_other(int w, int h)
     {
-        var host = Boot(w, h, out var scenes);
+        var host = Boot(w, h, out var scenes, fromMenu: true);
         host.Step();
         var parts = scenes.Run!;
-        Assert.True(host.StepUntil(() => Component.IsAliveObject(Controller.instace), 60 * 30), "no runner");
-        var runner = Controller.instace!;
+        var follow = parts.Camera.GetComponent<CameraFollow>()!;
+        // From the frame the runner is created it is drawn, coming in from under the window's bottom edge.
+        Assert.True(host.StepUntil(() => follow.target != null, 60 * 30), "no runner");
+        var runner = follow.target!;
         var panel = host.Engine.FindByName(HudBuilder.HintPanel)!;
         var camera = parts.Camera.GetComponent<Camera>()!;
-        var banner = ToBox(AdLayout.Banner(AdFile.Load(AdFile.DefaultPath).bannerPosition, AdSize.Standard, w, h));
-        var hintFrames = 0;
+        var drawn = new List<VisibleBanner>();
+        int hintFrames = 0, bannerFrames = 0, walkInFrames = 0;
         // The player tries every move while the hint is up: lanes both ways, a jump, a roll.
         var moves = new Dictionary<int, Key> { [40] = Key.D, [70] = Key.Up, [110] = Key.A, [130] = Key.A, [160] = Key.Down, [200] = Key.Up };
         for (int frame = 0; frame < 60 * 6; frame++)
         {
-            if (moves.TryGetValue(frame, out var key)) host.HoldKey(key);
-            else host.Step();
-            if (!parts.Run.isPlaying) break;
-            if (!panel.ActiveInHierarchy) continue;
-            var hint = UiBox(host.Engine.Ui.RectOf(panel)!.Value, h);
             var body = RunnerBox(runner, camera, w, h);
-            Assert.False(hint.Overlaps(body), $"frame {frame}: the hint {hint} covers the runner {body} at {w}x{h}");
-            Assert.False(hint.Overlaps(banner), $"frame {frame}: the banner {banner} covers the hint {hint} at {w}x{h}");
-            // Walking up to the start line the runner comes in from under the window's bottom edge.
-            if (runner.Transform.Position.Z >= 0f)
+            if (runner.Transform.Position.Z < 0f && !body.Empty) walkInFrames++;
+            BannerHold.CopyDrawnBanners(host.Engine.Ads, drawn);
+            Box? hint = panel.ActiveInHierarchy ? UiBox(host.Engine.Ui.RectOf(panel)!.Value, h) : null;
+            if (hint is Box hb)
             {
-                Assert.False(banner.Overlaps(body), $"frame {frame}: the banner {banner} covers the runner {body} at {w}x{h}");
+                Assert.False(hb.Overlaps(body), $"frame {frame}: the hint {hb} covers the runner {body} at {w}x{h}");
                 hintFrames++;
             }
+            foreach (var b in drawn)
+            {
+                var banner = ToBox(AdLayout.Banner(b.Position, b.Size, w, h));
+                Assert.False(banner.Overlaps(body), $"frame {frame}: the banner {banner} covers the runner {body} (runner at {runner.Transform.Position}) at {w}x{h}");
+                if (hint is Box hb2) Assert.False(hb2.Overlaps(banner), $"frame {frame}: the banner {banner} covers the hint {hb2} at {w}x{h}");
+                bannerFrames++;
+            }
+            if (moves.TryGetValue(frame, out var key)) host.HoldKey(key);
+            else host.Step();
+            // Checked while the runner runs; its fall after a hit is not laid out here.
+            if (!parts.Run.isPlaying || parts.Run.life <= 0f) break;
         }
+        Assert.True(walkInFrames > 0, "the runner was never in sight before the start line");
         Assert.True(hintFrames > 60, $"the hint was up for only {hintFrames} frames of the run");
+        Assert.True(bannerFrames > 60, $"the banner was drawn for only {bannerFrames} frames of the run");
     }
 
     [Theory]
@@ -111,10 +130,10 @@ public sealed class RunLayoutTests
     private static Box UiBox(ScreenRect r, int h) => new(r.X, h - r.Y - r.Height, r.X + r.Width, h - r.Y);
 
     // What the runner's figure covers in the window (the part in the window), y downward.
-    private static Box RunnerBox(Controller runner, Camera camera, int w, int h)
+    private static Box RunnerBox(GameObject runner, Camera camera, int w, int h)
     {
         var shapes = new List<MeshRenderer>();
-        runner.GameObject.GetComponentsInChildren(shapes);
+        runner.GetComponentsInChildren(shapes);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var s in shapes)
         {

@@ -65,7 +65,7 @@ public sealed class AdOverlay
 
     public void Draw(int width, int height)
     {
-        network.CopyVisibleBanners(banners);
+        BannerHold.CopyDrawnBanners(network, banners);
         for (int i = 0; i < banners.Count; i++) DrawBanner(AdLayout.Banner(banners[i].Position, banners[i].Size, width, height));
         var ad = network.FullScreen;
         if (ad.Kind == FullScreenAdKind.Interstitial) DrawInterstitial(ad, width, height);
