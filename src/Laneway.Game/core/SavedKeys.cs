@@ -42,6 +42,11 @@ public static class SavedKeys
     /// <summary>1: the daily run shows the ghost of the best attempt (integer, default 1).</summary>
     public const string Ghost = "ghost";
 
+    /// <summary>Prefix of an action's keyboard binding ("keysJump": three key names, comma separated; absent = the default keys).</summary>
+    public const string BindKeysPrefix = "keys";
+    /// <summary>Prefix of an action's gamepad binding ("padJump": three button names, comma separated; absent = the default buttons).</summary>
+    public const string BindPadPrefix = "pad";
+
     /// <summary>The unlock key of shop character <paramref name="index"/>: "Player_" and the index in decimal.</summary>
     public static string PlayerKey(int index) => PlayerPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -14,7 +14,15 @@ public sealed class InputState
     private readonly bool[] consumed = new bool[(int)Key.Count];
     private bool pointerHeld, pointerHeldBefore;
 
-    public GamepadState Gamepad { get; } = new();
+    public GamepadState Gamepad { get; }
+
+    public InputState() => Gamepad = new GamepadState(this);
+
+    /// <summary>The device of the last key, click or button that went down (or the mouse moved): keyboard at first.</summary>
+    public InputDevice LastDevice { get; internal set; }
+
+    // The mouse has to travel this far (pixels) before a move counts as using it.
+    private const float MouseMoveSlack = 6f;
     public WindowFocus Window { get; } = new();
 
     public Vector2 PointerPosition { get; private set; }
@@ -26,12 +34,24 @@ public sealed class InputState
 
     public void SetKey(Key key, bool down)
     {
+        if (down && !held[(int)key]) LastDevice = InputDevice.Keyboard;
         held[(int)key] = down;
         if (!down) consumed[(int)key] = false;
     }
 
-    public void SetPointer(bool down, Vector2 positionYUp) { pointerHeld = down; PointerPosition = positionYUp; }
-    public void SetPointerPosition(Vector2 positionYUp) => PointerPosition = positionYUp;
+    public void SetPointer(bool down, Vector2 positionYUp)
+    {
+        if (down && !pointerHeld) LastDevice = InputDevice.Mouse;
+        pointerHeld = down;
+        SetPointerPosition(positionYUp);
+    }
+
+    public void SetPointerPosition(Vector2 positionYUp)
+    {
+        if (Vector2.DistanceSquared(positionYUp, PointerPosition) > MouseMoveSlack * MouseMoveSlack && PointerPosition != Vector2.Zero)
+            LastDevice = InputDevice.Mouse;
+        PointerPosition = positionYUp;
+    }
     public void ReleaseAll() { Array.Clear(held); Array.Clear(consumed); pointerHeld = false; Gamepad.ReleaseAll(); }
 
     /// <summary>

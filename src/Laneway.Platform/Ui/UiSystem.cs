@@ -35,6 +35,12 @@ public sealed class UiSystem
     /// <summary>Puts the focus on a button of the top-most panel; false when it is not one of them.</summary>
     public bool SetFocus(UiButton button) => navigator.SetFocus(button);
 
+    /// <summary>
+    /// While set, keys and gamepad buttons do not move the focus or press buttons: a screen waiting
+    /// for "press the key you want" reads them itself. The pointer still works.
+    /// </summary>
+    public bool NavigationHeld { get; set; }
+
     internal void AddCanvas(UiCanvas c) { canvases.Add(c); SortCanvases(); }
 
     // By sort order, keeping the order they came in among equals (List.Sort would not).
@@ -124,7 +130,7 @@ public sealed class UiSystem
     internal void ProcessPointer()
     {
         Pointer();
-        navigator.Process();
+        if (!NavigationHeld) navigator.Process();
     }
 
     /// <summary>
