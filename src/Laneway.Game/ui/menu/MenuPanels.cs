@@ -38,6 +38,8 @@ public static class MenuPanels
 
     public const string Title = "LANEWAY";
     public const string Hint = "CLICK PLAY TO START";
+    /// <summary>The device's own way to start, beside <see cref="Hint"/>.</summary>
+    public const string HintDeviceText = "txtHintDevice";
     public const string RunNowCaption = "RUN NOW >";
 
     private static readonly Color4 Card = new(0.05f, 0.06f, 0.12f, 0.8f);
@@ -98,6 +100,10 @@ public static class MenuPanels
         Place(hint, new(0f, 1f), new(62, -152), new(hintTexture.Width, hintTexture.Height));
         hint.AddComponent<UiScreenTexture>().Texture = hintTexture;
         hint.AddComponent(new AlphaText { speedFade = 3.5f });
+        // Beside the fixed words, the key of the device in hand that does the same.
+        var press = Text(e, HintDeviceText, main.Transform, "", 22, Color4.White, bold: true, align: TextAlign.Left);
+        Place(press.GameObject, new(0f, 1f), new(62 + hintTexture.Width + 14, -152), new(260, hintTexture.Height));
+        DevicePrompt.On(press, (d, _) => d == InputDevice.Mouse ? "" : "OR PRESS " + DevicePrompts.Confirm(d));
 
         var play = Button(e, PlayButton, main.Transform, "PLAY", new(0f, 1f), new(58, -214), new(340, 100), 48, Green);
         play.Bind(menu, nameof(UIMainManager.clickPlay));
@@ -153,6 +159,7 @@ public static class MenuPanels
         UiBlocks.PlacedText(e, InfoVersionText, infoCard.Transform, "Version " + GameVersion.Short, 18, Soft, new(0f, 0f), new(290, 46), new(520, 28), align: TextAlign.Left);
         Backs(Button(e, InfoBackButton, infoCard.Transform, "BACK", new(0f, 0f), new(40, 28), new(220, 64), 28, Grey)).Bind(menu, nameof(UIMainManager.clickInfo_Close));
         RunNow(e, infoCard.Transform, click);
+        HowToKeys(infoCard.Transform);
 
         // ---- shop ----
         var shopPanel = Panel(e, "obj_Shop", root);
@@ -231,6 +238,21 @@ public static class MenuPanels
     {
         b.GameObject.AddComponent<UiBack>();
         return b;
+    }
+
+    // The how-to lines that name keys follow the device in hand and the bindings in force.
+    private static void HowToKeys(Transform card)
+    {
+        Prompt(card, 0, (d, b) => DevicePrompts.Move(d, b) + ":  change lane");
+        Prompt(card, 1, (d, b) => DevicePrompts.Action(d, b, RunAction.Jump) + ":  jump over blocks");
+        Prompt(card, 2, (d, b) => DevicePrompts.Action(d, b, RunAction.Roll) + ":  roll under gantries (in the air: drop)");
+        Prompt(card, 4, (d, b) => DevicePrompts.Action(d, b, RunAction.Pause) + ": pause     " + DevicePrompts.Back(d) + ": back     F11: full screen");
+    }
+
+    private static void Prompt(Transform card, int line, Func<InputDevice, ControlBindings, string> compose)
+    {
+        var t = card.Find("HowTo" + line.ToString(CultureInfo.InvariantCulture))?.GameObject.GetComponent<UiText>();
+        if (t != null) DevicePrompt.On(t, compose);
     }
 
     private static string Seconds(float s) => s.ToString(CultureInfo.InvariantCulture) + " s";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Core;
 using static Laneway.Game.Ui.Run.HudWidgets;
 using static Laneway.Game.Ui.UiTheme;
 
@@ -40,8 +41,19 @@ public static class ControlsHintBuilder
             texts.Add(Plain(Place(Text(engine, "HintKeys" + i, column.Transform, Columns[i].Keys, 21, Color4.White, bold: true), new(0.5f, 0f), Vector2.Zero, new(ColumnWidth - 16, 32))));
         }
         texts.Add(Plain(Place(Text(engine, "HintOther", panel.Transform, OtherDevices, 18, Pale), new(0.5f, 0f), new(0, 12), new(Width - 40, 28))));
+        // The keys of the device in hand, with the bindings in force; the line below names the other two.
+        for (int i = 0; i < Columns.Length; i++) DevicePrompt.On(texts[2 * i + 1], KeysOf(i));
+        DevicePrompt.On(texts[^1], DevicePrompts.Others);
         return new Parts(panel, images.ToArray(), texts.ToArray());
     }
+
+    private static Func<InputDevice, ControlBindings, string> KeysOf(int column) => column switch
+    {
+        0 => DevicePrompts.Move,
+        1 => (d, b) => DevicePrompts.Action(d, b, RunAction.Jump),
+        2 => (d, b) => DevicePrompts.Action(d, b, RunAction.Roll),
+        _ => (d, b) => DevicePrompts.Action(d, b, RunAction.Pause),
+    };
 
     // The hint fades as a whole: no drop shadows left behind.
     private static UiText Plain(UiText t)
