@@ -23,6 +23,9 @@ public static class SavedKeys
     /// <summary>1: show the controls hint at the start of every run (integer, default 0).</summary>
     public const string ShowControlsHints = "showControlsHints";
 
+    /// <summary>1 once the tutorial was finished or skipped (integer, default 0): the menu stops marking it for a new player.</summary>
+    public const string TutorialDone = "tutorialDone";
+
     /// <summary>The day of the stored daily best as yyyymmdd (integer, default 0 = none).</summary>
     public const string DailyDate = "dailyDate";
     /// <summary>Best distance of the daily runs of that day (float, default 0).</summary>

@@ -24,6 +24,9 @@ public class DevicePrompt : Component
     // After the frame's work, so a press that switched device shows in the same frame's drawing.
     protected override void OnAfterFrame() => Refresh();
 
+    /// <summary>What the text says has changed (a new step): written again at the next refresh.</summary>
+    public void Invalidate() => shownVersion = -1;
+
     public void Refresh()
     {
         bindings ??= ControlBindings.For(Settings);

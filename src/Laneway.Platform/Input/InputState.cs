@@ -12,7 +12,7 @@ public sealed class InputState
     private readonly bool[] held = new bool[(int)Key.Count];
     private readonly bool[] heldBefore = new bool[(int)Key.Count];
     private readonly bool[] consumed = new bool[(int)Key.Count];
-    private bool pointerHeld, pointerHeldBefore;
+    private bool pointerHeld, pointerHeldBefore, pointerKnown;
 
     public GamepadState Gamepad { get; }
 
@@ -48,8 +48,10 @@ public sealed class InputState
 
     public void SetPointerPosition(Vector2 positionYUp)
     {
-        if (Vector2.DistanceSquared(positionYUp, PointerPosition) > MouseMoveSlack * MouseMoveSlack && PointerPosition != Vector2.Zero)
+        // The first report only says where the pointer rests.
+        if (pointerKnown && Vector2.DistanceSquared(positionYUp, PointerPosition) > MouseMoveSlack * MouseMoveSlack)
             LastDevice = InputDevice.Mouse;
+        pointerKnown = true;
         PointerPosition = positionYUp;
     }
     public void ReleaseAll() { Array.Clear(held); Array.Clear(consumed); pointerHeld = false; Gamepad.ReleaseAll(); }

@@ -160,6 +160,7 @@ public static class MenuPanels
         Backs(Button(e, InfoBackButton, infoCard.Transform, "BACK", new(0f, 0f), new(40, 28), new(220, 64), 28, Grey)).Bind(menu, nameof(UIMainManager.clickInfo_Close));
         RunNow(e, infoCard.Transform, click);
         HowToKeys(infoCard.Transform);
+        TutorialButtons.Build(e, main.Transform, infoCard.Transform, menu);
 
         // ---- shop ----
         var shopPanel = Panel(e, "obj_Shop", root);
