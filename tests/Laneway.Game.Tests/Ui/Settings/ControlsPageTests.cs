@@ -166,6 +166,38 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
+    public void Over_the_pause_panel_a_key_bound_for_pause_pauses_the_run_and_waiting_keys_are_not_shortcuts()
+    {
+        var host = new HeadlessHost(1f / 60f, seed: 7, dataDirectory: data);
+        var scenes = GameBoot.Prepare(host.Engine);
+        host.Load(GameBoot.RunScene).Step();
+        Assert.True(host.StepUntil(() => Component.IsAliveObject(Controller.instace) && Controller.instace!.Transform.Position.Z > 1f, 60 * 30), "no run");
+        var run = scenes.Run!.Run;
+        Tap(Key.Escape)(host);
+        Assert.True(run.pause);
+        host.ClickButton(Laneway.Game.Ui.Run.HudBuilder.SettingsButton);
+        host.ClickButton(SettingsPanelBuilder.ControlsRow);
+        var page = host.Engine.FindComponent<ControlsPage>()!;
+        var settings = host.Engine.FindComponent<SettingsPanel>()!;
+        host.ClickButton(Place(RunAction.Pause, 1));
+        Assert.True(page.IsWaiting);
+        Tap(Key.Escape)(host);                         // gives up waiting only: the settings and the pause stay
+        Assert.True(page.IsOpen && settings.IsOpen && run.pause);
+        host.ClickButton(Place(RunAction.Pause, 1));
+        Tap(Key.P)(host);
+        Assert.Equal(Key.P, ControlBindings.For(host.Engine.Settings).KeyAt(RunAction.Pause, 1));
+        Assert.True(page.IsOpen && settings.IsOpen);
+        Tap(Key.Escape)(host);
+        Tap(Key.Escape)(host);
+        Assert.False(settings.IsOpen);
+        Tap(Key.Escape)(host);                         // resumes through the countdown
+        host.StepSeconds(Tuning.ResumeCountdownFrom * Tuning.ResumeCountdownStep + 0.1f);
+        Assert.False(run.pause);
+        Tap(Key.P)(host);
+        Assert.True(run.pause);
+    }
+
+    [Fact]
     public void The_menus_keys_and_the_fixed_pause_place_cannot_be_taken()
     {
         var b = ControlBindings.Defaults();
