@@ -13,6 +13,8 @@ public sealed class InputState
     private readonly bool[] heldBefore = new bool[(int)Key.Count];
     private readonly bool[] consumed = new bool[(int)Key.Count];
     private bool pointerHeld, pointerHeldBefore, pointerKnown;
+    private int motionReports;
+    private float motionTravel;
 
     public GamepadState Gamepad { get; }
 
@@ -48,9 +50,12 @@ public sealed class InputState
 
     public void SetPointerPosition(Vector2 positionYUp)
     {
-        // The first report only says where the pointer rests.
-        if (pointerKnown && Vector2.DistanceSquared(positionYUp, PointerPosition) > MouseMoveSlack * MouseMoveSlack)
-            LastDevice = InputDevice.Mouse;
+        // A move counts once it went on over consecutive reports: the first report only says where the
+        // pointer rests, and a window placed or resized under a still pointer shifts it in one jump.
+        float step = pointerKnown ? Vector2.Distance(positionYUp, PointerPosition) : 0f;
+        if (step > 0.5f) { motionReports++; motionTravel += step; }
+        else { motionReports = 0; motionTravel = 0f; }
+        if (motionReports >= 2 && motionTravel > MouseMoveSlack) LastDevice = InputDevice.Mouse;
         pointerKnown = true;
         PointerPosition = positionYUp;
     }

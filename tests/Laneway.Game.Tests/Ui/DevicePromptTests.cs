@@ -22,7 +22,28 @@ public sealed class DevicePromptTests
     // A gamepad button that does nothing in a run or on the menu's main panel.
     private static void TouchGamepad(HeadlessHost h) { h.HoldButton(GamepadButton.West); h.Step(); }
     private static void TouchKeyboard(HeadlessHost h) { h.HoldKey(Key.Q); h.Step(); }
-    private static void MoveMouse(HeadlessHost h) { h.Input.SetPointerPosition(new Vector2(300, 300)); h.Step(); h.Input.SetPointerPosition(new Vector2(340, 320)); h.Step(); }
+    // The pointer moved over a few frames, as a hand moves it.
+    private static void MoveMouse(HeadlessHost h)
+    {
+        for (int i = 0; i < 4; i++) { h.Input.SetPointerPosition(new Vector2(300 + 10 * i, 300 + 5 * i)); h.Step(); }
+    }
+
+    [Fact]
+    public void A_pointer_that_jumps_once_under_a_still_mouse_is_not_the_mouse_in_hand()
+    {
+        var input = new InputState();
+        input.SetPointerPosition(new Vector2(640, 360));
+        input.SetPointerPosition(new Vector2(200, 500));   // the window placed under the pointer
+        input.SetPointerPosition(new Vector2(200, 500));
+        Assert.Equal(InputDevice.Keyboard, input.LastDevice);
+        input.SetPointerPosition(new Vector2(205, 503));
+        input.SetPointerPosition(new Vector2(212, 507));
+        Assert.Equal(InputDevice.Mouse, input.LastDevice);
+        input.SetKey(Key.Q, true);
+        Assert.Equal(InputDevice.Keyboard, input.LastDevice);
+        input.Gamepad.SetButton(GamepadButton.West, true);
+        Assert.Equal(InputDevice.Gamepad, input.LastDevice);
+    }
 
     [Fact]
     public void The_run_hint_names_the_keys_of_the_device_in_hand_and_the_bindings_in_force()
