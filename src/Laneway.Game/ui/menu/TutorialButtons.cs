@@ -27,7 +27,7 @@ public static class TutorialButtons
         UiBlocks.PlacedText(e, "Caption", mark.Transform, NewHere, 18, new Color4(0.12f, 0.1f, 0.05f), new(0.5f, 0.5f), Vector2.Zero, new(128, 26), bold: true);
         b.GameObject.AddComponent(new NewHereMark { mark = mark });
 
-        Button(e, InfoButton, infoCard, new(1f, 1f), new(-40, -22), new(220, 52), 24).Bind(menu, nameof(UIMainManager.clickTutorial));
+        Button(e, InfoButton, infoCard, new(1f, 1f), new(-40, -22), new(190, 52), 24).Bind(menu, nameof(UIMainManager.clickTutorial));
     }
 
     private static UiButton Button(Engine e, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize)
