@@ -6,6 +6,7 @@ using Laneway.Game.Ui.Run;
 namespace Laneway.Game.Tests.Progress;
 
 /// <summary>The best distance on an ordinary run's HUD and the moment the run passes it.</summary>
+[Collection(SlotsCollection.Name)]
 public sealed class HudBestTests
 {
     [Theory]

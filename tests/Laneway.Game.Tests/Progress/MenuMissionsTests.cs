@@ -6,6 +6,7 @@ using Laneway.Game.Ui.Records;
 namespace Laneway.Game.Tests.Progress;
 
 /// <summary>A new player's way round: three missions on the menu, one completed in a run, the run in RECORDS.</summary>
+[Collection(SlotsCollection.Name)]
 public sealed class MenuMissionsTests
 {
     private static string Row(ProgressHost g, string name) =>

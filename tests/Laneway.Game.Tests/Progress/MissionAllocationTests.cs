@@ -10,6 +10,7 @@ namespace Laneway.Game.Tests.Progress;
 /// Runs with missions on offer that complete at their end, the pause panel showing them, NEW BEST shown
 /// and runs again from the card: once the runner is live no frame allocates a byte.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public sealed class MissionAllocationTests
 {
     private const string Missions = """

@@ -4,6 +4,7 @@ using Laneway.Game.Missions;
 namespace Laneway.Game.Tests.Progress;
 
 /// <summary>content/missions.txt as the game reads it: the shipped list, and every fault named by file, mission and line.</summary>
+[Collection(SlotsCollection.Name)]
 public sealed class MissionFileTests
 {
     private const string Rest = """

@@ -12,6 +12,7 @@ namespace Laneway.Game.Tests.Progress;
 /// a small target, is completed in a run, pays its reward once on the game-over card, and is replaced by
 /// the list's next mission; progress outlives a relaunch.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public sealed class MissionRunTests
 {
     // Out of reach in a test's run: they fill the other places and follow a completed mission.

@@ -11,6 +11,7 @@ namespace Laneway.Game.Tests.Progress;
 /// The new cards and panels in windows from 800x600 to 2560x1440: inside the window, and clear of the
 /// buttons and cards they stand beside.
 /// </summary>
+[Collection(SlotsCollection.Name)]
 public sealed class ProgressLayoutTests
 {
     public static TheoryData<int, int> Sizes => new() { { 800, 600 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 }, { 1024, 768 } };

@@ -11,6 +11,7 @@ using Laneway.Game.Ui.Records;
 namespace Laneway.Game.Tests.Progress;
 
 /// <summary>The best runs and the statistics after scripted runs of the real scenes, and the RECORDS panel that shows them.</summary>
+[Collection(SlotsCollection.Name)]
 public sealed class RecordsTests
 {
     [Fact]

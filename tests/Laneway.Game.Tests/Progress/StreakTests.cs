@@ -7,6 +7,7 @@ using Laneway.Game.Ui.Run;
 namespace Laneway.Game.Tests.Progress;
 
 /// <summary>The daily streak across days, the device clock moved forward and back, through the stored settings and real daily runs.</summary>
+[Collection(SlotsCollection.Name)]
 public sealed class StreakTests
 {
     // Days with a finished daily run, in the order played, and the streak after each and the best.
