@@ -24,6 +24,7 @@ public class ControlsPage : Component
     public const string Keyboard = "KEYBOARD", Gamepad = "GAMEPAD";
     public const string Waiting = "...";
     public const string Idle = "PRESS A PLACE, THEN THE KEY FOR IT";
+    public const string IdlePad = "PRESS A PLACE, THEN THE BUTTON FOR IT";
     public const string Reserved = "THAT KEY BELONGS TO THE MENUS";
     public const string ResetDone = "BACK TO THE GAME'S KEYS";
 
@@ -175,7 +176,7 @@ public class ControlsPage : Component
 
     public string StatusText => txtStatus?.Text ?? "";
 
-    private void SetStatus(string s) => SetText(txtStatus, s);
+    private void SetStatus(string s) => SetText(txtStatus, s == Idle && ShowsGamepad ? IdlePad : s);
 
     private static void SetText(UiText? t, string s)
     {
