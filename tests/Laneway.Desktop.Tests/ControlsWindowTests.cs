@@ -31,7 +31,6 @@ public sealed class ControlsWindowTests : IDisposable
         string shot = Artifacts.Screenshot("controls-window.png");
         for (int n = 1; n < 10; n++) if (File.Exists(shot[..^4] + "-" + n + ".png")) File.Delete(shot[..^4] + "-" + n + ".png");
 
-        ReleaseReturn();
         using var game = GameProcess.Start(display.Name, "--frames", "20000", "--screenshot", shot, "--data-dir", data, "--windowed", $"{W}x{H}");
         var window = game.FindWindow();
         game.XdoTool("windowfocus", "--sync", window);
@@ -55,16 +54,18 @@ public sealed class ControlsWindowTests : IDisposable
         Click(game, layout[MenuPanels.QuitButton]);
         Assert.True(game.ExitsWithin(10_000), "Quit did not close the game");
         Assert.Equal(0, game.WaitForExit());
+        Xdo("mousemove", "0", "0");                                // the next test's window opens under a pointer that hovers nothing
 
         var stored = StoredSettings.ReadOnly(new DebugLog { EchoToConsole = false }, data);
         Assert.Equal("J,Up,Space", stored.GetString(SavedKeys.BindKeysPrefix + nameof(RunAction.Jump)));
         Assert.Equal("D,Right,None", stored.GetString(SavedKeys.BindKeysPrefix + nameof(RunAction.Right)));
     }
 
-    // A Return that closed an earlier test's window may still be down on the display: the menu would take it as PLAY.
-    private void ReleaseReturn()
+    // xdotool on the test display without a game window: the pointer left on a button would hover it in the next test's window.
+    private void Xdo(params string[] args)
     {
-        var psi = new System.Diagnostics.ProcessStartInfo("xdotool", "keyup Return") { UseShellExecute = false };
+        var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
         using var p = System.Diagnostics.Process.Start(psi);
         p?.WaitForExit(5000);
