@@ -148,7 +148,7 @@ public class CommandLineTests
         var help = CommandLine.Help();
         var players = HelpScenes("Scenes");
         var developers = HelpScenes("Developer scenes");
-        Assert.Equal([SceneNames.Main, SceneNames.GamePlay, SceneNames.DailyRun], players);
+        Assert.Equal([SceneNames.Main, SceneNames.GamePlay, SceneNames.DailyRun, SceneNames.Tutorial], players);
         // The player's build keeps the game's own ad test screen and no scene of the host's.
         Assert.Equal([AdTestScene.Name], developers);
         Assert.True(help.IndexOf("Developer scenes", StringComparison.Ordinal) > help.IndexOf("Scenes", StringComparison.Ordinal));
@@ -161,7 +161,7 @@ public class CommandLineTests
     [Fact]
     public void The_developer_tool_adds_the_host_scenes_to_the_game_ones()
     {
-        Assert.Equal([SceneNames.Main, SceneNames.GamePlay, SceneNames.DailyRun], HelpScenes("Scenes", "dev"));
+        Assert.Equal([SceneNames.Main, SceneNames.GamePlay, SceneNames.DailyRun, SceneNames.Tutorial], HelpScenes("Scenes", "dev"));
         Assert.Equal([AdTestScene.Name, "Demo", "DemoRun", "AdPreview", "AdPreviewInterstitial", "AdPreviewVideo"], HelpScenes("Developer scenes", "dev"));
         var engine = new Engine();
         DevScenes.Program.Scenes.Register(engine);

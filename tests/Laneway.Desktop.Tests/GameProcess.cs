@@ -39,6 +39,21 @@ public sealed class GameProcess : IDisposable
     /// </summary>
     public static GameProcess Start(string display, bool unprivileged, params string[] args) => StartCopy(DllFor(args), display, unprivileged, args);
 
+    // A Return that closed an earlier test's window can stay down on the display (its window went before
+    // the key came up): a new game would take it as a press of its focused button.
+    private static void ReleaseStrayKeys(string display)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "keyup", "Return" }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        try
+        {
+            using var x = Process.Start(psi);
+            x?.WaitForExit(5000);
+        }
+        catch (System.ComponentModel.Win32Exception) { }   // no xdotool: the tests that need it say so themselves
+    }
+
     private static string DllFor(string[] args)
     {
         int at = Array.IndexOf(args, "--scene");
@@ -70,6 +85,7 @@ public sealed class GameProcess : IDisposable
         psi.Environment["DISPLAY"] = display;
         // Logs of test games go to a folder of the tests, not the user's state folder.
         psi.Environment["XDG_STATE_HOME"] = StateHome;
+        ReleaseStrayKeys(display);
         var p = new Process { StartInfo = psi };
         var g = new GameProcess(p, display);
         p.OutputDataReceived += (_, e) => { if (e.Data != null) g.stdout.Enqueue(e.Data); };

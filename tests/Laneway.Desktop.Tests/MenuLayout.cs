@@ -25,6 +25,7 @@ public sealed class MenuLayout
         // Every panel on at once, so each button has its rect.
         foreach (var panel in new[] { parts.MainPanel, parts.InfoPanel, parts.ShopPanel, parts.LootBoxPanel, parts.Settings.panel!, parts.Settings.boardPage!.page! }) panel.SetActive(true);
         menu.Engine.FindComponent<Laneway.Game.Ui.Records.RecordsPanel>()?.panel?.SetActive(true);
+        parts.Settings.controls?.page?.SetActive(true);
         // The free-box pop-up in both its forms and the video button, which start hidden.
         var m = parts.Manager;
         foreach (var go in new[] { m.obj_UINotification, m.obj_UINotification_LootBox, m.obj_UINotification_Reward, m.lbController?.goButtonReward }) go?.SetActive(true);

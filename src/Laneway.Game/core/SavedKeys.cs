@@ -23,6 +23,9 @@ public static class SavedKeys
     /// <summary>1: show the controls hint at the start of every run (integer, default 0).</summary>
     public const string ShowControlsHints = "showControlsHints";
 
+    /// <summary>1 once the tutorial was finished or skipped (integer, default 0): the menu stops marking it for a new player.</summary>
+    public const string TutorialDone = "tutorialDone";
+
     /// <summary>The day of the stored daily best as yyyymmdd (integer, default 0 = none).</summary>
     public const string DailyDate = "dailyDate";
     /// <summary>Best distance of the daily runs of that day (float, default 0).</summary>
@@ -45,6 +48,11 @@ public static class SavedKeys
     public const string BoardUrl = "boardUrl";
     /// <summary>The name the day's board shows for the player's runs (string, default "" = runs are not sent).</summary>
     public const string BoardName = "boardName";
+
+    /// <summary>Prefix of an action's keyboard binding ("keysJump": three key names, comma separated; absent = the default keys).</summary>
+    public const string BindKeysPrefix = "keys";
+    /// <summary>Prefix of an action's gamepad binding ("padJump": three button names, comma separated; absent = the default buttons).</summary>
+    public const string BindPadPrefix = "pad";
 
     /// <summary>The unlock key of shop character <paramref name="index"/>: "Player_" and the index in decimal.</summary>
     public static string PlayerKey(int index) => PlayerPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -7,4 +7,6 @@ public static class SceneNames
     public const string Main = "Main";
     /// <summary>The run scene seeded from the local date, started by the menu's daily button.</summary>
     public const string DailyRun = "DailyRun";
+    /// <summary>The guided first run on an authored street, started by the menu's tutorial button.</summary>
+    public const string Tutorial = "Tutorial";
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Core;
 
 namespace Laneway.Game.Runner;
 
@@ -9,9 +10,12 @@ public partial class Controller
     private const float SwipeThreshold = 20f;
     private const float TouchThreshold = 40f;
 
+    // The player's bindings, shared with the settings panel: a change there holds at once.
+    private ControlBindings bindings = ControlBindings.Defaults();
+
     /// <summary>
-    /// A, D, W, S held (or their aliases, see <see cref="RunControls"/>), in that order of precedence;
-    /// a command lasts one frame per key press.
+    /// The keys or buttons bound to left, right, jump and roll held (by default A, D, W, S and their
+    /// aliases), in that order of precedence; a command lasts one frame per key press.
     /// </summary>
     public void KeyInput()
     {
@@ -26,10 +30,10 @@ public partial class Controller
             directInput = DirectionInput.Null;
             return;
         }
-        if (RunControls.Held(Input, DirectionInput.Left)) TakeCommand(DirectionInput.Left);
-        else if (RunControls.Held(Input, DirectionInput.Right)) TakeCommand(DirectionInput.Right);
-        else if (RunControls.Held(Input, DirectionInput.Up)) TakeCommand(DirectionInput.Up);
-        else if (RunControls.Held(Input, DirectionInput.Down)) TakeCommand(DirectionInput.Down);
+        if (bindings.Held(Input, RunAction.Left)) TakeCommand(DirectionInput.Left);
+        else if (bindings.Held(Input, RunAction.Right)) TakeCommand(DirectionInput.Right);
+        else if (bindings.Held(Input, RunAction.Jump)) TakeCommand(DirectionInput.Up);
+        else if (bindings.Held(Input, RunAction.Roll)) TakeCommand(DirectionInput.Down);
     }
 
     /// <summary>A drag of the primary pointer, classified by its distance from the press point and its slope.</summary>

@@ -62,6 +62,7 @@ public partial class Controller : Component
     protected override void OnStart()
     {
         instace = this;
+        bindings = ControlBindings.For(Settings);
         characterController = GetComponent<CharacterMover>();
         anim = new MyAnimationController(GetComponent<Animator>());
         var run = GameAttribute.gameAttribute;

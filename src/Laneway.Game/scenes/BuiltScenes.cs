@@ -14,4 +14,5 @@ public sealed class BuiltScenes
     public GamePlayScene.Parts? Run { get; internal set; }
     public DailyRun? Daily { get; internal set; }
     public TesteADS? AdTest { get; internal set; }
+    public Laneway.Game.Tutorial.TutorialCoach? Tutorial { get; internal set; }
 }

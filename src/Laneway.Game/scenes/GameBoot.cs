@@ -19,6 +19,7 @@ public static class GameBoot
         new(MenuScene, "the main menu (opened when no scene is asked for)", ForDevelopers: false, e => MainScene.Build(e)),
         new(RunScene, "a run, started at once", ForDevelopers: false, e => GamePlayScene.Build(e)),
         new(DailyRunScene.Name, "the day's run: the same street all day, racing the ghost of the day's best", ForDevelopers: false, e => DailyRunScene.Build(e)),
+        new(TutorialScene.Name, "the tutorial: a short street that teaches each move, one at a time", ForDevelopers: false, e => TutorialScene.Build(e)),
         new(AdTestScene.Name, "the ad test screen: a button per ad operation, the network's sample ads", ForDevelopers: true, e => AdTestScene.Build(e)),
     ];
 
@@ -41,6 +42,13 @@ public static class GameBoot
             var daily = DailyRunScene.Build(e, content);
             built.Daily = daily?.Daily;
             built.Run = daily?.Run;
+        });
+        engine.Scenes.Register(TutorialScene.Name, e =>
+        {
+            // The tutorial is a run scene too: its run parts are the latest run's.
+            var tutorial = TutorialScene.Build(e, content);
+            built.Tutorial = tutorial?.Coach;
+            built.Run = tutorial?.Run;
         });
         engine.Scenes.Register(AdTestScene.Name, e => built.AdTest = AdTestScene.Build(e));
         return built;

@@ -19,7 +19,7 @@ public partial class PatternSystem
     internal void DrawPatternsAndPlaceBuildings(QueueFloor floor)
     {
         randomPattern = Random.Range(0, patternBuilding.Count);
-        randomItem = Random.Range(0, patternItem.Count);
+        randomItem = authoredItem != null ? Math.Clamp(authoredItem(floor), 0, patternItem.Count - 1) : Random.Range(0, patternItem.Count);
         var pattern = patternBuilding[randomPattern];
         var slots = floor.floorClass!;
         int kinds = building_Pref.Count;

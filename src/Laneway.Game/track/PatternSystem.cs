@@ -69,6 +69,8 @@ public partial class PatternSystem : Component
 
     public int randomPattern;
     public int randomItem;
+    /// <summary>An authored street: when set, each floor's item pattern is asked of it instead of drawn.</summary>
+    public Func<QueueFloor, int>? authoredItem;
 
     public Vector3 posFloorLast;
     public Vector3 posStart;

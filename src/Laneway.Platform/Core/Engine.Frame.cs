@@ -94,6 +94,7 @@ public sealed partial class Engine
     {
         string name = pendingScene!;
         pendingScene = null;
+        Time.TimeScale = 1f;
         var builder = Scenes.Get(name);
         // Roots are collected first: destroying one takes it out of nothing until the purge below.
         var roots = sceneRoots;

@@ -20,12 +20,18 @@ public sealed class GameTime
     /// further frames back to back between two drawn frames, each with its real delta.
     /// </summary>
     public bool RunFramesBackToBack { get; set; }
+    /// <summary>
+    /// How fast game time runs against the host's (1 as usual, below 1 slowed down): the delta and the
+    /// time since start are scaled by it. A scene load puts it back to 1.
+    /// </summary>
+    public float TimeScale { get; set; } = 1f;
     /// <summary>True when the game runs (always, outside of an editing tool).</summary>
     public bool IsPlaying { get; set; } = true;
 
     internal void Advance(float measured)
     {
         float dt = measured < 0f ? 0f : (measured > MaxDelta ? MaxDelta : measured);
+        if (TimeScale != 1f) dt *= float.IsFinite(TimeScale) && TimeScale > 0f ? TimeScale : 0f;
         DeltaTime = dt;
         SmoothDeltaTime = FrameCount == 0 ? dt : SmoothDeltaTime + (dt - SmoothDeltaTime) * 0.2f;
         TimeSinceStartPrecise += dt;

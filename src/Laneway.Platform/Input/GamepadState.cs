@@ -15,6 +15,10 @@ public sealed class GamepadState
     private readonly bool[] held = new bool[(int)GamepadButton.Count];
     private readonly bool[] heldBefore = new bool[(int)GamepadButton.Count];
     private readonly bool[] consumed = new bool[(int)GamepadButton.Count];
+    private readonly InputState? owner;
+
+    public GamepadState() { }
+    internal GamepadState(InputState owner) => this.owner = owner;
 
     /// <summary>A gamepad is plugged in.</summary>
     public bool Connected { get; set; }
@@ -25,6 +29,7 @@ public sealed class GamepadState
 
     public void SetButton(GamepadButton button, bool down)
     {
+        if (down && !held[(int)button] && owner != null) owner.LastDevice = InputDevice.Gamepad;
         held[(int)button] = down;
         if (!down) consumed[(int)button] = false;
     }

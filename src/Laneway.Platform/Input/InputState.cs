@@ -12,13 +12,23 @@ public sealed class InputState
     private readonly bool[] held = new bool[(int)Key.Count];
     private readonly bool[] heldBefore = new bool[(int)Key.Count];
     private readonly bool[] consumed = new bool[(int)Key.Count];
-    private bool pointerHeld, pointerHeldBefore;
+    private bool pointerHeld, pointerHeldBefore, pointerKnown;
+    private int motionReports;
+    private float motionTravel;
     // The characters typed this frame, in order; a frame holds at most this many (the rest are dropped).
     public const int TypedRoom = 32;
     private readonly char[] typed = new char[TypedRoom];
     private int typedCount;
 
-    public GamepadState Gamepad { get; } = new();
+    public GamepadState Gamepad { get; }
+
+    public InputState() => Gamepad = new GamepadState(this);
+
+    /// <summary>The device of the last key, click or button that went down (or the mouse moved): keyboard at first.</summary>
+    public InputDevice LastDevice { get; internal set; }
+
+    // The mouse has to travel this far (pixels) before a move counts as using it.
+    private const float MouseMoveSlack = 6f;
     public WindowFocus Window { get; } = new();
 
     public Vector2 PointerPosition { get; private set; }
@@ -30,12 +40,30 @@ public sealed class InputState
 
     public void SetKey(Key key, bool down)
     {
+        if (down && !held[(int)key]) LastDevice = InputDevice.Keyboard;
         held[(int)key] = down;
         if (!down) consumed[(int)key] = false;
     }
 
-    public void SetPointer(bool down, Vector2 positionYUp) { pointerHeld = down; PointerPosition = positionYUp; }
-    public void SetPointerPosition(Vector2 positionYUp) => PointerPosition = positionYUp;
+    public void SetPointer(bool down, Vector2 positionYUp)
+    {
+        if (down && !pointerHeld) LastDevice = InputDevice.Mouse;
+        pointerHeld = down;
+        SetPointerPosition(positionYUp);
+    }
+
+    public void SetPointerPosition(Vector2 positionYUp)
+    {
+        // A move counts once it went on over consecutive reports: the first report only says where the
+        // pointer rests, and a window placed or resized under a still pointer shifts it in one jump.
+        float step = pointerKnown ? Vector2.Distance(positionYUp, PointerPosition) : 0f;
+        if (step > 0.5f) { motionReports++; motionTravel += step; }
+        else { motionReports = 0; motionTravel = 0f; }
+        if (motionReports >= 2 && motionTravel > MouseMoveSlack) LastDevice = InputDevice.Mouse;
+        pointerKnown = true;
+        PointerPosition = positionYUp;
+    }
+
     /// <summary>A character the keyboard typed this frame (after the layout and Shift); control characters are not kept.</summary>
     public void Type(char c)
     {

@@ -49,6 +49,12 @@ public sealed class UiSystem
         if (Editing == field) Editing = null;
     }
 
+    /// <summary>
+    /// While set, keys and gamepad buttons do not move the focus or press buttons: a screen waiting
+    /// for "press the key you want" reads them itself. The pointer still works.
+    /// </summary>
+    public bool NavigationHeld { get; set; }
+
     internal void AddCanvas(UiCanvas c) { canvases.Add(c); SortCanvases(); }
 
     // By sort order, keeping the order they came in among equals (List.Sort would not).
@@ -143,7 +149,7 @@ public sealed class UiSystem
         if (Editing != null && input.PointerPressed && !Over(Editing, input.PointerPosition)) Editing.Confirm();
         Pointer();
         if (Editing != null) Editing.Edit(input);
-        else navigator.Process();
+        else if (!NavigationHeld) navigator.Process();
     }
 
     private bool Over(UiTextField field, Vector2 point)

@@ -105,6 +105,8 @@ public class MenuDevicePathTests
         d.Press(host);
         Assert.Equal(0, stored.GetInt(SavedKeys.Ghost, 1));
         d.Down(host);
+        Assert.Equal(SettingsPanelBuilder.ControlsRow, Focused(host));
+        d.Down(host);
         Assert.Equal(SettingsPanelBuilder.BackButton, Focused(host));
         d.Back(host);
         Assert.False(menu.Settings.IsOpen);

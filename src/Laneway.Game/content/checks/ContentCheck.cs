@@ -23,7 +23,8 @@ public static class ContentCheck
 {
     /// <summary>The files the game reads from its content folder.</summary>
     public static readonly string[] Files =
-        [PatternContent.BuildingsFile, PatternContent.ItemsFile, CharacterContent.FileName, LootTableFile.FileName, AdFile.FileName, MissionFile.FileName];
+        [PatternContent.BuildingsFile, PatternContent.ItemsFile, CharacterContent.FileName, LootTableFile.FileName, AdFile.FileName,
+         MissionFile.FileName, TutorialFile.StreetFile, TutorialFile.FileName];
 
     public static ContentCheckResult Run(string directory, bool pairs = true)
     {
@@ -41,21 +42,20 @@ public static class ContentCheck
             itemFile = PatternFile.Load(Path.Combine(directory, PatternContent.ItemsFile), PatternContent.ItemLanes, PatternContent.ItemSlots);
             patterns = PatternContent.ConvertItems(itemFile, items, checkPassable: false);
         });
-        CheckReport? report = null;
-        if (patterns != null)
+        var report = patterns == null ? null : CheckPatterns(errors, items, itemFile!, patterns, pairs);
+
+        // The tutorial's street, checked as the run's patterns are, and its steps against it.
+        PatternFile? streetFile = null;
+        List<ItemPatternData>? street = null;
+        Collect(errors, () =>
         {
-            report = new PatternChecker(CheckModel.FromGame(items)).CheckAll(patterns, pairs);
-            foreach (var p in report.Patterns.Concat(report.Pairs))
-            {
-                if (p.Passes || p.Hard) continue;
-                var fail = p.FirstFailure!;
-                var grid = itemFile!.Patterns.Find(g => g.Name == (fail.Pattern ?? p.Name)) ?? itemFile.Patterns.Find(g => g.Name == p.Name);
-                int? line = grid == null ? null : fail.Slot is int s ? grid.LineOf(s) : grid.Line;
-                string where = $"{PatternContent.ItemsFile}{(line != null ? $", line {line}" : "")}, {(p.Name.Contains('>') ? "pair" : "pattern")} '{p.Name}'";
-                string quote = grid != null && fail.Slot is int at ? PatternContent.RowText(grid, at) : "";
-                errors.Add(new ContentError(PatternContent.ItemsFile, line,
-                    $"{where}: not passable or not readable at speed {p.Ranges(v => !v.Passes)}: {fail.Problem}", quote.Length > 0 ? quote : null));
-            }
+            streetFile = TutorialFile.StreetPatterns(directory);
+            street = TutorialFile.LoadStreet(directory, items, checkPassable: false);
+        });
+        if (street != null)
+        {
+            CheckPatterns(errors, items, streetFile!, street, pairs);
+            Collect(errors, () => TutorialFile.LoadSteps(directory, street));
         }
 
         List<CharacterLook>? characters = null;
@@ -72,6 +72,24 @@ public static class ContentCheck
                 errors.Add(new ContentError(name, null, $"{name}: not a file the game reads ({string.Join(", ", Files)})", null));
         }
         return new ContentCheckResult(errors, report);
+    }
+
+    // The pattern checker over one file's patterns: a failure not marked hard is an error naming the file, the pattern, the slot and its line.
+    private static CheckReport CheckPatterns(List<ContentError> errors, List<GameObject> items, PatternFile file, List<ItemPatternData> patterns, bool pairs)
+    {
+        var report = new PatternChecker(CheckModel.FromGame(items)).CheckAll(patterns, pairs);
+        foreach (var p in report.Patterns.Concat(report.Pairs))
+        {
+            if (p.Passes || p.Hard) continue;
+            var fail = p.FirstFailure!;
+            var grid = file.Patterns.Find(g => g.Name == (fail.Pattern ?? p.Name)) ?? file.Patterns.Find(g => g.Name == p.Name);
+            int? line = grid == null ? null : fail.Slot is int s ? grid.LineOf(s) : grid.Line;
+            string where = $"{file.FileName}{(line != null ? $", line {line}" : "")}, {(p.Name.Contains('>') ? "pair" : "pattern")} '{p.Name}'";
+            string quote = grid != null && fail.Slot is int at ? PatternContent.RowText(grid, at) : "";
+            errors.Add(new ContentError(file.FileName, line,
+                $"{where}: not passable or not readable at speed {p.Ranges(v => !v.Passes)}: {fail.Problem}", quote.Length > 0 ? quote : null));
+        }
+        return report;
     }
 
     private static void Collect(List<ContentError> errors, Action load)

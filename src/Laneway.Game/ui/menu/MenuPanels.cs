@@ -40,7 +40,9 @@ public static class MenuPanels
     public const string InfoVersionText = "txtInfoVersion";
 
     public const string Title = "LANEWAY";
-    public const string Hint = "PRESS ENTER OR CLICK PLAY";
+    public const string Hint = "CLICK PLAY TO START";
+    /// <summary>The device's own way to start, beside <see cref="Hint"/>.</summary>
+    public const string HintDeviceText = "txtHintDevice";
     public const string RunNowCaption = "RUN NOW >";
 
     private static readonly Color4 Card = new(0.05f, 0.06f, 0.12f, 0.8f);
@@ -114,6 +116,10 @@ public static class MenuPanels
         hint.AddComponent(new AlphaText { speedFade = 3.5f });
         var hintText = Text(e, "HintText", hint.Transform, Hint, 26, Color4.White, bold: true, align: TextAlign.Left);
         hint.AddComponent(new CaptionOnTexture { caption = hintText });
+        // Beside the fixed words, the key of the device in hand that does the same.
+        var press = Text(e, HintDeviceText, main.Transform, "", 22, Color4.White, bold: true, align: TextAlign.Left);
+        Place(press.GameObject, new(0f, 1f), new(62 + 300, -152), new(260, 36));
+        DevicePrompt.On(press, (d, _) => d == InputDevice.Mouse ? "" : "OR PRESS " + DevicePrompts.Confirm(d));
 
         var play = Button(e, PlayButton, main.Transform, "PLAY", new(0f, 1f), new(58, -214), new(340, 100), 48, Green);
         play.Bind(menu, nameof(UIMainManager.clickPlay));
@@ -175,6 +181,8 @@ public static class MenuPanels
         UiBlocks.PlacedText(e, InfoVersionText, infoCard.Transform, "Version " + GameVersion.Short, 20, Soft, new(0f, 0f), new(290, 46), new(520, 28), align: TextAlign.Left);
         Backs(Button(e, InfoBackButton, infoCard.Transform, "BACK", new(0f, 0f), new(40, 28), new(220, 64), 28, Grey)).Bind(menu, nameof(UIMainManager.clickInfo_Close));
         RunNow(e, infoCard.Transform, click);
+        HowToKeys(infoCard.Transform);
+        TutorialButtons.Build(e, main.Transform, infoCard.Transform, menu);
 
         // ---- shop ----
         var shopPanel = Panel(e, "obj_Shop", root);
@@ -262,6 +270,21 @@ public static class MenuPanels
     {
         b.GameObject.AddComponent<UiBack>();
         return b;
+    }
+
+    // The how-to lines that name keys follow the device in hand and the bindings in force.
+    private static void HowToKeys(Transform card)
+    {
+        Prompt(card, 0, (d, b) => DevicePrompts.Move(d, b) + ":  change lane");
+        Prompt(card, 1, (d, b) => DevicePrompts.Action(d, b, RunAction.Jump) + ":  jump over blocks");
+        Prompt(card, 2, (d, b) => DevicePrompts.Action(d, b, RunAction.Roll) + ":  roll under gantries (in the air: drop)");
+        Prompt(card, 4, (d, b) => DevicePrompts.Action(d, b, RunAction.Pause) + ": pause     " + DevicePrompts.Back(d) + ": back     F11: full screen");
+    }
+
+    private static void Prompt(Transform card, int line, Func<InputDevice, ControlBindings, string> compose)
+    {
+        var t = card.Find("HowTo" + line.ToString(CultureInfo.InvariantCulture))?.GameObject.GetComponent<UiText>();
+        if (t != null) DevicePrompt.On(t, compose);
     }
 
     private static string Seconds(float s) => s.ToString(CultureInfo.InvariantCulture) + " s";

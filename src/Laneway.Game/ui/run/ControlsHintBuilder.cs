@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneway.Platform;
+using Laneway.Game.Core;
 using static Laneway.Game.Ui.Run.HudWidgets;
 using static Laneway.Game.Ui.UiTheme;
 
@@ -48,8 +49,21 @@ public static class ControlsHintBuilder
         texts.Add(Plain(Place(Text(engine, "HintMouse", panel.Transform, MouseLine, 19, Pale), new(0.5f, 1f), new(0, -below), new(Inner, 26))));
         texts.Add(Plain(Place(Text(engine, "HintGamepad", panel.Transform, GamepadLine, 19, Pale), new(0.5f, 1f), new(0, -below - 28), new(Inner, 26))));
         texts.Add(Plain(Place(Text(engine, "HintGamepadButtons", panel.Transform, GamepadButtonsLine, 19, Pale), new(0.5f, 1f), new(0, -below - 56), new(Inner, 26))));
+        // The rows name the keys of the device in hand, with the bindings in force; the three lines below the other two devices.
+        for (int i = 0; i < Columns.Length; i++) DevicePrompt.On(texts[2 * i + 1], KeysOf(i));
+        for (int line = 0; line < 3; line++) DevicePrompt.On(texts[texts.Count - 3 + line], OtherLine(line));
         return new Parts(panel, images.ToArray(), texts.ToArray());
     }
+
+    private static Func<InputDevice, ControlBindings, string> KeysOf(int column) => column switch
+    {
+        0 => DevicePrompts.Move,
+        1 => (d, b) => DevicePrompts.Action(d, b, RunAction.Jump),
+        2 => (d, b) => DevicePrompts.Action(d, b, RunAction.Roll),
+        _ => (d, b) => DevicePrompts.Action(d, b, RunAction.Pause),
+    };
+
+    private static Func<InputDevice, ControlBindings, string> OtherLine(int line) => (d, b) => DevicePrompts.OtherLines(d, b)[line];
 
     // The hint fades as a whole: no drop shadows left behind.
     private static UiText Plain(UiText t)

@@ -1,11 +1,11 @@
 using Laneway.Platform;
-using Laneway.Game.Runner;
+using Laneway.Game.Core;
 using Laneway.Game.Ui.Settings;
 
 namespace Laneway.Game.Ui.Run;
 
 /// <summary>
-/// Escape or the gamepad's Start button presses the pause button during a run; Start also resumes
+/// Escape, the gamepad's Start button or another key bound to pause presses the pause button during a run; Start also resumes
 /// (the pause panel's own back action does it for Escape) or, during the resume countdown, goes back
 /// to the pause panel; over the settings panel it closes the settings. Losing the window's focus presses the pause button. Presses go through the
 /// buttons, so they obey the same rules as a click.
@@ -16,11 +16,12 @@ public class PauseShortcuts : Component
     public UiButton? resumeButton;
     public ResumeCountdown? countdown;
     public SettingsPanel? settings;
+    private ControlBindings? bindings;
 
     protected override void OnFrame()
     {
-        bool start = Input.Gamepad.GetButtonDown(RunControls.PausePad);
-        if (!start && !Input.GetKeyDown(Key.Escape)) return;
+        bindings ??= ControlBindings.For(Settings);
+        if (!bindings.Pressed(Input, RunAction.Pause)) return;
         // Over the pause panel, Start first closes the settings (Escape and B do that through the panel itself).
         if (settings != null && settings.IsOpen) settings.Close();
         else if (countdown != null && countdown.IsCounting) countdown.CancelCountdown();

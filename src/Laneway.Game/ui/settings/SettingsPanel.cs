@@ -24,6 +24,8 @@ public class SettingsPanel : Component
     public UiText? txtReducedMotion;
     public UiText? txtHints;
     public UiText? txtGhost;
+    /// <summary>The CONTROLS page, opened from its row.</summary>
+    public ControlsPage? controls;
     /// <summary>Where the focus goes when the panel opens.</summary>
     public UiButton? firstFocus;
     public AudioClip? sfxButton;
@@ -49,6 +51,7 @@ public class SettingsPanel : Component
         Click();
         openedFrom = Engine.Ui.Focused;
         Refresh();
+        controls?.Hide();
         panel.SetActive(true);
         if (firstFocus != null) Engine.Ui.SetFocus(firstFocus);
     }

@@ -21,6 +21,7 @@ public static class SettingsPanelBuilder
     public const string ReducedMotionRow = "btnSettingsReducedMotion";
     public const string HintsRow = "btnSettingsHints";
     public const string GhostRow = "btnSettingsGhost";
+    public const string ControlsRow = "btnSettingsControls";
     public const string BackButton = "btnSettingsBack";
     public const string BoardButton = "btnSettingsBoard";
 
@@ -51,7 +52,7 @@ public static class SettingsPanelBuilder
         root.AddComponent<UiBack>().Bind(settings, nameof(SettingsPanel.Close));
 
         var card = e.CreateObject("SettingsCard", root.Transform);
-        UiRect.Place(card, new(0.5f, 0.5f), Vector2.Zero, new(RowWidth + 60, 640));
+        UiRect.Place(card, new(0.5f, 0.5f), Vector2.Zero, new(RowWidth + 60, 700));
         var cardImage = card.AddComponent<UiImage>();
         cardImage.Color = Card;
         cardImage.CornerRadius = 18;
@@ -65,6 +66,8 @@ public static class SettingsPanelBuilder
         settings.txtReducedMotion = Toggle(e, card.Transform, ReducedMotionRow, "REDUCED MOTION", row++, settings, nameof(SettingsPanel.clickReducedMotion));
         settings.txtHints = Toggle(e, card.Transform, HintsRow, "CONTROLS HINT", row++, settings, nameof(SettingsPanel.clickHints));
         settings.txtGhost = Toggle(e, card.Transform, GhostRow, "DAILY RUN GHOST", row++, settings, nameof(SettingsPanel.clickGhost));
+        settings.controls = ControlsPageBuilder.Build(e, root.Transform, click);
+        Toggle(e, card.Transform, ControlsRow, "CONTROLS", row++, settings.controls, nameof(ControlsPage.Open)).Text = ">";
 
         var back = RowButton(e, BackButton, card.Transform, new(0.5f, 0f), new(0, 24), new(240, 62), Grey, Lighter(Grey));
         Text(e, "Caption", back.Transform, "BACK", 28, Color4.White, new(0.5f, 0.5f), Vector2.Zero, new(220, 40), TextAlign.Center, bold: true);
@@ -99,7 +102,7 @@ public static class SettingsPanelBuilder
         return button;
     }
 
-    private static UiText Toggle(Engine e, Transform card, string name, string label, int row, SettingsPanel settings, string handler)
+    private static UiText Toggle(Engine e, Transform card, string name, string label, int row, Component settings, string handler)
     {
         var go = RowAt(e, card, name, label, row);
         go.GetComponent<UiButton>()!.Bind(settings, handler);
