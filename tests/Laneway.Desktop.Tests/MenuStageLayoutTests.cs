@@ -27,7 +27,7 @@ public sealed class MenuStageLayoutTests
         var figure = shop.players[shop.indexSelect].player!;
         var shapes = new List<MeshRenderer>();
         figure.GetComponentsInChildren(shapes);
-        foreach (var name in new[] { MenuPanels.PlayButton, MenuPanels.DailyButton, MenuPanels.ShopButton, MenuPanels.LootBoxButton, MenuPanels.InfoButton })
+        foreach (var name in new[] { MenuPanels.PlayButton, MenuPanels.DailyButton, MenuPanels.ShopButton, MenuPanels.LootBoxButton, MenuPanels.InfoButton, TutorialButtons.MenuButton })
         {
             var r = host.Engine.Ui.RectOf(host.Engine.Ui.FindButton(name)!.GameObject)!.Value;
             float bx0 = r.X, bx1 = r.X + r.Width, by0 = h - r.Y - r.Height, by1 = h - r.Y;

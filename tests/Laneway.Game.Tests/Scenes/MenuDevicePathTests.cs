@@ -85,6 +85,8 @@ public class MenuDevicePathTests
         Assert.False(records.IsOpen);
         Assert.Equal(MenuProgressBuilder.RecordsButton, Focused(host));
         d.Right(host);
+        Assert.Equal(TutorialButtons.MenuButton, Focused(host));
+        d.Right(host);
         Assert.Equal(MenuPanels.SettingsButton, Focused(host));
         d.Right(host);
         Assert.Equal(MenuPanels.QuitButton, Focused(host));
@@ -193,8 +195,8 @@ public class MenuDevicePathTests
         Assert.Equal(MenuPanels.PlayButton, Focused(host));
 
         // And out.
-        FocusOn(host, d.Down, MenuPanels.SettingsButton);
-        d.Right(host);
+        FocusOn(host, d.Down, MenuProgressBuilder.RecordsButton);
+        FocusOn(host, d.Right, MenuPanels.QuitButton);
         d.Press(host);
         Assert.True(host.Engine.QuitRequested);
     }

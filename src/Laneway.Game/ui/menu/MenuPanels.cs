@@ -118,7 +118,7 @@ public static class MenuPanels
         hint.AddComponent(new CaptionOnTexture { caption = hintText });
         // Beside the fixed words, the key of the device in hand that does the same.
         var press = Text(e, HintDeviceText, main.Transform, "", 22, Color4.White, bold: true, align: TextAlign.Left);
-        Place(press.GameObject, new(0f, 1f), new(62 + 300, -152), new(260, 36));
+        Place(press.GameObject, new(0f, 1f), new(62 + 345, -152), new(240, 36));
         DevicePrompt.On(press, (d, _) => d == InputDevice.Mouse ? "" : "OR PRESS " + DevicePrompts.Confirm(d));
 
         var play = Button(e, PlayButton, main.Transform, "PLAY", new(0f, 1f), new(58, -214), new(340, 100), 48, Green);

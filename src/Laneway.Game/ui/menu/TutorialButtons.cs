@@ -6,7 +6,7 @@ using static Laneway.Game.Ui.UiTheme;
 namespace Laneway.Game.Ui.Menu;
 
 /// <summary>
-/// The TUTORIAL buttons: on the main panel beside SHOP, marked "NEW HERE?" until the tutorial was
+/// The TUTORIAL buttons: on the main panel beside SETTINGS, clear of the character on the stage, marked "NEW HERE?" until the tutorial was
 /// finished or skipped, and on the info panel at any time.
 /// </summary>
 public static class TutorialButtons
@@ -21,7 +21,7 @@ public static class TutorialButtons
 
     public static void Build(Engine e, Transform main, Transform infoCard, UIMainManager menu)
     {
-        var b = Button(e, MenuButton, main, new(0f, 1f), new(414, -330), new(220, 72), 28);
+        var b = Button(e, MenuButton, main, new(1f, 0f), new(-452, 36), new(200, 64), 28);
         b.Bind(menu, nameof(UIMainManager.clickTutorial));
         var mark = UiBlocks.Box(e, MarkName, b.Transform, new(1f, 1f), new(12, 14), new(132, 30), Gold, 15);
         UiBlocks.PlacedText(e, "Caption", mark.Transform, NewHere, 18, new Color4(0.12f, 0.1f, 0.05f), new(0.5f, 0.5f), Vector2.Zero, new(128, 26), bold: true);

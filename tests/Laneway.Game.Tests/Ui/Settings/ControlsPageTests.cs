@@ -74,6 +74,8 @@ public sealed class ControlsPageTests : IDisposable
         FocusOn(h, d.Down, MenuPanels.InfoButton);
         d.Down(h);
         d.Right(h);
+        Assert.Equal(TutorialButtons.MenuButton, Focused(h));
+        d.Right(h);
         Assert.Equal(MenuPanels.SettingsButton, Focused(h));
         d.Press(h);
         FocusOn(h, d.Down, SettingsPanelBuilder.ControlsRow);
