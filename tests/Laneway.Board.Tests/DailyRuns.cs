@@ -19,6 +19,25 @@ public static class DailyRuns
 
     public static DateTime Noon(int day) => DailyAttempt.Noon(day);
 
+    /// <summary>An engine set as a board's tests play on: errors logged not thrown, no sound, the clock held at noon UTC of <paramref name="day"/>.</summary>
+    public static void HoldAtNoon(Engine e, int day)
+    {
+        e.ThrowOnErrors = false;
+        e.Audio.Backend = new SilentAudioBackend();
+        var noon = DailyAttempt.Noon(day);
+        e.Clock.Zone = TimeZoneInfo.Utc;
+        e.Clock.SetUtcNow(() => noon);
+    }
+
+    /// <summary>A headless game with the given seed, held at noon of <paramref name="day"/>, its scenes made.</summary>
+    public static HeadlessHost GameAtNoon(int day, int seed)
+    {
+        var host = new HeadlessHost(1f / 60f, seed);
+        HoldAtNoon(host.Engine, day);
+        GameBoot.Prepare(host.Engine);
+        return host;
+    }
+
     public static DailyEntry Copy(DailyEntry e, string name)
     {
         var c = new DailyEntry(e.Frames.Count) { Build = e.Build, DayKey = e.DayKey, Seed = e.Seed, Name = name, ClaimedDistance = e.ClaimedDistance, ClaimedCoins = e.ClaimedCoins };

@@ -35,14 +35,8 @@ public sealed class EntryFormatTests
     public void An_attempt_paused_by_the_window_mid_run_replays_to_the_same_figures()
     {
         const int day = 20270107;
-        var host = new HeadlessHost(1f / 60f, 5);
+        var host = DailyRuns.GameAtNoon(day, 5);
         var e = host.Engine;
-        e.ThrowOnErrors = false;
-        e.Audio.Backend = new SilentAudioBackend();
-        var noon = DailyAttempt.Noon(day);
-        e.Clock.Zone = TimeZoneInfo.Utc;
-        e.Clock.SetUtcNow(() => noon);
-        GameBoot.Prepare(e);
         host.Load(DailyRunScene.Name);
         var bot = new AutoPlayer();
         int onRoad = 0;

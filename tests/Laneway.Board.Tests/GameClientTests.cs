@@ -21,11 +21,7 @@ public sealed class GameClientTests
         public Player(string url, string name, int ghost = 1)
         {
             var e = Host.Engine;
-            e.ThrowOnErrors = false;
-            e.Audio.Backend = new SilentAudioBackend();
-            var noon = DailyAttempt.Noon(Day);
-            e.Clock.Zone = TimeZoneInfo.Utc;
-            e.Clock.SetUtcNow(() => noon);
+            DailyRuns.HoldAtNoon(e, Day);
             e.Settings.SetString(SavedKeys.BoardName, name);
             e.Settings.SetInt(SavedKeys.Ghost, ghost);
             GameBoot.Prepare(e);

@@ -19,14 +19,8 @@ public sealed class SessionEntryTests
     [Fact]
     public void Attempts_started_from_the_menu_and_by_running_again_replay_on_a_fresh_engine_to_the_same_figures()
     {
-        var host = new HeadlessHost(1f / 60f, 99);
+        var host = DailyRuns.GameAtNoon(Day, 99);
         var e = host.Engine;
-        e.ThrowOnErrors = false;
-        e.Audio.Backend = new SilentAudioBackend();
-        var noon = DailyAttempt.Noon(Day);
-        e.Clock.Zone = TimeZoneInfo.Utc;
-        e.Clock.SetUtcNow(() => noon);
-        GameBoot.Prepare(e);
         host.Load(GameBoot.MenuScene);
         host.Step(150);
         // As the menu's daily button does, once its fade is over.

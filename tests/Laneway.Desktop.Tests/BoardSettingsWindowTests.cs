@@ -13,8 +13,6 @@ namespace Laneway.Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public sealed class BoardSettingsWindowTests : IDisposable
 {
-    private const int W = 960, H = 540;
-
     private readonly XDisplay display;
     private readonly string data = Directory.CreateTempSubdirectory("laneway-board-settings-window-").FullName;
 
@@ -25,19 +23,8 @@ public sealed class BoardSettingsWindowTests : IDisposable
     [Fact]
     public void An_address_and_a_name_typed_in_the_window_are_kept_and_the_board_attaches_at_once()
     {
-        using (var seed = new StoredSettings(new DebugLog { EchoToConsole = false }, data))
-            UIMainManager.WriteTimestamp(seed, TimeZoneInfo.Local, SavedKeys.UnbiasedTimer, DateTime.Now.AddHours(12));
-        var layout = new MenuLayout(W, H);
-        string shot = Artifacts.Screenshot("board-settings-window.png");
-
-        using var game = GameProcess.Start(display.Name, "--frames", "20000", "--screenshot", shot, "--data-dir", data, "--windowed", $"{W}x{H}");
-        var window = game.FindWindow();
-        game.XdoTool("windowfocus", "--sync", window);
-        var shots = new WindowShots(game, window, shot);
-        shots.Settled("the menu after its opening fade");
-
-        Click(game, layout[MenuPanels.SettingsButton]);
-        shots.Settled("the settings panel");
+        using var settings = SettingsWindow.Open(display, data, Artifacts.Screenshot("board-settings-window.png"));
+        var (game, window, shots, layout) = (settings.Game, settings.Window, settings.Shots, settings.Layout);
         Click(game, layout[SettingsPanelBuilder.BoardButton]);
         shots.Settled("the board's page");
 

@@ -13,8 +13,6 @@ namespace Laneway.Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public sealed class ControlsWindowTests : IDisposable
 {
-    private const int W = 960, H = 540;
-
     private readonly XDisplay display;
     private readonly string data = Directory.CreateTempSubdirectory("laneway-controls-window-").FullName;
 
@@ -25,28 +23,16 @@ public sealed class ControlsWindowTests : IDisposable
     [Fact]
     public void A_key_pressed_for_a_place_on_the_controls_page_is_bound_and_stored()
     {
-        using (var seed = new StoredSettings(new DebugLog { EchoToConsole = false }, data))
-            UIMainManager.WriteTimestamp(seed, TimeZoneInfo.Local, SavedKeys.UnbiasedTimer, DateTime.Now.AddHours(12));
-        var layout = new MenuLayout(W, H);
-        string shot = Artifacts.Screenshot("controls-window.png");
-        for (int n = 1; n < 10; n++) if (File.Exists(shot[..^4] + "-" + n + ".png")) File.Delete(shot[..^4] + "-" + n + ".png");
+        using var settings = SettingsWindow.Open(display, data, Artifacts.Screenshot("controls-window.png"));
+        var (game, window, shots, layout) = (settings.Game, settings.Window, settings.Shots, settings.Layout);
 
-        using var game = GameProcess.Start(display.Name, "--frames", "20000", "--screenshot", shot, "--data-dir", data, "--windowed", $"{W}x{H}");
-        var window = game.FindWindow();
-        game.XdoTool("windowfocus", "--sync", window);
-        Thread.Sleep(1500);                                        // the opening fade
-
-        WindowActions.TakeShot(game, window, shot[..^4] + "-1.png");
-        Click(game, layout[MenuPanels.SettingsButton]);
-        Thread.Sleep(300);
-        WindowActions.TakeShot(game, window, shot[..^4] + "-2.png");
         Click(game, layout[SettingsPanelBuilder.ControlsRow]);
         Thread.Sleep(300);
         Click(game, layout[ControlsPageBuilder.PlaceName(RunAction.Jump, 0)]);
         Thread.Sleep(300);
         Key(game, window, "j");                                    // W's place takes J
         Thread.Sleep(200);
-        WindowActions.TakeShot(game, window, shot[..^4] + "-3.png");
+        shots.Take();
 
         Key(game, window, "Escape");                               // the page closes
         Key(game, window, "Escape");                               // the settings close

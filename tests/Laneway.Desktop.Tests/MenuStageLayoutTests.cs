@@ -41,19 +41,6 @@ public sealed class MenuStageLayoutTests
         }
     }
 
-    private static (float, float, float, float) Projected(MeshRenderer s, Camera camera, int w, int h)
-    {
-        var m = s.WorldMatrix();
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
-            var v = camera.WorldToView(Vector3.Transform(corner, m), w / (float)h);
-            if (float.IsNaN(v.X)) continue;
-            float px = (v.X + 1f) / 2f * w, py = (1f - v.Y) / 2f * h;
-            x0 = MathF.Min(x0, px); x1 = MathF.Max(x1, px);
-            y0 = MathF.Min(y0, py); y1 = MathF.Max(y1, py);
-        }
-        return (x0, y0, x1, y1);
-    }
+    private static (float, float, float, float) Projected(MeshRenderer s, Camera camera, int w, int h) =>
+        ShapeOnScreen.Widen(ShapeOnScreen.Empty, s, camera, w, h);
 }

@@ -134,21 +134,9 @@ public sealed class RunLayoutTests
     {
         var shapes = new List<MeshRenderer>();
         runner.GetComponentsInChildren(shapes);
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var (x0, y0, x1, y1) = ShapeOnScreen.Empty;
         foreach (var s in shapes)
-        {
-            if (!s.IsActiveAndEnabled) continue;
-            var m = s.WorldMatrix();
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
-                var v = camera.WorldToView(Vector3.Transform(corner, m), w / (float)h);
-                if (float.IsNaN(v.X)) continue;
-                float px = (v.X + 1f) / 2f * w, py = (1f - v.Y) / 2f * h;
-                x0 = MathF.Min(x0, px); x1 = MathF.Max(x1, px);
-                y0 = MathF.Min(y0, py); y1 = MathF.Max(y1, py);
-            }
-        }
+            if (s.IsActiveAndEnabled) (x0, y0, x1, y1) = ShapeOnScreen.Widen((x0, y0, x1, y1), s, camera, w, h);
         return new Box(MathF.Max(x0, 0), MathF.Max(y0, 0), MathF.Min(x1, w), MathF.Min(y1, h));
     }
 }

@@ -14,8 +14,6 @@ namespace Laneway.Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public sealed class SettingsWindowTests : IDisposable
 {
-    private const int W = 960, H = 540;
-
     private readonly XDisplay display;
     private readonly string data = Directory.CreateTempSubdirectory("laneway-settings-window-").FullName;
 
@@ -26,19 +24,8 @@ public sealed class SettingsWindowTests : IDisposable
     [Fact]
     public void Settings_open_from_the_menu_fullscreen_applies_and_Quit_closes_with_them_stored()
     {
-        using (var seed = new StoredSettings(new DebugLog { EchoToConsole = false }, data))
-            UIMainManager.WriteTimestamp(seed, TimeZoneInfo.Local, SavedKeys.UnbiasedTimer, DateTime.Now.AddHours(12));
-        var layout = new MenuLayout(W, H);
-        string shot = Artifacts.Screenshot("settings-window.png");
-
-        using var game = GameProcess.Start(display.Name, "--frames", "20000", "--screenshot", shot, "--data-dir", data, "--windowed", $"{W}x{H}");
-        var window = game.FindWindow();
-        game.XdoTool("windowfocus", "--sync", window);
-        var shots = new WindowShots(game, window, shot);
-        shots.Settled("the menu after its opening fade");
-
-        Click(game, layout[MenuPanels.SettingsButton]);
-        shots.Settled("the settings panel");
+        using var settings = SettingsWindow.Open(display, data, Artifacts.Screenshot("settings-window.png"));
+        var (game, window, shots, layout) = (settings.Game, settings.Window, settings.Shots, settings.Layout);
         // The focus is on the master volume: each Left turns it down a tenth, seen stored before the next.
         Key(game, window, "Left");
         Assert.Equal(0.9f, WaitForStored(s => s.GetFloat(SavedKeys.VolumeMaster, 1f), v => MathF.Abs(v - 0.9f) < 1e-3f), 3);

@@ -68,6 +68,22 @@ public static class Program
             sim.Record(file);
         }
         o.WriteLine($"simulate: seed {seed}, bot {botName}, {minutes:0.##} simulated minutes, build {GameBuild.Version}");
+        int printed = PlayFor(sim, minutes, maxRuns, quiet, o);
+        // A recording whose disk filled has said so in one line already; closing its file fails the same way.
+        try { file?.Dispose(); }
+        catch (IOException) { }
+        if (!quiet) for (; printed < sim.Log.Runs.Count; printed++) o.WriteLine(RunLog.Line(sim.Log.Runs[printed]));
+        sim.Log.WriteTotals(o);
+        if (recordPath != null) o.WriteLine($"recorded {sim.Log.Frames} frames to {recordPath}");
+        return 0;
+    }
+
+    /// <summary>
+    /// Steps the simulation for <paramref name="minutes"/> of game time or until <paramref name="maxRuns"/>
+    /// runs ended (0: no limit), printing each run as it ends unless quiet, then closes it; the runs printed.
+    /// </summary>
+    private static int PlayFor(Simulation sim, double minutes, int maxRuns, bool quiet, TextWriter o)
+    {
         long frames = (long)Math.Ceiling(minutes * 60 / Simulation.Delta);
         int printed = 0;
         var clock = Stopwatch.StartNew();
@@ -79,13 +95,7 @@ public static class Program
         }
         sim.Log.WallSeconds = clock.Elapsed.TotalSeconds;
         sim.Close();
-        // A recording whose disk filled has said so in one line already; closing its file fails the same way.
-        try { file?.Dispose(); }
-        catch (IOException) { }
-        if (!quiet) for (; printed < sim.Log.Runs.Count; printed++) o.WriteLine(RunLog.Line(sim.Log.Runs[printed]));
-        sim.Log.WriteTotals(o);
-        if (recordPath != null) o.WriteLine($"recorded {sim.Log.Frames} frames to {recordPath}");
-        return 0;
+        return printed;
     }
 
     /// <summary>A bot plays the day's run again and again; with a board, every run that ended in a death is sent and the answers printed.</summary>
@@ -97,17 +107,7 @@ public static class Program
         if (client != null) BoardLinks.Attach(sim.Engine, client);
         int day = DailySeed.Today(sim.Engine.Clock);
         o.WriteLine($"simulate: daily run of {day}, bot {botName}, {minutes:0.##} simulated minutes, build {GameBuild.Version}{(boardUrl == null ? "" : ", board " + boardUrl)}");
-        long frames = (long)Math.Ceiling(minutes * 60 / Simulation.Delta);
-        int printed = 0;
-        var clock = Stopwatch.StartNew();
-        for (long f = 0; f < frames; f++)
-        {
-            sim.Step();
-            if (sim.Log.Runs.Count > printed && !quiet) o.WriteLine(RunLog.Line(sim.Log.Runs[printed++]));
-            if (maxRuns > 0 && sim.Log.Runs.Count >= maxRuns) break;
-        }
-        sim.Log.WallSeconds = clock.Elapsed.TotalSeconds;
-        sim.Close();
+        int printed = PlayFor(sim, minutes, maxRuns, quiet, o);
         if (!quiet) for (; printed < sim.Log.Runs.Count; printed++) o.WriteLine(RunLog.Line(sim.Log.Runs[printed]));
         sim.Log.WriteTotals(o);
         if (client == null) return 0;

@@ -74,16 +74,16 @@ public static class DailyEntryFormat
     public static DailyEntry Decode(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length > MaxBytes) throw new DailyEntryException($"the entry is {bytes.Length} bytes, more than {MaxBytes}");
-        var r = new Reader(bytes);
+        var r = new SpanReader(bytes, static () => new DailyEntryException("the entry is cut short"));
         if (bytes.Length < 4 || !bytes[..4].SequenceEqual(Magic)) throw new DailyEntryException("not a daily entry");
         r.Position = 4;
         int version = r.U16();
         if (version != FormatVersion) throw new DailyEntryException($"entry format {version}; this board reads format {FormatVersion}");
-        var build = r.Str(MaxBuildBytes, "build version");
+        var build = Str(ref r, MaxBuildBytes, "build version");
         int day = r.I32();
         int seed = r.I32();
-        var name = r.Str(PlayerName.MaxBytes, "name");
-        int count = (int)r.Varint(MaxFrames, "frame count");
+        var name = Str(ref r, PlayerName.MaxBytes, "name");
+        int count = (int)Varint(ref r, MaxFrames, "frame count");
         var entry = new DailyEntry(count) { Build = build, DayKey = day, Seed = seed, Name = name };
         var input = new FrameInput();
         while (true)
@@ -93,10 +93,10 @@ public static class DailyEntryFormat
             switch (r.U8())
             {
                 case FramesTag:
-                    int n = (int)r.Varint(MaxRun, "frame block");
+                    int n = (int)Varint(ref r, MaxRun, "frame block");
                     if (n < 1) throw new DailyEntryException($"an empty frame block at byte {at}");
                     if (entry.Frames.Count + n > count) throw new DailyEntryException($"more frames than the {count} the entry counts");
-                    ulong mask = r.Varint(FrameInput.AllFields, "field mask");
+                    ulong mask = Varint(ref r, FrameInput.AllFields, "field mask");
                     if ((mask & ~(ulong)FrameInput.AllFields) != 0) throw new DailyEntryException($"unknown input fields at byte {at}");
                     if ((mask & FrameInput.DeltaField) != 0) input.Delta = r.F32();
                     if ((mask & FrameInput.KeysField) != 0) input.Keys = r.U64();
@@ -104,8 +104,8 @@ public static class DailyEntryFormat
                     if ((mask & FrameInput.PointerPositionField) != 0) input.PointerPosition = new Vector2(r.F32(), r.F32());
                     if ((mask & FrameInput.ScreenField) != 0)
                     {
-                        input.ScreenWidth = (int)r.Varint(ScreenLimit, "screen width");
-                        input.ScreenHeight = (int)r.Varint(ScreenLimit, "screen height");
+                        input.ScreenWidth = (int)Varint(ref r, ScreenLimit, "screen width");
+                        input.ScreenHeight = (int)Varint(ref r, ScreenLimit, "screen height");
                     }
                     for (int i = 0; i < n; i++) entry.Frames.Add(input);
                     break;
@@ -164,43 +164,22 @@ public static class DailyEntryFormat
         public void Str(string s) { var b = Encoding.UTF8.GetBytes(s); Varint((ulong)b.Length); Raw(b); }
     }
 
-    private ref struct Reader(ReadOnlySpan<byte> data)
+    private static string Str(ref SpanReader r, int maxBytes, string what)
     {
-        private readonly ReadOnlySpan<byte> data = data;
-        public int Position;
-        public readonly bool AtEnd => Position >= data.Length;
+        int n = (int)Varint(ref r, (ulong)maxBytes, what);
+        try { return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(r.Bytes(n)); }
+        catch (DecoderFallbackException) { throw new DailyEntryException($"the {what} is not UTF-8 text"); }
+    }
 
-        private ReadOnlySpan<byte> Bytes(int n)
+    private static ulong Varint(ref SpanReader r, ulong max, string what)
+    {
+        ulong v = 0;
+        for (int shift = 0; shift < 64; shift += 7)
         {
-            if (n < 0 || Position + n > data.Length) throw new DailyEntryException("the entry is cut short");
-            var s = data.Slice(Position, n);
-            Position += n;
-            return s;
+            byte b = r.U8();
+            v |= (ulong)(b & 0x7f) << shift;
+            if ((b & 0x80) == 0) return v <= max ? v : throw new DailyEntryException($"the {what} {v} is more than {max}");
         }
-
-        public byte U8() => Bytes(1)[0];
-        public ushort U16() => BinaryPrimitives.ReadUInt16LittleEndian(Bytes(2));
-        public int I32() => BinaryPrimitives.ReadInt32LittleEndian(Bytes(4));
-        public ulong U64() => BinaryPrimitives.ReadUInt64LittleEndian(Bytes(8));
-        public float F32() => BinaryPrimitives.ReadSingleLittleEndian(Bytes(4));
-
-        public string Str(int maxBytes, string what)
-        {
-            int n = (int)Varint((ulong)maxBytes, what);
-            try { return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(Bytes(n)); }
-            catch (DecoderFallbackException) { throw new DailyEntryException($"the {what} is not UTF-8 text"); }
-        }
-
-        public ulong Varint(ulong max, string what)
-        {
-            ulong v = 0;
-            for (int shift = 0; shift < 64; shift += 7)
-            {
-                byte b = U8();
-                v |= (ulong)(b & 0x7f) << shift;
-                if ((b & 0x80) == 0) return v <= max ? v : throw new DailyEntryException($"the {what} {v} is more than {max}");
-            }
-            throw new DailyEntryException($"an overlong number at byte {Position}");
-        }
+        throw new DailyEntryException($"an overlong number at byte {r.Position}");
     }
 }

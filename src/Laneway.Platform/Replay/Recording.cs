@@ -74,18 +74,18 @@ public sealed class Recording
     public static Recording Read(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length > ReplayWriter.MaxFileBytes) throw new ReplayFormatException($"more than {ReplayWriter.MaxFileBytes} bytes: no session records that much");
-        var r = new Reader(bytes);
+        var r = NewReader(bytes);
         foreach (char c in ReplayWriter.Magic)
             if (r.AtEnd || r.U8() != (byte)c) throw new ReplayFormatException("not a Laneway recording");
         int version = r.U16();
         if (version != ReplayWriter.FormatVersion)
             throw new ReplayFormatException($"recording format {version}; this build reads format {ReplayWriter.FormatVersion}");
-        string build = r.Str();
+        string build = Str(ref r);
         int seed = r.I32();
-        string scene = r.Str();
-        int interval = (int)r.Varint(ReplayWriter.MaxFrames);
+        string scene = Str(ref r);
+        int interval = (int)Varint(ref r, ReplayWriter.MaxFrames);
         if (interval < 1) throw new ReplayFormatException("checkpoint interval 0");
-        byte[] settings = r.Bytes((int)r.Varint(ReplayWriter.MaxSettingsBytes)).ToArray();
+        byte[] settings = r.Bytes((int)Varint(ref r, ReplayWriter.MaxSettingsBytes)).ToArray();
         // Every frame takes at least its tag byte: room for as many frames as bytes are left (within the limit) never grows.
         var rec = new Recording(new ReplayHeader(build, seed, scene, interval, settings), Math.Min(bytes.Length - r.Position, ReplayWriter.MaxFrames));
         var input = new FrameInput();
@@ -97,10 +97,10 @@ public sealed class Recording
             switch (tag)
             {
                 case ReplayWriter.FramesTag:
-                    int n = (int)r.Varint(ReplayWriter.MaxRun);
+                    int n = (int)Varint(ref r, ReplayWriter.MaxRun);
                     if (n < 1) throw new ReplayFormatException($"an empty frame block at byte {blockStart}");
                     if (rec.FrameCount + n > ReplayWriter.MaxFrames) throw new ReplayFormatException($"more than {ReplayWriter.MaxFrames} frames: no session records that many");
-                    ulong mask = r.Varint(long.MaxValue);
+                    ulong mask = Varint(ref r, long.MaxValue);
                     if ((mask & ~(ulong)FrameInput.AllFields) != 0) throw new ReplayFormatException($"unknown input fields {mask:x} at byte {blockStart}");
                     if ((mask & FrameInput.DeltaField) != 0)
                     {
@@ -118,8 +118,8 @@ public sealed class Recording
                     }
                     if ((mask & FrameInput.ScreenField) != 0)
                     {
-                        input.ScreenWidth = (int)r.Varint(FrameInput.MaxScreenSide);
-                        input.ScreenHeight = (int)r.Varint(FrameInput.MaxScreenSide);
+                        input.ScreenWidth = (int)Varint(ref r, FrameInput.MaxScreenSide);
+                        input.ScreenHeight = (int)Varint(ref r, FrameInput.MaxScreenSide);
                     }
                     var t = r.Bytes(n);
                     for (int i = 0; i < n; i++) { rec.Frames.Add(input); rec.Tags.Add(t[i]); }
@@ -130,17 +130,17 @@ public sealed class Recording
                     rec.PauseEvents.Add((rec.FrameCount + 1, r.U8() != 0));
                     break;
                 case ReplayWriter.CheckpointTag:
-                    long frame = (long)r.Varint(ReplayWriter.MaxFrames);
+                    long frame = (long)Varint(ref r, ReplayWriter.MaxFrames);
                     if (frame < 1 || frame % interval != 0) throw new ReplayFormatException($"a checkpoint at frame {frame}, not a multiple of {interval}");
                     rec.checkpoints[frame] = r.U64();
                     break;
                 case ReplayWriter.EndTag:
-                    long frames = (long)r.Varint(ReplayWriter.MaxFrames);
+                    long frames = (long)Varint(ref r, ReplayWriter.MaxFrames);
                     if (frames != rec.FrameCount) throw new ReplayFormatException($"the end block counts {frames} frames, the file holds {rec.FrameCount}");
                     rec.FinalHash = r.U64();
-                    int count = (int)r.Varint(ReplayWriter.MaxEndValues);
+                    int count = (int)Varint(ref r, ReplayWriter.MaxEndValues);
                     var values = new KeyValuePair<string, double>[count];
-                    for (int i = 0; i < count; i++) values[i] = new(r.Str(), r.F64());
+                    for (int i = 0; i < count; i++) values[i] = new(Str(ref r), r.F64());
                     rec.FinalValues = values;
                     ulong expected = Fnv1a.Hash(bytes[..r.Position]);
                     if (r.U64() != expected) throw new ReplayFormatException("the recording is damaged (its checksum does not match)");
@@ -154,45 +154,21 @@ public sealed class Recording
         }
     }
 
-    private ref struct Reader
+    private static SpanReader NewReader(ReadOnlySpan<byte> bytes) =>
+        new(bytes, static () => new ReplayFormatException("the recording is cut short (damaged or still being written)"));
+
+    private static string Str(ref SpanReader r) => Encoding.UTF8.GetString(r.Bytes((int)Varint(ref r, ReplayWriter.MaxNameBytes)));
+
+    private static ulong Varint(ref SpanReader r, long max)
     {
-        private readonly ReadOnlySpan<byte> data;
-        public int Position;
-
-        public Reader(ReadOnlySpan<byte> data) { this.data = data; Position = 0; }
-
-        public readonly bool AtEnd => Position >= data.Length;
-
-        public ReadOnlySpan<byte> Bytes(int n)
+        int n = Platform.Varint.Read(r.Rest, out ulong v);
+        if (n == 0) throw r.CutShort();
+        if (n < 0)
         {
-            // Compared with what is left: Position + n could overflow.
-            if (n < 0 || n > data.Length - Position) throw Short();
-            var s = data.Slice(Position, n);
-            Position += n;
-            return s;
+            r.Position += Platform.Varint.MaxBytes;
+            throw new ReplayFormatException($"an overlong number at byte {r.Position}");
         }
-
-        public byte U8() => Bytes(1)[0];
-        public ushort U16() => BinaryPrimitives.ReadUInt16LittleEndian(Bytes(2));
-        public int I32() => BinaryPrimitives.ReadInt32LittleEndian(Bytes(4));
-        public ulong U64() => BinaryPrimitives.ReadUInt64LittleEndian(Bytes(8));
-        public float F32() => BinaryPrimitives.ReadSingleLittleEndian(Bytes(4));
-        public double F64() => BinaryPrimitives.ReadDoubleLittleEndian(Bytes(8));
-        public string Str() => Encoding.UTF8.GetString(Bytes((int)Varint(ReplayWriter.MaxNameBytes)));
-
-        public ulong Varint(long max)
-        {
-            int n = Platform.Varint.Read(data[Position..], out ulong v);
-            if (n == 0) throw Short();
-            if (n < 0)
-            {
-                Position += Platform.Varint.MaxBytes;
-                throw new ReplayFormatException($"an overlong number at byte {Position}");
-            }
-            Position += n;
-            return v <= (ulong)max ? v : throw new ReplayFormatException($"a value of {v} at byte {Position}, more than {max}");
-        }
-
-        private readonly ReplayFormatException Short() => new("the recording is cut short (damaged or still being written)");
+        r.Position += n;
+        return v <= (ulong)max ? v : throw new ReplayFormatException($"a value of {v} at byte {r.Position}, more than {max}");
     }
 }

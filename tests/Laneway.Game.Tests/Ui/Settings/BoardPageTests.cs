@@ -14,14 +14,8 @@ namespace Laneway.Game.Tests.Ui.Settings;
 /// not kept, the game's board changed at once, both read again at the next launch.
 /// </summary>
 [Collection(SlotsCollection.Name)]
-public sealed class BoardPageTests : IDisposable
+public sealed class BoardPageTests() : StoredMenuFixture("laneway-boardpage-")
 {
-    private readonly string data = Directory.CreateTempSubdirectory("laneway-boardpage-").FullName;
-
-    public void Dispose() { try { Directory.Delete(data, recursive: true); } catch (IOException) { } }
-
-    private BuiltScenes scenes = null!;
-
     /// <summary>What a host's maker made: the address and the name it was made for.</summary>
     private sealed class MadeLink(string address, string name) : IBoardLink, IDisposable
     {
@@ -35,16 +29,8 @@ public sealed class BoardPageTests : IDisposable
         public void Dispose() => Disposed = true;
     }
 
-    private HeadlessHost Launch(bool hostChangesBoard = true)
-    {
-        var host = new HeadlessHost(1f / 60f, dataDirectory: data);
-        if (hostChangesBoard) BoardLinks.SetMaker(host.Engine, (a, n) => new MadeLink(a, n));
-        scenes = GameBoot.Prepare(host.Engine);
-        if (!host.Engine.Settings.HasKey(SavedKeys.UnbiasedTimer))
-            UIMainManager.WriteTimestamp(host.Engine.Settings, host.Engine.Clock.Zone, SavedKeys.UnbiasedTimer, host.Engine.Clock.Now.AddHours(12));
-        host.Load(GameBoot.MenuScene).Step(MenuFixture.OpeningFrames);
-        return host;
-    }
+    private HeadlessHost Launch(bool hostChangesBoard = true) =>
+        LaunchMenu(beforeBoot: host => { if (hostChangesBoard) BoardLinks.SetMaker(host.Engine, (a, n) => new MadeLink(a, n)); });
 
     private static void Press(HeadlessHost host, Key key) { host.HoldKey(key); host.Step(); }
 

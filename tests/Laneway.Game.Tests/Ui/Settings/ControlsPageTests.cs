@@ -15,12 +15,8 @@ namespace Laneway.Game.Tests.Ui.Settings;
 /// across a relaunch and obeyed by the run, and RESET putting the game's keys back.
 /// </summary>
 [Collection(SlotsCollection.Name)]
-public sealed class ControlsPageTests : IDisposable
+public sealed class ControlsPageTests() : StoredMenuFixture("laneway-controls-")
 {
-    private readonly string data = Directory.CreateTempSubdirectory("laneway-controls-").FullName;
-
-    public void Dispose() { try { Directory.Delete(data, recursive: true); } catch (IOException) { } }
-
     private sealed record Device(string Name, Action<HeadlessHost> Up, Action<HeadlessHost> Down, Action<HeadlessHost> Left,
         Action<HeadlessHost> Right, Action<HeadlessHost> Press, Action<HeadlessHost> Back,
         Action<HeadlessHost> Free, string FreeName, Action<HeadlessHost> Taken, RunAction TakenFrom, string TakenName, string Shown)
@@ -43,15 +39,7 @@ public sealed class ControlsPageTests : IDisposable
     public static TheoryData<string> Devices => new() { "keyboard", "gamepad" };
     private static Device Get(string name) => name == Keyboard.Name ? Keyboard : Gamepad;
 
-    private HeadlessHost Launch()
-    {
-        var host = new HeadlessHost(1f / 60f, seed: 7, dataDirectory: data);
-        GameBoot.Prepare(host.Engine);
-        if (!host.Engine.Settings.HasKey(SavedKeys.UnbiasedTimer))
-            UIMainManager.WriteTimestamp(host.Engine.Settings, host.Engine.Clock.Zone, SavedKeys.UnbiasedTimer, host.Engine.Clock.Now.AddHours(12));
-        host.Load(GameBoot.MenuScene).Step(MenuFixture.OpeningFrames);
-        return host;
-    }
+    private HeadlessHost Launch() => LaunchMenu(seed: 7);
 
     private static void Relaunch(ref HeadlessHost host, Func<HeadlessHost> launch)
     {

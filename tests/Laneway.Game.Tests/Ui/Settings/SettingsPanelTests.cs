@@ -16,25 +16,9 @@ namespace Laneway.Game.Tests.Ui.Settings;
 /// next launch on the same stored settings.
 /// </summary>
 [Collection(SlotsCollection.Name)]
-public sealed class SettingsPanelTests : IDisposable
+public sealed class SettingsPanelTests() : StoredMenuFixture("laneway-settings-")
 {
-    private readonly string data = Directory.CreateTempSubdirectory("laneway-settings-").FullName;
-
-    public void Dispose() { try { Directory.Delete(data, recursive: true); } catch (IOException) { } }
-
-    // What the latest launch's scenes built.
-    private BuiltScenes scenes = null!;
-
-    // A launch on the data folder: the menu, its opening fade waited out, the free box not yet due.
-    private HeadlessHost Launch()
-    {
-        var host = new HeadlessHost(1f / 60f, dataDirectory: data);
-        scenes = GameBoot.Prepare(host.Engine);
-        if (!host.Engine.Settings.HasKey(SavedKeys.UnbiasedTimer))
-            UIMainManager.WriteTimestamp(host.Engine.Settings, host.Engine.Clock.Zone, SavedKeys.UnbiasedTimer, host.Engine.Clock.Now.AddHours(12));
-        host.Load(GameBoot.MenuScene).Step(MenuFixture.OpeningFrames);
-        return host;
-    }
+    private HeadlessHost Launch() => LaunchMenu();
 
     private static void DragTo(HeadlessHost host, string row, float share)
     {
