@@ -8,7 +8,7 @@ namespace Laneway.Platform.Tests.Settings;
 /// any the game writes: nothing hangs, nothing is read whole, and the settings start from defaults
 /// with the odd file set aside.
 /// </summary>
-public sealed class SpecialFileTests : IDisposable
+public sealed class NonRegularFileTests : IDisposable
 {
     private readonly DataFolder dir = new();
     public void Dispose() => dir.Dispose();
@@ -29,7 +29,7 @@ public sealed class SpecialFileTests : IDisposable
     [InlineData("link to /dev/zero")]
     [InlineData("link to /dev/urandom")]
     [InlineData("oversize")]
-    public async Task A_special_or_huge_settings_file_is_set_aside_and_the_game_starts_from_defaults(string kind)
+    public async Task A_pipe_device_folder_or_huge_settings_file_is_set_aside_and_the_game_starts_from_defaults(string kind)
     {
         Plant(kind, dir.FilePath);
         // Opened aside so that a reader waiting on the FIFO fails the test instead of hanging it.
@@ -58,7 +58,7 @@ public sealed class SpecialFileTests : IDisposable
     [InlineData("fifo")]
     [InlineData("link to /dev/zero")]
     [InlineData("oversize")]
-    public async Task A_special_or_huge_companion_file_reads_as_none(string kind)
+    public async Task A_pipe_device_folder_or_huge_companion_file_reads_as_none(string kind)
     {
         using var store = dir.Open();
         Plant(kind, System.IO.Path.Combine(dir.Path, "ghost.bin"));
