@@ -19,12 +19,31 @@ public sealed class GpuMesh
     public int VertexCount => Mesh.VertexCount;
     /// <summary>The unit box: flat, axis-aligned faces of two triangles each.</summary>
     public bool IsBox { get; init; }
+    /// <summary>Segments around a round shape (0: not round).</summary>
+    public int Segments { get; init; }
+    /// <summary>A round shape turned about y (cylinder, capsule): its outline's radius is across x and z only.</summary>
+    public bool Upright { get; init; }
+    /// <summary>A round shape's versions with fewer segments, fewest last.</summary>
+    public GpuMesh[] Simpler { get; internal set; } = [];
+
+    // Software GL pays per triangle: a round shape drawn small can do with fewer segments. A polygon of n
+    // sides inside a circle of r pixels strays r(1 - cos(pi/n)) from it; half a pixel is not seen.
+    private const float MaxOutlineErrorPx = 0.5f;
+
+    /// <summary>The simplest version of this shape whose outline is still right to half a pixel when its radius is this many pixels.</summary>
+    public GpuMesh SimplestFor(float radiusPx)
+    {
+        var chosen = this;
+        for (int i = 0; i < Simpler.Length; i++)
+            if (radiusPx * (1f - MathF.Cos(MathF.PI / Simpler[i].Segments)) <= MaxOutlineErrorPx) chosen = Simpler[i];
+        return chosen;
+    }
 
     /// <summary>
     /// Uploads triangles. Each triangle is wound counter-clockwise (right-handed, raylib's way) about
     /// the average of its vertex normals, so the drawing side never depends on the source's winding.
     /// </summary>
-    public static GpuMesh Upload(string name, IReadOnlyList<Vector3> pos, IReadOnlyList<Vector3> nrm, IReadOnlyList<Vector2>? uv, IReadOnlyList<int> idx, bool isBox = false)
+    public static GpuMesh Upload(string name, IReadOnlyList<Vector3> pos, IReadOnlyList<Vector3> nrm, IReadOnlyList<Vector2>? uv, IReadOnlyList<int> idx, bool isBox = false, int segments = 0, bool upright = false)
     {
         int tris = idx.Count / 3;
         bool indexed = pos.Count <= ushort.MaxValue;
@@ -60,7 +79,7 @@ public sealed class GpuMesh
         }
         Raylib.UploadMesh(ref mesh, false);
         Bounds(pos, out var c, out float r);
-        return new GpuMesh(name, mesh, c, r) { IsBox = isBox };
+        return new GpuMesh(name, mesh, c, r) { IsBox = isBox, Segments = segments, Upright = upright };
     }
 
     private static void Orient(IReadOnlyList<Vector3> pos, IReadOnlyList<Vector3> nrm, IReadOnlyList<int> idx, int k, Span<int> order)

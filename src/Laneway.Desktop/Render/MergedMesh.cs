@@ -12,7 +12,7 @@ public sealed unsafe class MergedMesh
 {
     // Room for a busy stretch of street from the start, so that a settling chunk rarely needs new
     // buffers (making them is the only allocation of a rebuild).
-    private const int MinVertices = 4096, MinTriangles = 4096;
+    private const int MinVertices = 4096, MinTriangles = 12288;
     private Mesh mesh;
     private int vertexCapacity, triangleCapacity;
     private bool loaded;

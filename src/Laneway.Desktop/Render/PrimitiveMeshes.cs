@@ -12,12 +12,9 @@ namespace Laneway.Desktop.Render;
 public sealed class PrimitiveMeshes
 {
     public const int RoundSegments = 12;
-    // Fewer segments for round shapes drawn small: each is used while its outline stays within half a
-    // pixel of the full shape's (a polygon of n sides inside a circle of r pixels strays r(1 - cos(pi/n))).
-    private static readonly int[] FewerSegments = [8, 6];
-    private const float MaxOutlineErrorPx = 0.5f;
+    // Fewer segments for round shapes drawn small (see GpuMesh.SimplestFor).
+    private static readonly int[] FewerSegments = [8, 6, 4];
     private readonly GpuMesh[] shapes = new GpuMesh[(int)PrimitiveShape.Custom];
-    private readonly Dictionary<GpuMesh, GpuMesh[]> simpler = new();
     // The game's meshes are made anew by every scene build: each upload is kept with a weak link to its
     // mesh, and freed once the mesh itself is gone, so menu trips do not pile up copies on the GPU.
     private readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> uploaded = new();
@@ -29,19 +26,9 @@ public sealed class PrimitiveMeshes
         shapes[(int)PrimitiveShape.Sphere] = Sphere(RoundSegments);
         shapes[(int)PrimitiveShape.Capsule] = Capsule(RoundSegments);
         shapes[(int)PrimitiveShape.Cylinder] = Cylinder(RoundSegments);
-        simpler[shapes[(int)PrimitiveShape.Sphere]] = Array.ConvertAll(FewerSegments, Sphere);
-        simpler[shapes[(int)PrimitiveShape.Capsule]] = Array.ConvertAll(FewerSegments, Capsule);
-        simpler[shapes[(int)PrimitiveShape.Cylinder]] = Array.ConvertAll(FewerSegments, Cylinder);
-    }
-
-    /// <summary>The simplest version of a round shape whose outline is still right to half a pixel at this size on screen.</summary>
-    public GpuMesh ForSize(GpuMesh mesh, float radiusPx)
-    {
-        if (!simpler.TryGetValue(mesh, out var fewer)) return mesh;
-        var chosen = mesh;
-        for (int i = 0; i < fewer.Length; i++)
-            if (radiusPx * (1f - MathF.Cos(MathF.PI / FewerSegments[i])) <= MaxOutlineErrorPx) chosen = fewer[i];
-        return chosen;
+        shapes[(int)PrimitiveShape.Sphere].Simpler = Array.ConvertAll(FewerSegments, Sphere);
+        shapes[(int)PrimitiveShape.Capsule].Simpler = Array.ConvertAll(FewerSegments, Capsule);
+        shapes[(int)PrimitiveShape.Cylinder].Simpler = Array.ConvertAll(FewerSegments, Cylinder);
     }
 
     /// <summary>The GPU mesh a renderer draws, or null when it has nothing to draw.</summary>
@@ -71,9 +58,12 @@ public sealed class PrimitiveMeshes
 
     public void Unload()
     {
-        foreach (var s in shapes) s?.Unload();
-        foreach (var fewer in simpler.Values) foreach (var s in fewer) s.Unload();
-        simpler.Clear();
+        foreach (var s in shapes)
+        {
+            if (s == null) continue;
+            foreach (var fewer in s.Simpler) fewer.Unload();
+            s.Unload();
+        }
         foreach (var u in uploaded) u.Gpu.Unload();
         uploaded.Clear();
     }
@@ -106,9 +96,9 @@ public sealed class PrimitiveMeshes
         return b.Upload("plane");
     }
 
-    private static GpuMesh Sphere(int segments) => Lathe("sphere", SphereProfile(0.5f, 0f, segments / 2), segments);
+    private static GpuMesh Sphere(int segments) => Lathe("sphere", SphereProfile(0.5f, 0f, segments / 2), segments, upright: false);
 
-    private static GpuMesh Capsule(int segments) => Lathe("capsule", CapsuleProfile(Math.Max(2, segments / 4)), segments);
+    private static GpuMesh Capsule(int segments) => Lathe("capsule", CapsuleProfile(Math.Max(2, segments / 4)), segments, upright: true);
 
     private static GpuMesh Cylinder(int segments)
     {
@@ -127,7 +117,7 @@ public sealed class PrimitiveMeshes
             }
             for (int s = 1; s + 1 < segments; s++) b.Tri(first, first + s, first + s + 1);
         }
-        return b.Upload("cylinder");
+        return b.Upload("cylinder", segments: segments, upright: true);
     }
 
     private static List<(float r, float y, Vector2 n)> SphereProfile(float radius, float yOffset, int rings, float fromDeg = -90f, float toDeg = 90f)
@@ -150,11 +140,11 @@ public sealed class PrimitiveMeshes
         return p;
     }
 
-    private static GpuMesh Lathe(string name, List<(float r, float y, Vector2 n)> profile, int segments)
+    private static GpuMesh Lathe(string name, List<(float r, float y, Vector2 n)> profile, int segments, bool upright)
     {
         var b = new Builder();
         AddLathe(b, profile, segments);
-        return b.Upload(name);
+        return b.Upload(name, segments: segments, upright: upright);
     }
 
     // Turns a profile (radius, height, normal in the radial plane) around the y axis.
@@ -193,6 +183,6 @@ public sealed class PrimitiveMeshes
         public int Add(Vector3 p, Vector3 n, Vector2 t) { pos.Add(p); nrm.Add(n); uv.Add(t); return pos.Count - 1; }
         public void Tri(int a, int b, int c) { idx.Add(a); idx.Add(b); idx.Add(c); }
         public void Quad(int a, int b, int c, int d) { Tri(a, b, c); Tri(a, c, d); }
-        public GpuMesh Upload(string name, bool isBox = false) => GpuMesh.Upload(name, pos, nrm, uv, idx, isBox);
+        public GpuMesh Upload(string name, bool isBox = false, int segments = 0, bool upright = false) => GpuMesh.Upload(name, pos, nrm, uv, idx, isBox, segments, upright);
     }
 }

@@ -27,7 +27,6 @@ public sealed class SceneRenderer
     private int opaqueCount;
     private string? sceneSeen;
     private float focalPx;
-    private const float MaxSliverPx = 0.5f;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -46,7 +45,7 @@ public sealed class SceneRenderer
     /// </summary>
     public float FlushDistance { get; set; } = 10f;
     /// <summary>Round shapes drawn small get fewer segments, and far merged stretches lose the faces
-    /// that would be under half a pixel wide (off only to measure what it saves).</summary>
+    /// that would be under half a pixel wide and round shapes' segments (off only to measure what it saves).</summary>
     public bool Simplifying { get; set; } = true;
     /// <summary>Merged stretches ahead of the eye leave out the faces turned away from it (off only to measure what it saves).</summary>
     public bool LeavingOutHidden { get; set; } = true;
@@ -164,7 +163,7 @@ public sealed class SceneRenderer
 
     private void Add(MeshRenderer r, GpuMesh mesh, in Matrix4x4 transform, Vector3 center, float radius, Vector3 eye)
     {
-        if (Simplifying) mesh = meshes.ForSize(mesh, radius * focalPx / MathF.Max(Vector3.Distance(center, eye), 1e-3f));
+        if (Simplifying) mesh = mesh.SimplestFor(radius * focalPx / MathF.Max(Vector3.Distance(center, eye), 1e-3f));
         instanced.Add(mesh, r.Material, transform, Vector3.DistanceSquared(center, eye));
     }
 
@@ -184,7 +183,10 @@ public sealed class SceneRenderer
             var root = c.RootMatrix();
             float scale = ChunkBuilder.MaxScale(root);
             if (Culling && !view.MayShow(Vector3.Transform(c.BoundsCenter, root), c.BoundsRadius * scale)) continue;
-            // The run from the first to the last member that can be seen (members go along z).
+            if (!Matrix4x4.Invert(root, out var toRoot)) continue;
+            var eyeInRoot = Vector3.Transform(eye, toRoot);
+            // The run from the first to the last member that can be seen (members go along z), and how
+            // near the nearest one's box comes (a tall tower's sphere would put a far stretch first).
             int first = -1, last = -1;
             float nearest = float.MaxValue;
             for (int m = 0; m < c.MemberCount; m++)
@@ -194,13 +196,13 @@ public sealed class SceneRenderer
                 if (Culling && !view.MayShow(center, radius)) continue;
                 if (first < 0) first = m;
                 last = m;
-                nearest = MathF.Min(nearest, MathF.Max(0f, Vector3.Distance(center, eye) - radius));
+                var outside = Vector3.Max(Vector3.Max(c.MemberLow[m] - eyeInRoot, eyeInRoot - c.MemberHigh[m]), Vector3.Zero);
+                nearest = MathF.Min(nearest, outside.Length() * scale);
             }
             if (first < 0) continue;
-            // From where its slivers are under half a pixel, the chunk's far version will do.
-            bool far = Simplifying && c.HasFarVersion && nearest * MaxSliverPx >= c.WidestSliver * scale * focalPx;
-            var firstIndex = far ? c.MemberFirstFarIndex : c.MemberFirstIndex;
-            if (LeavingOutHidden && c.HasAheadVersion && Ahead(c, root, eye)) firstIndex = far ? c.MemberFirstAheadFarIndex : c.MemberFirstAheadIndex;
+            // The farther the stretch, the simpler the version that still looks the same.
+            float focalLengths = Simplifying ? nearest / (focalPx * scale) : 0f;
+            var firstIndex = c.FirstIndices(focalLengths, LeavingOutHidden && Ahead(c, root, eyeInRoot));
             Push(new DrawItem(nearest * nearest, -1, c, firstIndex[first], firstIndex[last + 1] - firstIndex[first]));
         }
         opaque.AsSpan(0, opaqueCount).Sort(DrawItem.NearestFirst); // a comparison, not a comparer: sorting with a comparer allocates
@@ -208,10 +210,9 @@ public sealed class SceneRenderer
 
     // The eye in the root's space is where the ahead versions assume it (a mirroring root turns the
     // faces round: it keeps the full versions).
-    private static bool Ahead(StaticChunk c, in Matrix4x4 root, Vector3 eye)
+    private static bool Ahead(StaticChunk c, in Matrix4x4 root, Vector3 e)
     {
-        if (root.GetDeterminant() <= 0f || !Matrix4x4.Invert(root, out var toRoot)) return false;
-        var e = Vector3.Transform(eye, toRoot);
+        if (root.GetDeterminant() <= 0f) return false;
         return e.Z <= c.AheadZ && e.X >= ChunkBuilder.EyeLow.X && e.X <= ChunkBuilder.EyeHigh.X && e.Y >= ChunkBuilder.EyeLow.Y && e.Y <= ChunkBuilder.EyeHigh.Y;
     }
 

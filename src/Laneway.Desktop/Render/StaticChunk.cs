@@ -25,20 +25,39 @@ public sealed class StaticChunk
     // a frame can draw only the run of members the camera and the fog can show.
     internal Vector3[] MemberCenter = new Vector3[Room];
     internal float[] MemberRadius = new float[Room];
-    internal int[] MemberFirstIndex = new int[Room + 1];
-    // The far version after the full one in the same index buffer: boxes without their sliver faces
-    // (thinner than <see cref="ChunkBuilder.SliverLimit"/>), used from where those are under half a pixel.
-    internal int[] MemberFirstFarIndex = new int[Room + 1];
-    internal bool HasFarVersion;
-    // The same two without the faces turned away from an eye over the road before the stretch
-    // (see <see cref="ChunkBuilder.EyeLow"/>), used while the eye is there.
-    internal int[] MemberFirstAheadIndex = new int[Room + 1];
-    internal int[] MemberFirstAheadFarIndex = new int[Room + 1];
+    // Their boxes (root space): how near a member comes to the eye, which orders the draws.
+    internal Vector3[] MemberLow = new Vector3[Room], MemberHigh = new Vector3[Room];
+    /// <summary>Where each member's indices start in the full version (all faces, every segment).</summary>
+    internal int[] MemberFirstIndex => MemberFirst[0];
+    // The versions of the index list, all in the one index buffer over the same vertices: one per band
+    // of distance, from BandStart[b] on (in the root's units per focal length: distance / (focal px *
+    // root scale)), each without and with the faces turned away from an eye over the road before the
+    // stretch (see <see cref="ChunkBuilder.EyeLow"/>). Farther bands draw round shapes with fewer
+    // segments and leave out sliver faces, as far as their outline stays within half a pixel.
+    internal const int MaxBands = 5;
+    internal int BandCount = 1;
+    internal readonly float[] BandStart = new float[MaxBands];
+    internal int[][] MemberFirst = NewFirsts(Room);
     internal bool HasAheadVersion;
+    /// <summary>Triangles of the full version.</summary>
+    internal int FullTriangles;
     /// <summary>The nearest z of the mesh (root space): the ahead versions need the eye before it.</summary>
     internal float AheadZ;
-    /// <summary>The widest sliver face left out of the far version (world units, root scale 1).</summary>
-    internal float WidestSliver;
+
+    /// <summary>Where each member's indices start in the version for this band and eye.</summary>
+    internal int[] FirstIndices(float focalLengths, bool ahead)
+    {
+        int band = 0;
+        while (band + 1 < BandCount && BandStart[band + 1] <= focalLengths) band++;
+        return MemberFirst[band * 2 + (ahead && HasAheadVersion ? 1 : 0)];
+    }
+
+    internal static int[][] NewFirsts(int members)
+    {
+        var firsts = new int[MaxBands * 2][];
+        for (int i = 0; i < firsts.Length; i++) firsts[i] = new int[members + 1];
+        return firsts;
+    }
     /// <summary>Bumped by every build; a renderer is drawn by the chunk when it holds the current stamp.</summary>
     internal int Stamp;
     /// <summary>The mesh shows exactly its members as they are.</summary>

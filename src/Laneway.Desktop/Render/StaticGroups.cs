@@ -49,7 +49,7 @@ public sealed class StaticGroups
     /// <summary>The chunks whose mesh draws their members this frame (after <see cref="EndFrame"/>).</summary>
     public IReadOnlyList<StaticChunk> Drawable => drawable;
     public int ChunkCount => chunks.Count;
-    /// <summary>Triangles merged in the last frame (0 in a settled frame).</summary>
+    /// <summary>Triangles merged in the last frame, counted once whatever the versions (0 in a settled frame).</summary>
     public int MergedTriangles { get; private set; }
 
     public void BeginFrame()
@@ -151,7 +151,7 @@ public sealed class StaticGroups
                 if (!Mergeable(c.Seen[k].Material, c.Seen[k].Mesh!)) { c.Seen[k].Chunk = null; c.Seen.RemoveAt(k); }
             if (c.Seen.Count < MinMembers) { c.Valid = false; c.MemberCount = 0; continue; }
             if (!builder.Build(c)) { c.LastChange = frame; continue; } // too big for 16-bit indices: try again later
-            MergedTriangles += c.Mesh.TriangleCount;
+            MergedTriangles += c.FullTriangles;
             c.Stamp++;
             for (int k = 0; k < c.Seen.Count; k++) c.Seen[k].BuiltInto = c.Stamp;
             c.MemberCount = c.Seen.Count;
