@@ -6,7 +6,8 @@ namespace Laneway.Bench;
 /// <summary>
 /// Compares two folders of screenshots made by "shots" (say before and after a change to the renderer),
 /// picture by picture: how many pixels differ, by how much at most, and where the differences lie.
-/// "--write DIR" also writes each difference as a picture (differing pixels white on black).
+/// "--tolerance N" lets each colour channel differ by up to N (rounding); "--write DIR" also writes
+/// each difference as a picture (differing pixels white on black).
 /// </summary>
 public sealed class CompareShotsBench : IBenchmark
 {
@@ -17,13 +18,15 @@ public sealed class CompareShotsBench : IBenchmark
     private readonly Argument<string> beforeArgument = new("BEFORE") { Description = "folder of the pictures before" };
     private readonly Argument<string> afterArgument = new("AFTER") { Description = "folder of the pictures after" };
     private readonly Option<string?> writeOption = new("--write") { Description = "write the differences as pictures into this folder" };
+    private readonly Option<int> toleranceOption = new("--tolerance") { Description = "how far a channel may differ and still count as the same (0 to 255)", DefaultValueFactory = _ => 0 };
 
-    public IEnumerable<Symbol> Options => [beforeArgument, afterArgument, writeOption];
+    public IEnumerable<Symbol> Options => [beforeArgument, afterArgument, writeOption, toleranceOption];
 
     public int Run(ParseResult args)
     {
         string before = args.GetValue(beforeArgument)!, after = args.GetValue(afterArgument)!;
         string? write = args.GetValue(writeOption);
+        int tolerance = Math.Clamp(args.GetValue(toleranceOption), 0, 255);
         if (write != null) Directory.CreateDirectory(write);
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         int compared = 0;
@@ -34,7 +37,7 @@ public sealed class CompareShotsBench : IBenchmark
             var a = Load(path);
             var b = Load(other);
             if (a.Width != b.Width || a.Height != b.Height) { Console.WriteLine($"{name}: {a.Width}x{a.Height} against {b.Width}x{b.Height}"); continue; }
-            var (differing, largest, box, mask) = Difference(a, b);
+            var (differing, largest, box, mask) = Difference(a, b, tolerance);
             compared++;
             double share = differing * 100.0 / (a.Width * a.Height);
             Console.WriteLine(differing == 0
@@ -52,7 +55,7 @@ public sealed class CompareShotsBench : IBenchmark
         return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
     }
 
-    private static (int differing, int largest, string box, byte[] mask) Difference(ImageResult a, ImageResult b)
+    private static (int differing, int largest, string box, byte[] mask) Difference(ImageResult a, ImageResult b, int tolerance)
     {
         int w = a.Width, h = a.Height, differing = 0, largest = 0;
         int x0 = w, y0 = h, x1 = -1, y1 = -1;
@@ -62,7 +65,7 @@ public sealed class CompareShotsBench : IBenchmark
             {
                 int i = (y * w + x) * 3, d = 0;
                 for (int c = 0; c < 3; c++) d = Math.Max(d, Math.Abs(a.Data[i + c] - b.Data[i + c]));
-                if (d == 0) continue;
+                if (d <= tolerance) continue;
                 differing++;
                 largest = Math.Max(largest, d);
                 mask[y * w + x] = 255;

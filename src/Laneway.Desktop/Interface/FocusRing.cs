@@ -14,12 +14,12 @@ public static class FocusRing
     /// <summary>The ring's colour: the button's focus colour while it can be pressed, grey while it cannot.</summary>
     public static Color4 ColourFor(Color4 focus, bool interactable) => interactable ? focus : OffRing;
 
-    public static void Draw(Rectangle area, float scale, Color4 color, float cornerRadius)
+    public static void Draw(Rectangle area, float scale, Color color, float cornerRadius)
     {
         float gap = MathF.Max(2f, Gap * scale), thick = MathF.Max(2f, Thickness * scale);
         var ring = new Rectangle(area.X - gap, area.Y - gap, area.Width + 2 * gap, area.Height + 2 * gap);
         float radius = cornerRadius + gap;
         float roundness = MathF.Min(1f, 2f * radius / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
-        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, thick, Colors.ToRaylib(color));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, thick, color);
     }
 }

@@ -17,12 +17,67 @@ public sealed class UiRenderer
     private readonly Dictionary<UiText, Utf8Text> texts = new();
     private string? sceneSeen;
     private int screenHeight, canvasesSeen = -1;
+    // The full-screen black veils of this frame in drawing order (the dimmed backdrop behind a pop-up),
+    // the next one to come, and what the veils still to come make of a colour drawn now.
+    private readonly List<UiImage> veils = new(8);
+    private int nextVeil;
+    private float shade = 1f;
 
     public UiRenderer(FontCache fonts, TextureCache textures) { this.fonts = fonts; this.textures = textures; }
 
     /// <summary>Untextured shapes through the flat-colour program (off only to measure what it saves).</summary>
     public bool FlatShapes { get => flat.Enabled; set => flat.Enabled = value; }
 
+    /// <summary>
+    /// Finds this frame's full-screen black veils and returns the factor for what is drawn before the
+    /// interface (the scene). A veil is not drawn: black at alpha a over a colour c gives c * (1 - a), so
+    /// everything under it is drawn darker by that factor instead, the same picture without blending
+    /// every pixel of the screen once more (software GL pays for each one).
+    /// </summary>
+    public float FindVeils(Engine engine, int width, int height)
+    {
+        screenHeight = height;
+        veils.Clear();
+        var canvases = engine.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsActiveAndEnabled) FindVeils(canvases[i], canvases[i].Transform, width, height);
+        nextVeil = 0;
+        shade = ShadeFrom(0);
+        return shade;
+    }
+
+    private void FindVeils(UiCanvas canvas, Laneway.Platform.Transform t, int width, int height)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var go = t.GetChild(i).GameObject;
+            if (!go.ActiveSelf) continue;
+            var r = go.GetComponent<UiRect>();
+            if (r != null && r.Enabled && go.GetComponent<UiImage>() is { Enabled: true } image && IsVeil(go, image, ToRaylib(r.ScreenRect(canvas)), width, height))
+                veils.Add(image);
+            FindVeils(canvas, go.Transform, width, height);
+        }
+    }
+
+    // Plain black, see-through, square and over the whole screen, with nothing drawn under it on its own element.
+    private static bool IsVeil(GameObject go, UiImage image, Rectangle area, int width, int height) =>
+        image.Texture == null && image.Color.R == 0f && image.Color.G == 0f && image.Color.B == 0f
+        && image.Color.A > 0f && image.Color.A < 1f && image.FillAmount >= 1f && image.CornerRadius <= 0f
+        && go.GetComponent<UiButton>() is not { Enabled: true } && go.GetComponent<UiScreenTexture>() is not { Enabled: true }
+        && area.X <= 0f && area.Y <= 0f && area.X + area.Width >= width && area.Y + area.Height >= height;
+
+    private float ShadeFrom(int veil)
+    {
+        float f = 1f;
+        for (int i = veil; i < veils.Count; i++) f *= 1f - veils[i].Color.A;
+        return f;
+    }
+
+    // The colour as the screen would hold it (at most 1), darkened by the veils still to come.
+    private Color Shaded(Color4 c) => shade >= 1f ? Colors.ToRaylib(c)
+        : Colors.ToRaylib(new Color4(MathF.Min(c.R, 1f) * shade, MathF.Min(c.G, 1f) * shade, MathF.Min(c.B, 1f) * shade, c.A));
+
+    /// <summary>Draws the interface (after <see cref="FindVeils"/> in the same frame).</summary>
     public void Draw(Engine engine, int height)
     {
         screenHeight = height;
@@ -79,6 +134,11 @@ public sealed class UiRenderer
         if (screenTex != null && screenTex.Enabled) DrawQuad(area, screenTex.Texture, Doubled(screenTex.Color), 1f, FillDirection.Horizontal, 0f);
 
         var image = go.GetComponent<UiImage>();
+        if (image != null && image.Enabled && nextVeil < veils.Count && ReferenceEquals(image, veils[nextVeil]))
+        {
+            shade = ShadeFrom(++nextVeil);   // already in the colours of everything under it
+            image = null;
+        }
         if (image != null && image.Enabled)
         {
             var color = button != null ? Colors.Multiply(image.Color, button.CurrentColor) : image.Color;
@@ -103,7 +163,7 @@ public sealed class UiRenderer
         if (button != null && button.IsFocused)
         {
             flat.Begin();
-            FocusRing.Draw(area, scale, FocusRing.ColourFor(button.FocusColor, button.Interactable), image != null && image.Enabled ? image.CornerRadius * scale : 8f * scale);
+            FocusRing.Draw(area, scale, Shaded(FocusRing.ColourFor(button.FocusColor, button.Interactable)), image != null && image.Enabled ? image.CornerRadius * scale : 8f * scale);
         }
     }
 
@@ -115,7 +175,7 @@ public sealed class UiRenderer
     private void DrawQuad(Rectangle area, Laneway.Platform.Texture? texture, Color4 color, float fill, FillDirection dir, float cornerRadius)
     {
         if (color.A <= 0f || fill <= 0f || area.Width <= 0f || area.Height <= 0f) return;
-        var c = Colors.ToRaylib(color);
+        var c = Shaded(color);
         if (dir == FillDirection.Radial && fill < 1f)
         {
             flat.Begin();
@@ -179,9 +239,9 @@ public sealed class UiRenderer
             if (shadow != null && shadow.Enabled && shadow.Color.A > 0f && !off)
             {
                 float d = MathF.Max(1f, shadow.Distance * scale);
-                Raylib.DrawTextEx(font, s, pos + new Vector2(d, d), size, spacing, Colors.ToRaylib(shadow.Color));
+                Raylib.DrawTextEx(font, s, pos + new Vector2(d, d), size, spacing, Shaded(shadow.Color));
             }
-            Raylib.DrawTextEx(font, s, pos, size, spacing, Colors.ToRaylib(CaptionColour(text.Color, off)));
+            Raylib.DrawTextEx(font, s, pos, size, spacing, Shaded(CaptionColour(text.Color, off)));
         }
     }
 }

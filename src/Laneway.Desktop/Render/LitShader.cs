@@ -33,6 +33,7 @@ public sealed class LitShader
         uniform float unlit;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform float shade;
         #ifdef TEXTURED
         out vec3 fragFactor;
         out vec3 fragOffset;
@@ -40,6 +41,8 @@ public sealed class LitShader
         #else
         out vec3 fragColor;
         #endif
+        // Under a veil: the colour as the screen would hold it (at most 1), darkened.
+        vec3 Shade(vec3 c) { return shade < 1.0 ? min(c, vec3(1.0)) * shade : c; }
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -55,7 +58,7 @@ public sealed class LitShader
             fragTexCoord = vertexTexCoord;
         #else
             // Untextured: the whole colour is known here.
-            fragColor = colDiffuse.rgb * light * (1.0 - fog) + offset;
+            fragColor = Shade(colDiffuse.rgb * light * (1.0 - fog) + offset);
         #endif
             gl_Position = mvp * world;
         }
@@ -71,12 +74,14 @@ public sealed class LitShader
         #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform float shade;
         out vec4 finalColor;
         void main()
         {
         #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            finalColor = vec4(base.rgb * fragFactor + fragOffset, base.a);
+            vec3 lit = base.rgb * fragFactor + fragOffset;
+            finalColor = vec4(shade < 1.0 ? min(lit, vec3(1.0)) * shade : lit, base.a);
         #else
             finalColor = vec4(fragColor, colDiffuse.a);
         #endif
@@ -100,6 +105,7 @@ public sealed class LitShader
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform float shade;
         out vec3 fragColor;
         void main()
         {
@@ -107,7 +113,8 @@ public sealed class LitShader
             vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
             vec3 shaded = mix(vertexColor.rgb * light, vertexColor.rgb, vertexTangent.w) + vertexTangent.xyz;
             float fog = clamp((distance((matModel * vec4(vertexPosition, 1.0)).xyz, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fragColor = mix(shaded, fogColor, fog);
+            vec3 c = mix(shaded, fogColor, fog);
+            fragColor = shade < 1.0 ? min(c, vec3(1.0)) * shade : c;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -137,12 +144,12 @@ public sealed class LitShader
     /// <summary>The one raylib material every instanced draw goes through; its shader, colour and texture change per batch.</summary>
     public Raylib_cs.Material Material;
 
-    /// <summary>Light, camera and fog for this frame.</summary>
-    public void SetFrame(DirectionalLight? light, Vector3 viewPos, Color4 fogColor, float fogStart, float fogEnd)
+    /// <summary>Light, camera and fog for this frame, and the factor every colour is drawn with (a veil over the scene).</summary>
+    public void SetFrame(DirectionalLight? light, Vector3 viewPos, Color4 fogColor, float fogStart, float fogEnd, float shade)
     {
-        plain.SetFrame(light, viewPos, fogColor, fogStart, fogEnd);
-        textured.SetFrame(light, viewPos, fogColor, fogStart, fogEnd);
-        merged.SetFrame(light, viewPos, fogColor, fogStart, fogEnd);
+        plain.SetFrame(light, viewPos, fogColor, fogStart, fogEnd, shade);
+        textured.SetFrame(light, viewPos, fogColor, fogStart, fogEnd, shade);
+        merged.SetFrame(light, viewPos, fogColor, fogStart, fogEnd, shade);
     }
 
     /// <summary>
@@ -195,7 +202,7 @@ public sealed class LitShader
 
     private sealed class Program
     {
-        private readonly int locEmission, locUnlit, locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogRange;
+        private readonly int locEmission, locUnlit, locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogRange, locShade;
 
         public unsafe Program(string vertex, string fragment, bool instanced)
         {
@@ -214,12 +221,14 @@ public sealed class LitShader
             locViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
             locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
             locFogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            locShade = Raylib.GetShaderLocation(Shader, "shade");
         }
 
         public Shader Shader { get; }
 
-        public void SetFrame(DirectionalLight? light, Vector3 viewPos, Color4 fogColor, float fogStart, float fogEnd)
+        public void SetFrame(DirectionalLight? light, Vector3 viewPos, Color4 fogColor, float fogStart, float fogEnd, float shade)
         {
+            Raylib.SetShaderValue(Shader, locShade, shade, ShaderUniformDataType.Float);
             var dir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
             var col = light != null ? Rgb(light.Color) * light.Intensity : Vector3.One;
             var amb = light != null ? Rgb(light.Ambient) : new Vector3(0.4f);

@@ -73,11 +73,13 @@ public sealed class SceneRenderer
             if (opaque[i].Chunk is { } c) into.Add(("merged", c.Root!.GameObject.Name + "#" + c.Index, c.MemberCount, opaque[i].IndexCount / 3));
     }
 
-    public void Draw(Engine engine, int width, int height)
+    /// <param name="shade">what the interface's veils make of the scene's colours (1: nothing)</param>
+    public void Draw(Engine engine, int width, int height, float shade = 1f)
     {
         var cam = engine.Render.MainCamera;
-        var clear = cam?.ClearColor ?? new Color4(0.55f, 0.75f, 0.95f);
-        var top = cam?.SkyTopColor ?? clear;
+        var horizon = cam?.ClearColor ?? new Color4(0.55f, 0.75f, 0.95f);
+        var clear = Shaded(horizon, shade);
+        var top = Shaded(cam?.SkyTopColor ?? horizon, shade);
         Raylib.ClearBackground(Colors.ToRaylib(clear));
         DrawnRenderers = DrawCalls = DrawnTriangles = 0;
         if (cam == null || width <= 0 || height <= 0)
@@ -110,7 +112,7 @@ public sealed class SceneRenderer
         Rlgl.Scalef(-1f, 1f, 1f);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFront); // the mirror turns every triangle's winding around
-        shader.SetFrame(engine.Render.Light, t.Position, clear, cam.FogStart, cam.FogEnd);
+        shader.SetFrame(engine.Render.Light, t.Position, horizon, cam.FogStart, cam.FogEnd, shade);
         DrawOpaque(height, top, clear);
         DrawTransparent();
         Raylib.EndMode3D();
@@ -291,6 +293,9 @@ public sealed class SceneRenderer
         Rlgl.SetMatrixModelView(view);
         Rlgl.SetMatrixProjection(projection);
     }
+
+    private static Color4 Shaded(Color4 c, float shade) =>
+        shade >= 1f ? c : new(MathF.Min(c.R, 1f) * shade, MathF.Min(c.G, 1f) * shade, MathF.Min(c.B, 1f) * shade, c.A);
 
     private static int SkyHeight(int height) => (int)(height * 0.55f);
 

@@ -127,7 +127,8 @@ public sealed class HostWindow
         int w = Width, h = Height;
         long t0 = Stopwatch.GetTimestamp(), bytes0 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
-        scene.Draw(engine, w, h);
+        float veil = ui.FindVeils(engine, w, h);
+        scene.Draw(engine, w, h, veil);
         long tUi = Stopwatch.GetTimestamp();
         ui.Draw(engine, h);
         ads.Draw(w, h);
