@@ -25,6 +25,11 @@ public sealed class UiRenderer
 
     public UiRenderer(FontCache fonts, TextureCache textures) { this.fonts = fonts; this.textures = textures; }
 
+    /// <summary>Full-screen black veils folded into the colours under them (off only to measure what it saves).</summary>
+    public bool FoldingVeils { get; set; } = true;
+    /// <summary>Veils folded in the last frame.</summary>
+    public int FoldedVeils => veils.Count;
+
     /// <summary>Untextured shapes through the flat-colour program (off only to measure what it saves).</summary>
     public bool FlatShapes { get => flat.Enabled; set => flat.Enabled = value; }
 
@@ -39,7 +44,7 @@ public sealed class UiRenderer
         screenHeight = height;
         veils.Clear();
         var canvases = engine.Ui.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
+        for (int i = 0; i < canvases.Count && FoldingVeils; i++)
             if (canvases[i].IsActiveAndEnabled) FindVeils(canvases[i], canvases[i].Transform, width, height);
         nextVeil = 0;
         shade = ShadeFrom(0);
