@@ -14,6 +14,13 @@ public static class FocusRing
     /// <summary>The ring's colour: the button's focus colour while it can be pressed, grey while it cannot.</summary>
     public static Color4 ColourFor(Color4 focus, bool interactable) => interactable ? focus : OffRing;
 
+    /// <summary>What the ring around this area covers.</summary>
+    public static Rectangle Outside(Rectangle area, float scale)
+    {
+        float gap = MathF.Max(2f, Gap * scale) + MathF.Max(2f, Thickness * scale);
+        return new Rectangle(area.X - gap, area.Y - gap, area.Width + 2 * gap, area.Height + 2 * gap);
+    }
+
     public static void Draw(Rectangle area, float scale, Color color, float cornerRadius)
     {
         float gap = MathF.Max(2f, Gap * scale), thick = MathF.Max(2f, Thickness * scale);

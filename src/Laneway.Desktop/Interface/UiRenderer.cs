@@ -14,6 +14,7 @@ public sealed class UiRenderer
     private readonly FontCache fonts;
     private readonly TextureCache textures;
     private readonly FlatShapes flat = new();
+    private readonly HeldPictures held = new();
     private readonly Dictionary<UiText, Utf8Text> texts = new();
     private string? sceneSeen;
     private int screenHeight, canvasesSeen = -1;
@@ -97,6 +98,7 @@ public sealed class UiRenderer
         }
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i].IsActiveAndEnabled) DrawChildren(canvases[i], canvases[i].Transform);
+        held.Draw(flat);
         flat.End();
     }
 
@@ -167,9 +169,16 @@ public sealed class UiRenderer
 
         if (button != null && button.IsFocused)
         {
-            flat.Begin();
+            BeginShapes(FocusRing.Outside(area, scale));
             FocusRing.Draw(area, scale, Shaded(FocusRing.ColourFor(button.FocusColor, button.Interactable)), image != null && image.Enabled ? image.CornerRadius * scale : 8f * scale);
         }
+    }
+
+    // Flat shapes from here on; texts and pictures held back that this one would cover are drawn first.
+    private void BeginShapes(Rectangle area)
+    {
+        if (held.Under(area)) held.Draw(flat);
+        flat.Begin();
     }
 
     // A legacy texture's tint counts double: 0.5 is the texture as it is.
@@ -183,7 +192,7 @@ public sealed class UiRenderer
         var c = Shaded(color);
         if (dir == FillDirection.Radial && fill < 1f)
         {
-            flat.Begin();
+            BeginShapes(area);
             var center = new Vector2(area.X + area.Width * 0.5f, area.Y + area.Height * 0.5f);
             Raylib.DrawCircleSector(center, MathF.Min(area.Width, area.Height) * 0.5f, -90f, -90f + 360f * fill, 32, c);
             return;
@@ -191,16 +200,17 @@ public sealed class UiRenderer
         var shown = area;
         if (dir == FillDirection.Horizontal) shown.Width *= fill;
         else if (dir == FillDirection.Vertical) { shown.Y += shown.Height * (1f - fill); shown.Height *= fill; }
-        if (texture != null) flat.End(); else flat.Begin();
         if (texture != null)
         {
             var tex = textures.Get(texture);
             var src = new Rectangle(0, 0, tex.Width, tex.Height);
             if (dir == FillDirection.Horizontal) src.Width *= fill;
             else if (dir == FillDirection.Vertical) { src.Y = tex.Height * (1f - fill); src.Height *= fill; }
-            Raylib.DrawTexturePro(tex, src, shown, Vector2.Zero, 0f, c);
+            held.Picture(tex, src, shown, c);
+            return;
         }
-        else if (cornerRadius > 0.5f)
+        BeginShapes(shown);
+        if (cornerRadius > 0.5f)
             Raylib.DrawRectangleRounded(shown, MathF.Min(1f, 2f * cornerRadius / MathF.Min(shown.Width, shown.Height)), 6, c);
         else
             Raylib.DrawRectangleRec(shown, c);
@@ -220,7 +230,6 @@ public sealed class UiRenderer
         float size = MathF.Max(1f, text.FontSize * scale);
         var font = fonts.Pick(text.Bold, size);
         float spacing = fonts.IsTrueType ? 0f : size / 10f;
-        flat.End();
         fixed (byte* p = utf8.Bytes)
         {
             var s = (sbyte*)p;
@@ -244,9 +253,9 @@ public sealed class UiRenderer
             if (shadow != null && shadow.Enabled && shadow.Color.A > 0f && !off)
             {
                 float d = MathF.Max(1f, shadow.Distance * scale);
-                Raylib.DrawTextEx(font, s, pos + new Vector2(d, d), size, spacing, Shaded(shadow.Color));
+                held.Text(utf8, font, pos + new Vector2(d, d), size, spacing, Shaded(shadow.Color), measured);
             }
-            Raylib.DrawTextEx(font, s, pos, size, spacing, Shaded(CaptionColour(text.Color, off)));
+            held.Text(utf8, font, pos, size, spacing, Shaded(CaptionColour(text.Color, off)), measured);
         }
     }
 }
