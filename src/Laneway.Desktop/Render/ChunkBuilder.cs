@@ -18,9 +18,9 @@ internal sealed unsafe class ChunkBuilder
 
     /// <summary>
     /// Where the eye may be, in the root's space, for the versions without hidden faces: over the
-    /// road (across and up) and before the stretch's nearest point along z. Faces turned away from
-    /// every eye in there are culled by GL anyway; leaving them out spares their vertices and setup.
-    /// From 1.4 up: the menu's camera looks down the street from 1.5.
+    /// road (across and up) and, for each member, before its nearest point along z. Faces turned away
+    /// from every eye in there are culled by GL anyway; leaving them out spares their vertices and
+    /// setup. From 1.4 up: the menu's camera looks down the street from 1.5.
     /// </summary>
     public static readonly Vector3 EyeLow = new(-3f, 1.4f, float.NegativeInfinity), EyeHigh = new(3f, 14f, 0f);
 
@@ -99,18 +99,16 @@ internal sealed unsafe class ChunkBuilder
                 v = WriteVertices(s.Mesh.Simpler[l], m, color, glow, v);
             }
         }
-        chunk.AheadZ = min.Z;
 
         int k = 0;
         float widest = Bands(chunk, n);
-        var high = new Vector3(EyeHigh.X, EyeHigh.Y, min.Z);
         for (int b = 0; b < chunk.BandCount; b++)
-            WriteVersion(chunk.MemberFirst[b * 2], n, ref k, chunk.BandStart[b], widest, hidden: false, high);
+            WriteVersion(chunk, chunk.MemberFirst[b * 2], n, ref k, chunk.BandStart[b], widest, hidden: false);
         chunk.FullTriangles = chunk.MemberFirst[0][n] / 3;
         int aheadStart = k;
         bool dropped = false;
         for (int b = 0; b < chunk.BandCount; b++)
-            dropped |= WriteVersion(chunk.MemberFirst[b * 2 + 1], n, ref k, chunk.BandStart[b], widest, hidden: true, high);
+            dropped |= WriteVersion(chunk, chunk.MemberFirst[b * 2 + 1], n, ref k, chunk.BandStart[b], widest, hidden: true);
         chunk.HasAheadVersion = dropped;
         if (!dropped) k = aheadStart;
 
@@ -160,13 +158,15 @@ internal sealed unsafe class ChunkBuilder
 
     // One version: every member's triangles as drawn from `start` focal lengths on (round shapes with
     // the fewest segments that stay right there, slivers left out once under half a pixel), and
-    // without the faces turned away from every eye over the road when `hidden`. True when it left any face out.
-    private bool WriteVersion(int[] first, int n, ref int k, float start, float widest, bool hidden, Vector3 high)
+    // without the faces turned away from every eye over the road before the member when `hidden`.
+    // True when it left any face out.
+    private bool WriteVersion(StaticChunk chunk, int[] first, int n, ref int k, float start, float widest, bool hidden)
     {
         bool dropped = false, slivers = widest > 0f && start >= SliverBandPerWidth * widest;
         for (int i = 0; i < n; i++)
         {
             first[i] = k;
+            var high = new Vector3(EyeHigh.X, EyeHigh.Y, chunk.MemberLow[i].Z);
             var mesh = order[i].Mesh!;
             int v0 = firstVertex[i];
             if (mesh.Simpler.Length > 0 && start > 0f)

@@ -27,6 +27,10 @@ public sealed class SceneRenderer
     private int opaqueCount;
     private string? sceneSeen;
     private float focalPx;
+    // Members of the chunk being listed that the camera and the fog can show.
+    private bool[] visible = new bool[1024], ahead = new bool[1024];
+    // Hidden members' indices between two runs that are drawn rather than split off (two boxes' worth).
+    private const int MergedGapIndices = 72;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -186,37 +190,57 @@ public sealed class SceneRenderer
             float scale = ChunkBuilder.MaxScale(root);
             if (Culling && !view.MayShow(Vector3.Transform(c.BoundsCenter, root), c.BoundsRadius * scale)) continue;
             if (!Matrix4x4.Invert(root, out var toRoot)) continue;
+            if (visible.Length < c.MemberCount) { visible = new bool[c.MemberCount * 2]; ahead = new bool[c.MemberCount * 2]; }
             var eyeInRoot = Vector3.Transform(eye, toRoot);
-            // The run from the first to the last member that can be seen (members go along z), and how
-            // near the nearest one's box comes (a tall tower's sphere would put a far stretch first).
-            int first = -1, last = -1;
+            // The band for the nearest member that can be seen: the farther the stretch, the simpler
+            // the version that still looks the same (a box's nearness: a tall tower's sphere would put
+            // a far stretch first).
             float nearest = float.MaxValue;
+            bool over = LeavingOutHidden && OverTheRoad(root, eyeInRoot);
             for (int m = 0; m < c.MemberCount; m++)
             {
-                var center = Vector3.Transform(c.MemberCenter[m], root);
-                float radius = c.MemberRadius[m] * scale;
-                if (Culling && !view.MayShow(center, radius)) continue;
-                if (first < 0) first = m;
-                last = m;
-                var outside = Vector3.Max(Vector3.Max(c.MemberLow[m] - eyeInRoot, eyeInRoot - c.MemberHigh[m]), Vector3.Zero);
-                nearest = MathF.Min(nearest, outside.Length() * scale);
+                bool shown = !Culling || view.MayShow(Vector3.Transform(c.MemberCenter[m], root), c.MemberRadius[m] * scale);
+                visible[m] = shown;
+                ahead[m] = over && eyeInRoot.Z <= c.MemberLow[m].Z;
+                if (shown) nearest = MathF.Min(nearest, Nearness(c, m, eyeInRoot) * scale);
             }
-            if (first < 0) continue;
-            // The farther the stretch, the simpler the version that still looks the same.
-            float focalLengths = Simplifying ? nearest / (focalPx * scale) : 0f;
-            var firstIndex = c.FirstIndices(focalLengths, LeavingOutHidden && Ahead(c, root, eyeInRoot));
-            Push(new DrawItem(nearest * nearest, -1, c, firstIndex[first], firstIndex[last + 1] - firstIndex[first]));
+            if (nearest == float.MaxValue) continue;
+            int band = c.Band(Simplifying ? nearest / (focalPx * scale) : 0f);
+            // One draw per run of members that can be seen and lie ahead of the eye or not; a few hidden
+            // triangles in between are cheaper drawn than a draw of their own.
+            int from = -1, to = -1;
+            for (int m = 0; m <= c.MemberCount; m++)
+            {
+                if (m < c.MemberCount && !visible[m]) continue;
+                if (from >= 0 && (m == c.MemberCount || ahead[m] != ahead[from]
+                    || c.FirstIndices(band, ahead[from])[m] - c.FirstIndices(band, ahead[from])[to + 1] > MergedGapIndices))
+                {
+                    PushRun(c, c.FirstIndices(band, ahead[from]), from, to, eyeInRoot, scale);
+                    from = -1;
+                }
+                if (m == c.MemberCount) break;
+                if (from < 0) from = m;
+                to = m;
+            }
         }
         opaque.AsSpan(0, opaqueCount).Sort(DrawItem.NearestFirst); // a comparison, not a comparer: sorting with a comparer allocates
     }
 
-    // The eye in the root's space is where the ahead versions assume it (a mirroring root turns the
-    // faces round: it keeps the full versions).
-    private static bool Ahead(StaticChunk c, in Matrix4x4 root, Vector3 e)
+    private void PushRun(StaticChunk c, int[] firstIndex, int from, int to, Vector3 eyeInRoot, float scale)
     {
-        if (root.GetDeterminant() <= 0f) return false;
-        return e.Z <= c.AheadZ && e.X >= ChunkBuilder.EyeLow.X && e.X <= ChunkBuilder.EyeHigh.X && e.Y >= ChunkBuilder.EyeLow.Y && e.Y <= ChunkBuilder.EyeHigh.Y;
+        float nearest = float.MaxValue;
+        for (int m = from; m <= to; m++) if (visible[m]) nearest = MathF.Min(nearest, Nearness(c, m, eyeInRoot) * scale);
+        Push(new DrawItem(nearest * nearest, -1, c, firstIndex[from], firstIndex[to + 1] - firstIndex[from]));
     }
+
+    // How near the member's box comes to the eye, in the root's units.
+    private static float Nearness(StaticChunk c, int m, Vector3 eyeInRoot) =>
+        Vector3.Max(Vector3.Max(c.MemberLow[m] - eyeInRoot, eyeInRoot - c.MemberHigh[m]), Vector3.Zero).Length();
+
+    // The eye in the root's space is over the road, where the ahead versions assume it (a mirroring
+    // root turns the faces round: it keeps the full versions).
+    private static bool OverTheRoad(in Matrix4x4 root, Vector3 e) =>
+        root.GetDeterminant() > 0f && e.X >= ChunkBuilder.EyeLow.X && e.X <= ChunkBuilder.EyeHigh.X && e.Y >= ChunkBuilder.EyeLow.Y && e.Y <= ChunkBuilder.EyeHigh.Y;
 
     private void Push(in DrawItem item)
     {

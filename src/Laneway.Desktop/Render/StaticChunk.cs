@@ -32,7 +32,7 @@ public sealed class StaticChunk
     // The versions of the index list, all in the one index buffer over the same vertices: one per band
     // of distance, from BandStart[b] on (in the root's units per focal length: distance / (focal px *
     // root scale)), each without and with the faces turned away from an eye over the road before the
-    // stretch (see <see cref="ChunkBuilder.EyeLow"/>). Farther bands draw round shapes with fewer
+    // member (see <see cref="ChunkBuilder.EyeLow"/>). Farther bands draw round shapes with fewer
     // segments and leave out sliver faces, as far as their outline stays within half a pixel.
     internal const int MaxBands = 5;
     internal int BandCount = 1;
@@ -41,16 +41,17 @@ public sealed class StaticChunk
     internal bool HasAheadVersion;
     /// <summary>Triangles of the full version.</summary>
     internal int FullTriangles;
-    /// <summary>The nearest z of the mesh (root space): the ahead versions need the eye before it.</summary>
-    internal float AheadZ;
 
-    /// <summary>Where each member's indices start in the version for this band and eye.</summary>
-    internal int[] FirstIndices(float focalLengths, bool ahead)
+    /// <summary>The band for a stretch this many focal lengths away.</summary>
+    internal int Band(float focalLengths)
     {
         int band = 0;
         while (band + 1 < BandCount && BandStart[band + 1] <= focalLengths) band++;
-        return MemberFirst[band * 2 + (ahead && HasAheadVersion ? 1 : 0)];
+        return band;
     }
+
+    /// <summary>Where each member's indices start in the version for this band and eye.</summary>
+    internal int[] FirstIndices(int band, bool ahead) => MemberFirst[band * 2 + (ahead && HasAheadVersion ? 1 : 0)];
 
     internal static int[][] NewFirsts(int members)
     {
