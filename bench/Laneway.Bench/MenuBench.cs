@@ -85,6 +85,11 @@ public sealed class MenuBench : IBenchmark
             double worst = Math.Max(idle.P99, moving.p99);
             Goals.Require("the carousel moved in at least half the measured shop frames", $"{movedFrames} of {Frames}", movedFrames * 2 >= Frames);
             Goals.Timing($"menu p99 within the run's frame budget ({BudgetMs} ms at 60 fps)", $"{worst:F2} ms", worst <= BudgetMs);
+            // The menu draws less than a run: it must cost no more.
+            Goals.Timing("idle menu frame at most the run frame, median and p99",
+                $"median {idle.Median:F2} / {run.Median:F2} ms, p99 {idle.P99:F2} / {run.P99:F2} ms", idle.Median <= run.Median && idle.P99 <= run.P99);
+            Goals.Timing("shop frame with the carousel moving at most the run frame, median and p99",
+                $"median {moving.median:F2} / {run.Median:F2} ms, p99 {moving.p99:F2} / {run.P99:F2} ms", moving.median <= run.Median && moving.p99 <= run.P99);
         }
         finally { window.Close(); }
         return 0;

@@ -48,7 +48,7 @@ public sealed class InstanceBatches
         presentCount = instances = 0;
     }
 
-    /// <summary>One shape: its transform in raylib's layout and its squared distance from the eye.</summary>
+    /// <summary>One shape: its world matrix and its squared distance from the eye.</summary>
     public void Add(GpuMesh mesh, Material? material, in Matrix4x4 transform, float distanceSquared)
     {
         if (!kindOf.TryGetValue((mesh, material), out int kind))
@@ -85,13 +85,15 @@ public sealed class InstanceBatches
         }
     }
 
-    /// <summary>The kind's instanced draw with the shader's material set for it.</summary>
-    public unsafe void Draw(int kind, LitShader shader, TextureCache textures)
+    /// <summary>The frame's transforms, kind after kind, into the stream the draws read.</summary>
+    public void Upload(InstanceStream stream) => stream.Upload(sorted, instances);
+
+    /// <summary>The kind's instanced draw (after <see cref="Upload"/>).</summary>
+    public void Draw(int kind, LitShader shader, TextureCache textures, InstanceStream stream)
     {
         var material = kindMaterial[kind];
         Raylib_cs.Texture2D? tex = material?.Texture is { } t ? textures.Get(t) : null;
-        shader.SetMaterial(material, tex);
-        fixed (Matrix4x4* p = sorted) Raylib_cs.Raylib.DrawMeshInstanced(kindMesh[kind].Mesh, shader.Material, p + start[kind], count[kind]);
+        shader.DrawInstanced(kindMesh[kind], material, tex, stream, start[kind], count[kind]);
     }
 
     private void GrowKinds()

@@ -130,23 +130,20 @@ public sealed class LitShader
         """;
 
     private readonly Program plain, textured, merged;
-    private bool mergedBound;
+    private Program? bound;
+    private int frame;
 
     public LitShader()
     {
         plain = new Program("#version 330\n" + VertexSource, "#version 330\n" + FragmentSource, instanced: true);
         textured = new Program("#version 330\n#define TEXTURED\n" + VertexSource, "#version 330\n#define TEXTURED\n" + FragmentSource, instanced: true);
         merged = new Program(MergedVertexSource, MergedFragmentSource, instanced: false);
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = plain.Shader;
     }
-
-    /// <summary>The one raylib material every instanced draw goes through; its shader, colour and texture change per batch.</summary>
-    public Raylib_cs.Material Material;
 
     /// <summary>Light, camera and fog for this frame, and the factor every colour is drawn with (a veil over the scene).</summary>
     public void SetFrame(DirectionalLight? light, Vector3 viewPos, Color4 fogColor, float fogStart, float fogEnd, float shade)
     {
+        frame++;
         plain.SetFrame(light, viewPos, fogColor, fogStart, fogEnd, shade);
         textured.SetFrame(light, viewPos, fogColor, fogStart, fogEnd, shade);
         merged.SetFrame(light, viewPos, fogColor, fogStart, fogEnd, shade);
@@ -162,8 +159,7 @@ public sealed class LitShader
         var s = merged.Shader;
         var view = Rlgl.GetMatrixModelview();
         var projection = Rlgl.GetMatrixProjection();
-        // Merged draws in a row keep the program bound: each switch makes software GL check its state again.
-        if (!mergedBound) { Rlgl.EnableShader(s.Id); mergedBound = true; }
+        Use(merged);
         Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixModel], model);
         Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
         Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
@@ -172,23 +168,50 @@ public sealed class LitShader
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Ends a row of merged draws (before any other draw).</summary>
-    public void EndMerged()
-    {
-        if (!mergedBound) return;
-        Rlgl.DisableShader();
-        mergedBound = false;
-    }
-
-    /// <summary>Colour, emission and texture of the next batch; null texture: untextured.</summary>
-    public unsafe void SetMaterial(Laneway.Platform.Material? m, Texture2D? texture)
+    /// <summary>
+    /// One instanced draw: a mesh with a material (null texture: untextured), its transforms a run of
+    /// the frame's instance stream.
+    /// </summary>
+    public unsafe void DrawInstanced(GpuMesh mesh, Laneway.Platform.Material? m, Texture2D? texture, InstanceStream stream, int first, int count)
     {
         var program = texture != null ? textured : plain;
-        Material.Shader = program.Shader;
-        var color = m?.Color ?? new Color4(0.8f, 0.8f, 0.8f);
-        Material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
-        if (texture is { } t) Material.Maps[(int)MaterialMapIndex.Albedo].Texture = t;
+        Use(program);
         program.SetMaterial(m);
+        if (texture is { } t)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(t.Id);
+        }
+        var raw = mesh.Mesh;
+        Rlgl.EnableVertexArray(raw.VaoId);
+        stream.Bind((uint)program.Shader.Locs[(int)ShaderLocationIndex.MatrixModel], first);
+        if (raw.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, raw.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, raw.VertexCount, count);
+        Rlgl.DisableVertexArray();
+        if (texture != null) Rlgl.DisableTexture();
+    }
+
+    // Draws in a row with one program keep it bound: each switch makes software GL check its state
+    // again. The instanced programs get the frame's camera the first time they are bound in it.
+    private unsafe void Use(Program program)
+    {
+        if (ReferenceEquals(bound, program)) return;
+        Rlgl.EnableShader(program.Shader.Id);
+        bound = program;
+        if (program.CameraFrame != frame)
+        {
+            program.CameraFrame = frame;
+            if (!ReferenceEquals(program, merged))
+                Rlgl.SetUniformMatrix(program.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        }
+    }
+
+    /// <summary>Ends a row of the scene's draws (before anything else draws).</summary>
+    public void End()
+    {
+        if (bound == null) return;
+        Rlgl.DisableShader();
+        bound = null;
     }
 
     public void Unload()
@@ -240,10 +263,18 @@ public sealed class LitShader
             Raylib.SetShaderValue(Shader, locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
         }
 
-        public void SetMaterial(Laneway.Platform.Material? m)
+        public int CameraFrame = -1;
+
+        // With the program bound: the batch's colour, emission and unlit flag.
+        public unsafe void SetMaterial(Laneway.Platform.Material? m)
         {
-            Raylib.SetShaderValue(Shader, locEmission, Rgb(m?.Emission ?? Color4.Black), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, locUnlit, m != null && m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+            var c = m?.Color ?? new Color4(0.8f, 0.8f, 0.8f);
+            var color = new Vector4(c.R, c.G, c.B, c.A);
+            var emission = Rgb(m?.Emission ?? Color4.Black);
+            float unlit = m != null && m.Unlit ? 1f : 0f;
+            Rlgl.SetUniform(Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &color, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(locEmission, &emission, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(locUnlit, &unlit, (int)ShaderUniformDataType.Float, 1);
         }
     }
 }

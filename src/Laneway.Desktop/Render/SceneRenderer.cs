@@ -21,6 +21,7 @@ public sealed class SceneRenderer
     private readonly PrimitiveMeshes meshes;
     private readonly TextureCache textures;
     private readonly InstanceBatches instanced = new();
+    private readonly InstanceStream stream = new();
     private readonly StaticGroups groups = new();
     private readonly List<RendererSlot> fallBack = new(1024);
     private DrawItem[] opaque = new DrawItem[64];
@@ -117,8 +118,10 @@ public sealed class SceneRenderer
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFront); // the mirror turns every triangle's winding around
         shader.SetFrame(engine.Render.Light, t.Position, horizon, cam.FogStart, cam.FogEnd, shade);
+        instanced.Upload(stream);
         DrawOpaque(height, top, clear);
         DrawTransparent();
+        shader.End();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
     }
@@ -154,10 +157,10 @@ public sealed class SceneRenderer
             if (slot == null)
             {
                 if (Culling && !view.MayShow(c, rad)) return;
-                Add(r, mesh, Matrix4x4.Transpose(world), c, rad, eye);
+                Add(r, mesh, world, c, rad, eye);
                 return;
             }
-            slot.World = Matrix4x4.Transpose(world); // raylib's matrix layout is the transpose
+            slot.World = world; // as the instance stream takes it: the shader reads System.Numerics' rows as columns
             slot.WorldCenter = c;
             slot.WorldRadius = rad;
             slot.WorldVersion = version;
@@ -258,18 +261,18 @@ public sealed class SceneRenderer
         {
             if (!flushed && opaque[i].Nearest > FlushDistance * FlushDistance)
             {
-                shader.EndMerged();
+                shader.End();
                 DrawSky(height, top, horizon);
                 NativeGl.Flush();
                 flushed = true;
             }
-            if (opaque[i].Chunk == null) { shader.EndMerged(); DrawKind(opaque[i].Kind); continue; }
+            if (opaque[i].Chunk == null) { shader.End(); DrawKind(opaque[i].Kind); continue; }
             var c = opaque[i].Chunk!;
             shader.DrawMerged(c.Mesh.Mesh, Matrix4x4.Transpose(c.RootMatrix()), opaque[i].FirstIndex, opaque[i].IndexCount);
             DrawCalls++;
             DrawnTriangles += opaque[i].IndexCount / 3;
         }
-        shader.EndMerged();
+        shader.End();
         if (!flushed || FlushDistance <= 0f) DrawSky(height, top, horizon);
     }
 
@@ -281,7 +284,7 @@ public sealed class SceneRenderer
 
     private void DrawKind(int kind)
     {
-        instanced.Draw(kind, shader, textures);
+        instanced.Draw(kind, shader, textures, stream);
         DrawCalls++;
         DrawnRenderers += instanced.Count(kind);
         DrawnTriangles += instanced.Count(kind) * instanced.Mesh(kind).TriangleCount;
@@ -336,6 +339,7 @@ public sealed class SceneRenderer
     public void Unload()
     {
         groups.Unload();
+        stream.Unload();
         meshes.Unload();
         shader.Unload();
     }
