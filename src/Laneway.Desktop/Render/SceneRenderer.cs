@@ -24,7 +24,8 @@ public sealed class SceneRenderer
     private readonly InstanceStream stream = new();
     private readonly StaticGroups groups = new();
     private readonly List<RendererSlot> fallBack = new(1024);
-    private DrawItem[] opaque = new DrawItem[64];
+    // Room for a busy frame's draws (a stretch can be several runs), so a run never grows it.
+    private DrawItem[] opaque = new DrawItem[512];
     private int opaqueCount;
     private string? sceneSeen;
     private float focalPx;
