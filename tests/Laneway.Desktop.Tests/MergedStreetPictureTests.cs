@@ -17,18 +17,23 @@ public sealed class MergedStreetPictureTests(XDisplay display)
     private const double MostDifferingShare = 0.002;
     private const int ChannelTolerance = 8;
 
-    [Theory]
-    [InlineData(120)]   // the start street, the runner close
-    [InlineData(700)]   // shop streets and parks further on
-    public void The_merged_street_looks_like_its_shapes_drawn_one_by_one(int frames)
+    [Fact]
+    public void The_merged_street_looks_like_its_shapes_drawn_one_by_one()
     {
         using var game = new InProcessWindow(display, seed: 28);
         game.Engine.LoadScene(GameBoot.RunScene);
         for (int guard = 0; !Component.IsAliveObject(Controller.instace) && guard < 10_000; guard++) game.Step();
         Assert.True(Component.IsAliveObject(Controller.instace), "the runner never came");
         Controller.instace!.Sprint(Tuning.StarterSpeed + 3f, 1e9f);
-        game.Step(frames);
+        // The start street with the runner close, then shop streets and parks further on.
+        game.Step(120);
+        Compare(game, "the start street");
+        game.Step(580);
+        Compare(game, "further on");
+    }
 
+    private static void Compare(InProcessWindow game, string where)
+    {
         var scene = game.Window.Scene;
         scene.Merging = false;
         scene.Simplifying = false;
@@ -39,9 +44,9 @@ public sealed class MergedStreetPictureTests(XDisplay display)
         scene.Simplifying = true;
         for (int i = 0; i < 200; i++) game.Window.Draw();   // the still shapes settle and merge
         var merged = game.Picture("merged");
-        Assert.True(scene.DrawnRenderers * 4 < shapesOneByOne, $"the street was not merged: {scene.DrawnRenderers} shapes still drawn one by one of {shapesOneByOne}");
+        Assert.True(scene.DrawnRenderers * 4 < shapesOneByOne, $"{where}: the street was not merged: {scene.DrawnRenderers} shapes still drawn one by one of {shapesOneByOne}");
 
         double share = InProcessWindow.DifferingShare(oneByOne, merged, ChannelTolerance);
-        Assert.True(share <= MostDifferingShare, $"{share:P2} of the pixels differ between the merged street and its shapes one by one");
+        Assert.True(share <= MostDifferingShare, $"{where}: {share:P2} of the pixels differ between the merged street and its shapes one by one");
     }
 }
