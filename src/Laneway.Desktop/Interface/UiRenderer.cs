@@ -31,6 +31,9 @@ public sealed class UiRenderer
     /// <summary>Veils folded in the last frame.</summary>
     public int FoldedVeils => veils.Count;
 
+    /// <summary>Texts and pictures held back while the flat shapes after them are drawn (off only to measure what it saves).</summary>
+    public bool HoldingPictures { get; set; } = true;
+
     /// <summary>Untextured shapes through the flat-colour program (off only to measure what it saves).</summary>
     public bool FlatShapes { get => flat.Enabled; set => flat.Enabled = value; }
 
@@ -79,9 +82,8 @@ public sealed class UiRenderer
         return f;
     }
 
-    // The colour as the screen would hold it (at most 1), darkened by the veils still to come.
-    private Color Shaded(Color4 c) => shade >= 1f ? Colors.ToRaylib(c)
-        : Colors.ToRaylib(new Color4(MathF.Min(c.R, 1f) * shade, MathF.Min(c.G, 1f) * shade, MathF.Min(c.B, 1f) * shade, c.A));
+    // The colour darkened by the veils still to come.
+    private Color Shaded(Color4 c) => Colors.ToRaylib(Colors.Veiled(c, shade));
 
     /// <summary>Draws the interface (after <see cref="FindVeils"/> in the same frame).</summary>
     public void Draw(Engine engine, int height)
@@ -177,7 +179,7 @@ public sealed class UiRenderer
     // Flat shapes from here on; texts and pictures held back that this one would cover are drawn first.
     private void BeginShapes(Rectangle area)
     {
-        if (held.Under(area)) held.Draw(flat);
+        if (!HoldingPictures || held.Under(area)) held.Draw(flat);
         flat.Begin();
     }
 

@@ -104,7 +104,6 @@ internal sealed unsafe class ChunkBuilder
         float widest = Bands(chunk, n);
         for (int b = 0; b < chunk.BandCount; b++)
             WriteVersion(chunk, chunk.MemberFirst[b * 2], n, ref k, chunk.BandStart[b], widest, hidden: false);
-        chunk.FullTriangles = chunk.MemberFirst[0][n] / 3;
         int aheadStart = k;
         bool dropped = false;
         for (int b = 0; b < chunk.BandCount; b++)
@@ -159,7 +158,7 @@ internal sealed unsafe class ChunkBuilder
     // One version: every member's triangles as drawn from `start` focal lengths on (round shapes with
     // the fewest segments that stay right there, slivers left out once under half a pixel), and
     // without the faces turned away from every eye over the road before the member when `hidden`.
-    // True when it left any face out.
+    // True when it left out a face turned away.
     private bool WriteVersion(StaticChunk chunk, int[] first, int n, ref int k, float start, float widest, bool hidden)
     {
         bool dropped = false, slivers = widest > 0f && start >= SliverBandPerWidth * widest;
@@ -174,7 +173,6 @@ internal sealed unsafe class ChunkBuilder
                 var chosen = mesh.SimplestFor(roundRadius[i] / start);
                 for (int l = 0; l < mesh.Simpler.Length; l++)
                     if (ReferenceEquals(chosen, mesh.Simpler[l])) v0 = simplerVertex[i, l];
-                if (!ReferenceEquals(chosen, mesh)) dropped = true;
                 mesh = chosen;
             }
             var src = mesh.Mesh;
@@ -182,7 +180,7 @@ internal sealed unsafe class ChunkBuilder
             for (int t = 0; t < src.TriangleCount; t++)
             {
                 int a = v0 + Index(src, t * 3), b = v0 + Index(src, t * 3 + (flip ? 2 : 1)), c = v0 + Index(src, t * 3 + (flip ? 1 : 2));
-                if (slivers && mesh.IsBox && Narrowest(pos[a], pos[b], pos[c]) < SliverLimit) { dropped = true; continue; }
+                if (slivers && mesh.IsBox && Narrowest(pos[a], pos[b], pos[c]) < SliverLimit) continue;
                 if (hidden && TurnedAway(a, b, c, high)) { dropped = true; continue; }
                 idx[k++] = (ushort)a; idx[k++] = (ushort)b; idx[k++] = (ushort)c;
             }

@@ -31,6 +31,7 @@ public sealed class SceneRenderer
     private float focalPx;
     // Members of the chunk being listed that the camera and the fog can show.
     private bool[] visible = new bool[1024], ahead = new bool[1024];
+    private float[] nearness = new float[1024];
     // Hidden members' indices between two runs that are drawn rather than split off (two boxes' worth).
     private const int MergedGapIndices = 72;
 
@@ -50,8 +51,8 @@ public sealed class SceneRenderer
     /// the swap. 0 turns it off (only to measure what it saves).
     /// </summary>
     public float FlushDistance { get; set; } = 10f;
-    /// <summary>Round shapes drawn small get fewer segments, and far merged stretches lose the faces
-    /// that would be under half a pixel wide and round shapes' segments (off only to measure what it saves).</summary>
+    /// <summary>Round shapes drawn small get fewer segments, and far merged stretches lose the faces that
+    /// would be under half a pixel wide (off only to measure what it saves).</summary>
     public bool Simplifying { get; set; } = true;
     /// <summary>Merged stretches ahead of the eye leave out the faces turned away from it (off only to measure what it saves).</summary>
     public bool LeavingOutHidden { get; set; } = true;
@@ -84,8 +85,8 @@ public sealed class SceneRenderer
     {
         var cam = engine.Render.MainCamera;
         var horizon = cam?.ClearColor ?? new Color4(0.55f, 0.75f, 0.95f);
-        var clear = Shaded(horizon, shade);
-        var top = Shaded(cam?.SkyTopColor ?? horizon, shade);
+        var clear = Colors.Veiled(horizon, shade);
+        var top = Colors.Veiled(cam?.SkyTopColor ?? horizon, shade);
         Raylib.ClearBackground(Colors.ToRaylib(clear));
         DrawnRenderers = DrawCalls = DrawnTriangles = 0;
         if (cam == null || width <= 0 || height <= 0)
@@ -194,7 +195,7 @@ public sealed class SceneRenderer
             float scale = ChunkBuilder.MaxScale(root);
             if (Culling && !view.MayShow(Vector3.Transform(c.BoundsCenter, root), c.BoundsRadius * scale)) continue;
             if (!Matrix4x4.Invert(root, out var toRoot)) continue;
-            if (visible.Length < c.MemberCount) { visible = new bool[c.MemberCount * 2]; ahead = new bool[c.MemberCount * 2]; }
+            if (visible.Length < c.MemberCount) { visible = new bool[c.MemberCount * 2]; ahead = new bool[c.MemberCount * 2]; nearness = new float[c.MemberCount * 2]; }
             var eyeInRoot = Vector3.Transform(eye, toRoot);
             // The band for the nearest member that can be seen: the farther the stretch, the simpler
             // the version that still looks the same (a box's nearness: a tall tower's sphere would put
@@ -206,40 +207,39 @@ public sealed class SceneRenderer
                 bool shown = !Culling || view.MayShow(Vector3.Transform(c.MemberCenter[m], root), c.MemberRadius[m] * scale);
                 visible[m] = shown;
                 ahead[m] = over && eyeInRoot.Z <= c.MemberLow[m].Z;
-                if (shown) nearest = MathF.Min(nearest, Nearness(c, m, eyeInRoot) * scale);
+                if (!shown) continue;
+                // How near the member's box comes to the eye.
+                nearness[m] = Vector3.Max(Vector3.Max(c.MemberLow[m] - eyeInRoot, eyeInRoot - c.MemberHigh[m]), Vector3.Zero).Length() * scale;
+                nearest = MathF.Min(nearest, nearness[m]);
             }
             if (nearest == float.MaxValue) continue;
             int band = c.Band(Simplifying ? nearest / (focalPx * scale) : 0f);
             // One draw per run of members that can be seen and lie ahead of the eye or not; a few hidden
             // triangles in between are cheaper drawn than a draw of their own.
             int from = -1, to = -1;
+            int[] runFirst = c.FirstIndices(band, false);
             for (int m = 0; m <= c.MemberCount; m++)
             {
                 if (m < c.MemberCount && !visible[m]) continue;
-                if (from >= 0 && (m == c.MemberCount || ahead[m] != ahead[from]
-                    || c.FirstIndices(band, ahead[from])[m] - c.FirstIndices(band, ahead[from])[to + 1] > MergedGapIndices))
+                if (from >= 0 && (m == c.MemberCount || ahead[m] != ahead[from] || runFirst[m] - runFirst[to + 1] > MergedGapIndices))
                 {
-                    PushRun(c, c.FirstIndices(band, ahead[from]), from, to, eyeInRoot, scale);
+                    PushRun(c, runFirst, from, to);
                     from = -1;
                 }
                 if (m == c.MemberCount) break;
-                if (from < 0) from = m;
+                if (from < 0) { from = m; runFirst = c.FirstIndices(band, ahead[m]); }
                 to = m;
             }
         }
         opaque.AsSpan(0, opaqueCount).Sort(DrawItem.NearestFirst); // a comparison, not a comparer: sorting with a comparer allocates
     }
 
-    private void PushRun(StaticChunk c, int[] firstIndex, int from, int to, Vector3 eyeInRoot, float scale)
+    private void PushRun(StaticChunk c, int[] firstIndex, int from, int to)
     {
         float nearest = float.MaxValue;
-        for (int m = from; m <= to; m++) if (visible[m]) nearest = MathF.Min(nearest, Nearness(c, m, eyeInRoot) * scale);
+        for (int m = from; m <= to; m++) if (visible[m]) nearest = MathF.Min(nearest, nearness[m]);
         Push(new DrawItem(nearest * nearest, -1, c, firstIndex[from], firstIndex[to + 1] - firstIndex[from]));
     }
-
-    // How near the member's box comes to the eye, in the root's units.
-    private static float Nearness(StaticChunk c, int m, Vector3 eyeInRoot) =>
-        Vector3.Max(Vector3.Max(c.MemberLow[m] - eyeInRoot, eyeInRoot - c.MemberHigh[m]), Vector3.Zero).Length();
 
     // The eye in the root's space is over the road, where the ahead versions assume it (a mirroring
     // root turns the faces round: it keeps the full versions).
@@ -321,9 +321,6 @@ public sealed class SceneRenderer
         Rlgl.SetMatrixModelView(view);
         Rlgl.SetMatrixProjection(projection);
     }
-
-    private static Color4 Shaded(Color4 c, float shade) =>
-        shade >= 1f ? c : new(MathF.Min(c.R, 1f) * shade, MathF.Min(c.G, 1f) * shade, MathF.Min(c.B, 1f) * shade, c.A);
 
     private static int SkyHeight(int height) => (int)(height * 0.55f);
 

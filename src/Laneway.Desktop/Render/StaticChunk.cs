@@ -27,8 +27,6 @@ public sealed class StaticChunk
     internal float[] MemberRadius = new float[Room];
     // Their boxes (root space): how near a member comes to the eye, which orders the draws.
     internal Vector3[] MemberLow = new Vector3[Room], MemberHigh = new Vector3[Room];
-    /// <summary>Where each member's indices start in the full version (all faces, every segment).</summary>
-    internal int[] MemberFirstIndex => MemberFirst[0];
     // The versions of the index list, all in the one index buffer over the same vertices: one per band
     // of distance, from BandStart[b] on (in the root's units per focal length: distance / (focal px *
     // root scale)), each without and with the faces turned away from an eye over the road before the
@@ -39,8 +37,8 @@ public sealed class StaticChunk
     internal readonly float[] BandStart = new float[MaxBands];
     internal int[][] MemberFirst = NewFirsts(Room);
     internal bool HasAheadVersion;
-    /// <summary>Triangles of the full version.</summary>
-    internal int FullTriangles;
+    /// <summary>Triangles of the full version (all faces, every segment).</summary>
+    internal int FullTriangles => MemberFirst[0][MemberCount] / 3;
 
     /// <summary>The band for a stretch this many focal lengths away.</summary>
     internal int Band(float focalLengths)

@@ -151,10 +151,10 @@ public sealed class StaticGroups
                 if (!Mergeable(c.Seen[k].Material, c.Seen[k].Mesh!)) { c.Seen[k].Chunk = null; c.Seen.RemoveAt(k); }
             if (c.Seen.Count < MinMembers) { c.Valid = false; c.MemberCount = 0; continue; }
             if (!builder.Build(c)) { c.LastChange = frame; continue; } // too big for 16-bit indices: try again later
-            MergedTriangles += c.FullTriangles;
             c.Stamp++;
             for (int k = 0; k < c.Seen.Count; k++) c.Seen[k].BuiltInto = c.Stamp;
             c.MemberCount = c.Seen.Count;
+            MergedTriangles += c.FullTriangles;
             c.RecordLooks();
             c.Valid = true;
             c.BuiltFrame = frame;
