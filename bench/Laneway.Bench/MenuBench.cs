@@ -113,6 +113,7 @@ public sealed class MenuBench : IBenchmark
             ("without the street", street),
             ("without the interface", [parts.Canvas]),
             ("without the pop-up", [parts.Notification]),
+            ("texts letter by letter", []),
             ("without any of them", [parts.Shop.GameObject, .. dancer, .. street, parts.Canvas]),
         ];
         var median = new double[list.Length, rounds];
@@ -127,6 +128,7 @@ public sealed class MenuBench : IBenchmark
             {
                 foreach (var go in list[k].hidden) go.SetActive(false);
                 window.Interface.FlatShapes = k != 1;
+                window.Interface.TextPictures = list[k].name != "texts letter by letter";
                 for (int i = 0; i < 20; i++) window.Frame();
                 var sampler = new FrameSampler(frames);
                 sampler.Measure(() => window.Frame());
@@ -137,6 +139,7 @@ public sealed class MenuBench : IBenchmark
                 triangles[k] = window.Scene.DrawnTriangles;
                 foreach (var go in list[k].hidden) go.SetActive(true);
                 window.Interface.FlatShapes = true;
+                window.Interface.TextPictures = true;
             }
             for (int i = 0; i < 30; i++) window.EmptyFrame();
             var empty = new FrameSampler(frames);

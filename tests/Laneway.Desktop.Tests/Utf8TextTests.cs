@@ -75,4 +75,19 @@ public class Utf8TextTests
         Assert.Same(buffer, t.Bytes);
         Assert.Equal((1000 + 499 * 37).ToString(), Held(t));
     }
+
+    [Fact]
+    public void The_version_goes_up_when_the_text_differs_and_only_then()
+    {
+        var t = new Utf8Text();
+        t.Set("12".AsSpan());
+        int v = t.Version;
+        t.Set(new string(['1', '2']).AsSpan());   // the same letters from another string
+        Assert.Equal(v, t.Version);
+        t.Set("13".AsSpan());
+        Assert.Equal(v + 1, t.Version);
+        t.Set("13");
+        t.Set("13");
+        Assert.Equal(v + 2, t.Version);   // set as a string: once
+    }
 }

@@ -21,12 +21,10 @@ public static class FocusRing
         return new Rectangle(area.X - gap, area.Y - gap, area.Width + 2 * gap, area.Height + 2 * gap);
     }
 
-    public static void Draw(Rectangle area, float scale, Color color, float cornerRadius)
+    public static void Draw(FlatShapes shapes, Rectangle area, float scale, Color color, float cornerRadius)
     {
         float gap = MathF.Max(2f, Gap * scale), thick = MathF.Max(2f, Thickness * scale);
         var ring = new Rectangle(area.X - gap, area.Y - gap, area.Width + 2 * gap, area.Height + 2 * gap);
-        float radius = cornerRadius + gap;
-        float roundness = MathF.Min(1f, 2f * radius / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
-        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, thick, color);
+        shapes.RoundedOutline(ring, cornerRadius + gap, thick, color);
     }
 }

@@ -15,7 +15,8 @@ public sealed class UiRenderer
     private readonly TextureCache textures;
     private readonly FlatShapes flat = new();
     private readonly HeldPictures held = new();
-    private readonly Dictionary<UiText, Utf8Text> texts = new();
+    private readonly TextMasks masks = new();
+    private readonly Dictionary<UiText, ShownText> texts = new();
     private string? sceneSeen;
     private int screenHeight, canvasesSeen = -1;
     // The full-screen black veils of this frame in drawing order (the dimmed backdrop behind a pop-up),
@@ -90,7 +91,8 @@ public sealed class UiRenderer
     {
         screenHeight = height;
         var canvases = engine.Ui.Canvases;
-        if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName) || texts.Count > 4096) { sceneSeen = engine.ActiveSceneName; texts.Clear(); canvasesSeen = -1; }
+        if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName) || texts.Count > 4096) { sceneSeen = engine.ActiveSceneName; texts.Clear(); masks.Clear(); canvasesSeen = -1; }
+        masks.BeginFrame();
         if (canvases.Count != canvasesSeen)
         {
             // Text buffers and textures for every widget of the interface, hidden ones too, so a panel
@@ -104,7 +106,22 @@ public sealed class UiRenderer
         flat.End();
     }
 
-    public void Unload() => flat.Unload();
+
+    /// <summary>Texts drawn from their pictures instead of letter by letter (off only to measure what it saves, and to check them).</summary>
+    public bool TextPictures { get => masks.Enabled; set => masks.Enabled = value; }
+    /// <summary>Texts drawn from their pictures in the last frame.</summary>
+    public int TextsFromPictures => masks.Drawn;
+    /// <summary>Frames a text has to look the same before it is drawn from its picture.</summary>
+    public const int FramesBeforeTextPicture = TextMasks.SteadyFrames;
+
+    /// <summary>Draws the text pictures the last frame asked for: call it before the frame's drawing begins.</summary>
+    public void BeforeFrame() => masks.Build();
+
+    public void Unload()
+    {
+        flat.Unload();
+        masks.Unload();
+    }
 
     private void Prepare(Laneway.Platform.Transform t)
     {
@@ -112,7 +129,7 @@ public sealed class UiRenderer
         {
             var go = t.GetChild(i).GameObject;
             var text = go.GetComponent<UiText>();
-            if (text != null && !texts.ContainsKey(text)) texts[text] = new Utf8Text();
+            if (text != null && !texts.ContainsKey(text)) texts[text] = new ShownText();
             if (go.GetComponent<UiImage>()?.Texture is { } image) textures.Get(image);
             if (go.GetComponent<UiScreenTexture>()?.Texture is { } screen) textures.Get(screen);
             Prepare(go.Transform);
@@ -172,7 +189,7 @@ public sealed class UiRenderer
         if (button != null && button.IsFocused)
         {
             BeginShapes(FocusRing.Outside(area, scale));
-            FocusRing.Draw(area, scale, Shaded(FocusRing.ColourFor(button.FocusColor, button.Interactable)), image != null && image.Enabled ? image.CornerRadius * scale : 8f * scale);
+            FocusRing.Draw(flat, area, scale, Shaded(FocusRing.ColourFor(button.FocusColor, button.Interactable)), image != null && image.Enabled ? image.CornerRadius * scale : 8f * scale);
         }
     }
 
@@ -196,7 +213,7 @@ public sealed class UiRenderer
         {
             BeginShapes(area);
             var center = new Vector2(area.X + area.Width * 0.5f, area.Y + area.Height * 0.5f);
-            Raylib.DrawCircleSector(center, MathF.Min(area.Width, area.Height) * 0.5f, -90f, -90f + 360f * fill, 32, c);
+            flat.Sector(center, MathF.Min(area.Width, area.Height) * 0.5f, -90f, -90f + 360f * fill, 32, c);
             return;
         }
         var shown = area;
@@ -212,52 +229,33 @@ public sealed class UiRenderer
             return;
         }
         BeginShapes(shown);
-        if (cornerRadius > 0.5f)
-            Raylib.DrawRectangleRounded(shown, MathF.Min(1f, 2f * cornerRadius / MathF.Min(shown.Width, shown.Height)), 6, c);
-        else
-            Raylib.DrawRectangleRec(shown, c);
+        if (cornerRadius > 0.5f) flat.Rounded(shown, cornerRadius, c);
+        else flat.Rect(shown, c);
     }
 
     /// <summary>A caption on a button that cannot be pressed is drawn faded, so it reads as off with or without the focus.</summary>
     public static Color4 CaptionColour(Color4 colour, bool off) => off ? colour with { A = colour.A * 0.45f } : colour;
 
-    private unsafe void DrawText(GameObject go, UiText text, Rectangle area, float scale, bool off)
+    private void DrawText(GameObject go, UiText text, Rectangle area, float scale, bool off)
     {
-        if (!texts.TryGetValue(text, out var utf8))
+        if (!texts.TryGetValue(text, out var shown))
         {
-            utf8 = new Utf8Text();
-            texts[text] = utf8;
+            shown = new ShownText();
+            texts[text] = shown;
         }
-        utf8.Set(text.Chars);
-        float size = MathF.Max(1f, text.FontSize * scale);
-        var font = fonts.Pick(text.Bold, size);
-        float spacing = fonts.IsTrueType ? 0f : size / 10f;
-        fixed (byte* p = utf8.Bytes)
+        shown.Lay(fonts, text, area, scale);
+        var shadow = go.GetComponent<UiShadow>();
+        bool shadowed = shadow != null && shadow.Enabled && shadow.Color.A > 0f && !off;
+        float d = shadowed ? MathF.Max(1f, shadow!.Distance * scale) : 0f;
+        var colour = Shaded(CaptionColour(text.Color, off));
+        if (masks.TryGet(shown, out var source, out var dest))
         {
-            var s = (sbyte*)p;
-            var measured = Raylib.MeasureTextEx(font, s, size, spacing);
-            float fitted = TextFit.Size(size, measured, area.Width, area.Height);
-            if (fitted != size)
-            {
-                size = fitted;
-                font = fonts.Pick(text.Bold, size);
-                if (!fonts.IsTrueType) spacing = size / 10f;
-                measured = Raylib.MeasureTextEx(font, s, size, spacing);
-            }
-            float x = text.Align switch
-            {
-                TextAlign.Left => area.X,
-                TextAlign.Right => area.X + area.Width - measured.X,
-                _ => area.X + (area.Width - measured.X) * 0.5f,
-            };
-            var pos = new Vector2(MathF.Round(x), MathF.Round(area.Y + (area.Height - measured.Y) * 0.5f));
-            var shadow = go.GetComponent<UiShadow>();
-            if (shadow != null && shadow.Enabled && shadow.Color.A > 0f && !off)
-            {
-                float d = MathF.Max(1f, shadow.Distance * scale);
-                held.Text(utf8, font, pos + new Vector2(d, d), size, spacing, Shaded(shadow.Color), measured);
-            }
-            held.Text(utf8, font, pos, size, spacing, Shaded(CaptionColour(text.Color, off)), measured);
+            if (dest.Width <= 0f) return;   // nothing but spaces
+            if (shadowed) held.Picture(masks.Texture, source, dest with { X = dest.X + d, Y = dest.Y + d }, Shaded(shadow!.Color));
+            held.Picture(masks.Texture, source, dest, colour);
+            return;
         }
+        if (shadowed) held.Text(shown.Utf8, shown.Font, shown.Position + new Vector2(d, d), shown.Size, shown.Spacing, Shaded(shadow!.Color), shown.Measured);
+        held.Text(shown.Utf8, shown.Font, shown.Position, shown.Size, shown.Spacing, colour, shown.Measured);
     }
 }

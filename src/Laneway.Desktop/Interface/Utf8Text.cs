@@ -18,6 +18,8 @@ public sealed class Utf8Text
     public string? Source { get; private set; }
     /// <summary>The buffer: the text's bytes, then a zero, then unused room.</summary>
     public byte[] Bytes => bytes;
+    /// <summary>Goes up each time the text set differs from the one held.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Encodes the text unless it is the one already held.</summary>
     public void Set(string text)
@@ -25,6 +27,7 @@ public sealed class Utf8Text
         if (ReferenceEquals(text, Source)) return;
         Source = text;
         Encode(text);
+        Version++;
     }
 
     /// <summary>Encodes characters (a number shown without a string) unless they are the ones already held.</summary>
@@ -32,6 +35,7 @@ public sealed class Utf8Text
     {
         if (Source == null && charCount >= 0 && text.SequenceEqual(chars.AsSpan(0, charCount))) return;
         Source = null;
+        Version++;
         if (text.Length > chars.Length) chars = new char[Math.Max(text.Length, chars.Length * 2)];
         text.CopyTo(chars);
         charCount = text.Length;

@@ -126,6 +126,7 @@ public sealed class HostWindow
     {
         int w = Width, h = Height;
         long t0 = Stopwatch.GetTimestamp(), bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        ui.BeforeFrame();
         Raylib.BeginDrawing();
         float veil = ui.FindVeils(engine, w, h);
         scene.Draw(engine, w, h, veil);
