@@ -30,7 +30,8 @@ internal sealed class TextMasks
     private int shelfX, shelfY, shelfHeight;
     private bool full;
     private ShownText[] pending = new ShownText[64];
-    private byte[] readBack = new byte[64 * 1024];
+    // At least one row of the widest slot.
+    private readonly byte[] readBack = new byte[4 * Width * 8];
     private int pendingCount;
 
     /// <summary>Off: every text draws its letters (to measure what the pictures save, and to check them).</summary>
@@ -107,23 +108,27 @@ internal sealed class TextMasks
     }
 
     // The box round the pixels the letters touched, read back once (software GL keeps the texture in
-    // memory, so this only waits for the letters just drawn).
+    // memory, so this only waits for the letters just drawn), a band of rows at a time into one buffer.
     private unsafe Rectangle InkIn(ShownText t)
     {
-        int w = (int)t.Slot.Width, h = (int)t.Slot.Height;
-        if (readBack.Length < w * h * 4) readBack = new byte[Math.Max(w * h * 4, readBack.Length * 2)];
-        fixed (byte* p = readBack) NativeGl.ReadPixels((int)t.Slot.X, Height - (int)t.Slot.Y - h, w, h, NativeGl.Rgba, NativeGl.UnsignedByte, p);
+        int w = (int)t.Slot.Width, h = (int)t.Slot.Height, rowsAtOnce = readBack.Length / (4 * w);
         int left = w, right = -1, top = h, bottom = -1;
-        for (int row = 0; row < h; row++)
+        for (int first = 0; first < h; first += rowsAtOnce)
         {
-            int y = h - 1 - row;   // rows come bottom up
-            for (int x = 0; x < w; x++)
+            int rows = Math.Min(rowsAtOnce, h - first);
+            // GL counts rows from the bottom: the band's lowest row on the screen comes first.
+            fixed (byte* p = readBack) NativeGl.ReadPixels((int)t.Slot.X, Height - (int)t.Slot.Y - first - rows, w, rows, NativeGl.Rgba, NativeGl.UnsignedByte, p);
+            for (int r = 0; r < rows; r++)
             {
-                if (readBack[(row * w + x) * 4 + 3] == 0) continue;
-                if (x < left) left = x;
-                if (x > right) right = x;
-                if (y < top) top = y;
-                if (y > bottom) bottom = y;
+                int y = first + rows - 1 - r;
+                for (int x = 0; x < w; x++)
+                {
+                    if (readBack[(r * w + x) * 4 + 3] == 0) continue;
+                    if (x < left) left = x;
+                    if (x > right) right = x;
+                    if (y < top) top = y;
+                    if (y > bottom) bottom = y;
+                }
             }
         }
         return right < 0 ? default : new Rectangle(left, top, right - left + 1, bottom - top + 1);
