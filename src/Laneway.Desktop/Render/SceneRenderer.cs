@@ -31,6 +31,7 @@ public sealed class SceneRenderer
     private float focalPx;
     // Members of the chunk being listed that the camera and the fog can show.
     private bool[] visible = new bool[1024], ahead = new bool[1024];
+    private int[] band = new int[1024];
     private float[] nearness = new float[1024];
     // Hidden members' indices between two runs that are drawn rather than split off (two boxes' worth).
     private const int MergedGapIndices = 72;
@@ -54,6 +55,8 @@ public sealed class SceneRenderer
     /// <summary>Round shapes drawn small get fewer segments, and far merged stretches lose the faces that
     /// would be under half a pixel wide (off only to measure what it saves).</summary>
     public bool Simplifying { get; set; } = true;
+    /// <summary>Each member of a stretch in the band of its own distance, not the stretch's nearest member's (off only to measure what it saves).</summary>
+    public bool BandPerMember { get; set; } = true;
     /// <summary>Merged stretches ahead of the eye leave out the faces turned away from it (off only to measure what it saves).</summary>
     public bool LeavingOutHidden { get; set; } = true;
     /// <summary>Merge still shapes into per-stretch meshes (off only to measure what it saves).</summary>
@@ -195,11 +198,10 @@ public sealed class SceneRenderer
             float scale = ChunkBuilder.MaxScale(root);
             if (Culling && !view.MayShow(Vector3.Transform(c.BoundsCenter, root), c.BoundsRadius * scale)) continue;
             if (!Matrix4x4.Invert(root, out var toRoot)) continue;
-            if (visible.Length < c.MemberCount) { visible = new bool[c.MemberCount * 2]; ahead = new bool[c.MemberCount * 2]; nearness = new float[c.MemberCount * 2]; }
+            if (visible.Length < c.MemberCount) { visible = new bool[c.MemberCount * 2]; ahead = new bool[c.MemberCount * 2]; nearness = new float[c.MemberCount * 2]; band = new int[c.MemberCount * 2]; }
             var eyeInRoot = Vector3.Transform(eye, toRoot);
-            // The band for the nearest member that can be seen: the farther the stretch, the simpler
-            // the version that still looks the same (a box's nearness: a tall tower's sphere would put
-            // a far stretch first).
+            // How near each member that can be seen comes to the eye (its box's nearness: a tall tower's
+            // sphere would put a far stretch first).
             float nearest = float.MaxValue;
             bool over = LeavingOutHidden && OverTheRoad(root, eyeInRoot);
             for (int m = 0; m < c.MemberCount; m++)
@@ -213,21 +215,24 @@ public sealed class SceneRenderer
                 nearest = MathF.Min(nearest, nearness[m]);
             }
             if (nearest == float.MaxValue) continue;
-            int band = c.Band(Simplifying ? nearest / (focalPx * scale) : 0f);
-            // One draw per run of members that can be seen and lie ahead of the eye or not; a few hidden
-            // triangles in between are cheaper drawn than a draw of their own.
+            // Each member drawn in the simplest version that still looks the same where it stands: a long
+            // stretch's far end needs less than its near end.
+            for (int m = 0; m < c.MemberCount; m++)
+                if (visible[m]) band[m] = c.Band(Simplifying ? (BandPerMember ? nearness[m] : nearest) / (focalPx * scale) : 0f);
+            // One draw per run of members that can be seen, in one version; a few hidden triangles in
+            // between are cheaper drawn than a draw of their own.
             int from = -1, to = -1;
-            int[] runFirst = c.FirstIndices(band, false);
+            int[] runFirst = c.FirstIndices(0, false);
             for (int m = 0; m <= c.MemberCount; m++)
             {
                 if (m < c.MemberCount && !visible[m]) continue;
-                if (from >= 0 && (m == c.MemberCount || ahead[m] != ahead[from] || runFirst[m] - runFirst[to + 1] > MergedGapIndices))
+                if (from >= 0 && (m == c.MemberCount || ahead[m] != ahead[from] || band[m] != band[from] || runFirst[m] - runFirst[to + 1] > MergedGapIndices))
                 {
                     PushRun(c, runFirst, from, to);
                     from = -1;
                 }
                 if (m == c.MemberCount) break;
-                if (from < 0) { from = m; runFirst = c.FirstIndices(band, ahead[m]); }
+                if (from < 0) { from = m; runFirst = c.FirstIndices(band[m], ahead[m]); }
                 to = m;
             }
         }
