@@ -55,6 +55,8 @@ public sealed class SceneRenderer
     /// <summary>Round shapes drawn small get fewer segments, and far merged stretches lose the faces that
     /// would be under half a pixel wide (off only to measure what it saves).</summary>
     public bool Simplifying { get; set; } = true;
+    /// <summary>Opaque draws grouped by program (off only to measure what it saves).</summary>
+    public bool GroupingPrograms { get; set; } = true;
     /// <summary>Each member of a stretch in the band of its own distance, not the stretch's nearest member's (off only to measure what it saves).</summary>
     public bool BandPerMember { get; set; } = true;
     /// <summary>Merged stretches ahead of the eye leave out the faces turned away from it (off only to measure what it saves).</summary>
@@ -188,7 +190,7 @@ public sealed class SceneRenderer
         for (int i = 0; i < instanced.PresentCount; i++)
         {
             int k = instanced.Kind(i);
-            if (!instanced.Transparent(k)) Push(new DrawItem(instanced.Nearest(k), k, null));
+            if (!instanced.Transparent(k)) Push(new DrawItem(instanced.Nearest(k), Group(instanced.Nearest(k), instanced.Material(k)?.Texture != null ? 2 : 1), k, null));
         }
         var chunks = groups.Drawable;
         for (int i = 0; i < chunks.Count; i++)
@@ -243,13 +245,20 @@ public sealed class SceneRenderer
     {
         float nearest = float.MaxValue;
         for (int m = from; m <= to; m++) if (visible[m]) nearest = MathF.Min(nearest, nearness[m]);
-        Push(new DrawItem(nearest * nearest, -1, c, firstIndex[from], firstIndex[to + 1] - firstIndex[from]));
+        Push(new DrawItem(nearest * nearest, Group(nearest * nearest, 0), -1, c, firstIndex[from], firstIndex[to + 1] - firstIndex[from]));
     }
 
     // The eye in the root's space is over the road, where the ahead versions assume it (a mirroring
     // root turns the faces round: it keeps the full versions).
     private static bool OverTheRoad(in Matrix4x4 root, Vector3 e) =>
         root.GetDeterminant() > 0f && e.X >= ChunkBuilder.EyeLow.X && e.X <= ChunkBuilder.EyeHigh.X && e.Y >= ChunkBuilder.EyeLow.Y && e.Y <= ChunkBuilder.EyeHigh.Y;
+
+    // Draws go in groups, nearest first within each: the near ones before the flush, then the far ones,
+    // and within each the merged stretches, the plain instanced shapes and the textured ones, so the
+    // program changes a few times a frame instead of at nearly every draw (software GL checks its state
+    // again at each change). Opaque draws may go in any order: the depth test sorts them out.
+    private int Group(float nearestSquared, int program) =>
+        !GroupingPrograms ? 0 : (FlushDistance > 0f && nearestSquared > FlushDistance * FlushDistance ? 3 : 0) + program;
 
     private void Push(in DrawItem item)
     {
@@ -265,14 +274,14 @@ public sealed class SceneRenderer
         bool flushed = FlushDistance <= 0f;
         for (int i = 0; i < opaqueCount; i++)
         {
-            if (!flushed && opaque[i].Nearest > FlushDistance * FlushDistance)
+            if (!flushed && opaque[i].Nearest > FlushDistance * FlushDistance && (!GroupingPrograms || opaque[i].Group >= 3))
             {
                 shader.End();
                 DrawSky(height, top, horizon);
                 NativeGl.Flush();
                 flushed = true;
             }
-            if (opaque[i].Chunk == null) { shader.End(); DrawKind(opaque[i].Kind); continue; }
+            if (opaque[i].Chunk == null) { DrawKind(opaque[i].Kind); continue; }
             var c = opaque[i].Chunk!;
             shader.DrawMerged(c.Mesh.Mesh, Matrix4x4.Transpose(c.RootMatrix()), opaque[i].FirstIndex, opaque[i].IndexCount);
             DrawCalls++;
@@ -348,13 +357,14 @@ public sealed class SceneRenderer
     }
 
     // One opaque draw: an instanced kind (Chunk null) or a run of a merged chunk's indices.
-    private readonly struct DrawItem(float nearest, int kind, StaticChunk? chunk, int firstIndex = 0, int indexCount = 0)
+    private readonly struct DrawItem(float nearest, int group, int kind, StaticChunk? chunk, int firstIndex = 0, int indexCount = 0)
     {
         public readonly float Nearest = nearest;
+        public readonly int Group = group;
         public readonly int Kind = kind;
         public readonly StaticChunk? Chunk = chunk;
         public readonly int FirstIndex = firstIndex, IndexCount = indexCount;
 
-        public static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
+        public static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.Group != b.Group ? a.Group.CompareTo(b.Group) : a.Nearest.CompareTo(b.Nearest);
     }
 }
