@@ -61,6 +61,9 @@ public sealed class InProcessWindow : IDisposable
     public void Dispose()
     {
         Window.Close();
+        // LANEWAY_KEEP_PICTURES=DIR keeps a copy of the pictures to look at when a comparison fails.
+        if (Environment.GetEnvironmentVariable("LANEWAY_KEEP_PICTURES") is { Length: > 0 } keep)
+            foreach (var f in Directory.GetFiles(pictures)) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), overwrite: true);
         Directory.Delete(pictures, recursive: true);
     }
 

@@ -29,6 +29,31 @@ public sealed class PrimitiveMeshes
         shapes[(int)PrimitiveShape.Sphere].Simpler = Array.ConvertAll(FewerSegments, Sphere);
         shapes[(int)PrimitiveShape.Capsule].Simpler = Array.ConvertAll(FewerSegments, Capsule);
         shapes[(int)PrimitiveShape.Cylinder].Simpler = Array.ConvertAll(FewerSegments, Cylinder);
+        var discs = Array.ConvertAll(FewerSegments, Disc);
+        disc = Disc(RoundSegments);
+        disc.Simpler = discs;
+    }
+
+    private readonly GpuMesh disc;
+
+    /// <summary>
+    /// The flat disc with as many segments as this sphere version: an unlit sphere is one colour all
+    /// over, so turned to the eye a disc shows what it shows with a tenth of the triangles.
+    /// </summary>
+    public GpuMesh DiscFor(GpuMesh sphere)
+    {
+        if (sphere.Segments == disc.Segments) return disc;
+        foreach (var d in disc.Simpler) if (d.Segments == sphere.Segments) return d;
+        return disc;
+    }
+
+    /// <summary>The sphere and its simpler versions.</summary>
+    public bool IsSphere(GpuMesh mesh)
+    {
+        var sphere = shapes[(int)PrimitiveShape.Sphere];
+        if (ReferenceEquals(mesh, sphere)) return true;
+        foreach (var s in sphere.Simpler) if (ReferenceEquals(mesh, s)) return true;
+        return false;
     }
 
     /// <summary>The GPU mesh a renderer draws, or null when it has nothing to draw.</summary>
@@ -64,6 +89,8 @@ public sealed class PrimitiveMeshes
             foreach (var fewer in s.Simpler) fewer.Unload();
             s.Unload();
         }
+        foreach (var d in disc.Simpler) d.Unload();
+        disc.Unload();
         foreach (var u in uploaded) u.Gpu.Unload();
         uploaded.Clear();
     }
@@ -94,6 +121,19 @@ public sealed class PrimitiveMeshes
         b.Add(new(-0.5f, 0, 0.5f), Vector3.UnitY, new(0, 1));
         b.Quad(i0, i0 + 1, i0 + 2, i0 + 3);
         return b.Upload("plane");
+    }
+
+    // A flat polygon of diameter 1 facing +z: n - 2 triangles fanned from its first corner.
+    private static GpuMesh Disc(int segments)
+    {
+        var b = new Builder();
+        for (int s = 0; s < segments; s++)
+        {
+            float a = s * MathF.Tau / segments;
+            b.Add(new(MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.5f, 0f), Vector3.UnitZ, new(0.5f + MathF.Cos(a) * 0.5f, 0.5f + MathF.Sin(a) * 0.5f));
+        }
+        for (int s = 1; s + 1 < segments; s++) b.Tri(0, s, s + 1);
+        return b.Upload("disc", segments: segments);
     }
 
     private static GpuMesh Sphere(int segments) => Lathe("sphere", SphereProfile(0.5f, 0f, segments / 2), segments, upright: false);

@@ -55,6 +55,8 @@ public sealed class SceneRenderer
     /// <summary>Round shapes drawn small get fewer segments, and far merged stretches lose the faces that
     /// would be under half a pixel wide (off only to measure what it saves).</summary>
     public bool Simplifying { get; set; } = true;
+    /// <summary>Unlit spheres drawn one by one as discs turned to the eye (off only to measure what it saves).</summary>
+    public bool FacingDiscs { get; set; } = true;
     /// <summary>Opaque draws grouped by program (off only to measure what it saves).</summary>
     public bool GroupingPrograms { get; set; } = true;
     /// <summary>Each member of a stretch in the band of its own distance, not the stretch's nearest member's (off only to measure what it saves).</summary>
@@ -180,7 +182,31 @@ public sealed class SceneRenderer
     private void Add(MeshRenderer r, GpuMesh mesh, in Matrix4x4 transform, Vector3 center, float radius, Vector3 eye)
     {
         if (Simplifying) mesh = mesh.SimplestFor(radius * focalPx / MathF.Max(Vector3.Distance(center, eye), 1e-3f));
+        if (FacingDiscs && r.Material is { Unlit: true, Texture: null } && meshes.IsSphere(mesh) && IsRound(transform))
+        {
+            instanced.Add(meshes.DiscFor(mesh), r.Material, Facing(center, radius, eye), Vector3.DistanceSquared(center, eye));
+            return;
+        }
         instanced.Add(mesh, r.Material, transform, Vector3.DistanceSquared(center, eye));
+    }
+
+    // Scaled alike along its three axes (a ball, not an egg).
+    private static bool IsRound(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared(), y = new Vector3(m.M21, m.M22, m.M23).LengthSquared(), z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Abs(x - y) <= 1e-3f * x && MathF.Abs(x - z) <= 1e-3f * x;
+    }
+
+    // A disc of this radius at the centre, its front (+z) to the eye.
+    private static Matrix4x4 Facing(Vector3 center, float radius, Vector3 eye)
+    {
+        var z = eye - center;
+        z = z.LengthSquared() > 1e-8f ? Vector3.Normalize(z) : Vector3.UnitZ;
+        var x = Vector3.Cross(MathF.Abs(z.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY, z);
+        x = Vector3.Normalize(x);
+        var y = Vector3.Cross(z, x);
+        float s = 2f * radius;
+        return new Matrix4x4(x.X * s, x.Y * s, x.Z * s, 0f, y.X * s, y.Y * s, y.Z * s, 0f, z.X * s, z.Y * s, z.Z * s, 0f, center.X, center.Y, center.Z, 1f);
     }
 
     // The opaque draws of the frame, instanced batches and merged chunks together, nearest first.
