@@ -39,6 +39,7 @@ public sealed class InterfacePictureTests(XDisplay display)
     {
         using var game = MenuWithPopUp();
         var ui = game.Window.Interface;
+        ui.TextPictures = false;   // letters both times: the pictures of texts are checked on their own
         ui.HoldingPictures = false;
         var inTurn = game.Picture("in-turn");
         ui.HoldingPictures = true;
@@ -67,6 +68,7 @@ public sealed class InterfacePictureTests(XDisplay display)
     {
         using var game = MenuWithPopUp();
         var ui = game.Window.Interface;
+        game.Step(UiRenderer.FramesBeforeTextPicture + 2);
         ui.TextPictures = false;
         var letters = game.Picture("letters");
         ui.TextPictures = true;

@@ -17,8 +17,8 @@ namespace Laneway.Desktop.Interface;
 internal sealed class TextMasks
 {
     public const int Width = 2048, Height = 1024;
-    /// <summary>Frames a text has to look the same before it gets a picture.</summary>
-    public const int SteadyFrames = 20;
+    /// <summary>Frames a text has to look the same before it gets a picture: a clock that ticks each second keeps its letters.</summary>
+    public const int SteadyFrames = 90;
 
     // GL's blend factors and equation.
     private const int Zero = 0, One = 1, OneMinusSrcAlpha = 0x0303, Add = 0x8006;
