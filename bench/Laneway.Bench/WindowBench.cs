@@ -84,14 +84,14 @@ public sealed class WindowBench : IBenchmark
     // on, so every step sees every stretch of street), against the empty frame of the same round.
     private static readonly (string name, Action<SceneRenderer> apply)[] StepList =
     [
-        ("instanced draws only", s => { s.Merging = false; s.FlushDistance = 0f; s.Simplifying = false; s.LeavingOutHidden = false; s.BandPerMember = false; s.GroupingPrograms = false; s.FacingDiscs = false; }),
-        ("+ merged still shapes", s => { s.Merging = true; s.FlushDistance = 0f; s.Simplifying = false; s.LeavingOutHidden = false; s.BandPerMember = false; s.GroupingPrograms = false; s.FacingDiscs = false; }),
-        ("+ flush after the near draws", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = false; s.LeavingOutHidden = false; s.BandPerMember = false; s.GroupingPrograms = false; s.FacingDiscs = false; }),
-        ("+ simpler small and far shapes", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = false; s.BandPerMember = false; s.GroupingPrograms = false; s.FacingDiscs = false; }),
-        ("+ no hidden faces in stretches ahead", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = true; s.BandPerMember = false; s.GroupingPrograms = false; s.FacingDiscs = false; }),
-        ("+ each member in its own band", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = true; s.BandPerMember = true; s.GroupingPrograms = false; s.FacingDiscs = false; }),
-        ("+ draws grouped by program", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = true; s.BandPerMember = true; s.GroupingPrograms = true; s.FacingDiscs = false; }),
-        ("+ unlit spheres as discs", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = true; s.BandPerMember = true; s.GroupingPrograms = true; s.FacingDiscs = true; }),
+        ("instanced draws only", s => { s.Merging = false; s.FlushDistance = 0f; s.Simplifying = false; s.LeavingOutHidden = false; s.BandPerRun = false; s.GroupingPrograms = false; s.FacingDiscs = false; }),
+        ("+ merged still shapes", s => { s.Merging = true; s.FlushDistance = 0f; s.Simplifying = false; s.LeavingOutHidden = false; s.BandPerRun = false; s.GroupingPrograms = false; s.FacingDiscs = false; }),
+        ("+ flush after the near draws", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = false; s.LeavingOutHidden = false; s.BandPerRun = false; s.GroupingPrograms = false; s.FacingDiscs = false; }),
+        ("+ simpler small and far shapes", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = false; s.BandPerRun = false; s.GroupingPrograms = false; s.FacingDiscs = false; }),
+        ("+ no hidden faces in stretches ahead", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = true; s.BandPerRun = false; s.GroupingPrograms = false; s.FacingDiscs = false; }),
+        ("+ draws grouped by program", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = true; s.BandPerRun = false; s.GroupingPrograms = true; s.FacingDiscs = false; }),
+        ("+ unlit spheres as discs", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = true; s.BandPerRun = false; s.GroupingPrograms = true; s.FacingDiscs = true; }),
+        ("+ each run in its own band", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = true; s.BandPerRun = true; s.GroupingPrograms = true; s.FacingDiscs = true; }),
     ];
 
     private static void Steps(HostWindow window, int rounds)

@@ -59,8 +59,8 @@ public sealed class SceneRenderer
     public bool FacingDiscs { get; set; } = true;
     /// <summary>Opaque draws grouped by program (off only to measure what it saves).</summary>
     public bool GroupingPrograms { get; set; } = true;
-    /// <summary>Each member of a stretch in the band of its own distance, not the stretch's nearest member's (off only to measure what it saves).</summary>
-    public bool BandPerMember { get; set; } = true;
+    /// <summary>Each run of a merged stretch drawn in the version its own nearest member needs, not the stretch's (off only to measure what it saves).</summary>
+    public bool BandPerRun { get; set; } = true;
     /// <summary>Merged stretches ahead of the eye leave out the faces turned away from it (off only to measure what it saves).</summary>
     public bool LeavingOutHidden { get; set; } = true;
     /// <summary>Merge still shapes into per-stretch meshes (off only to measure what it saves).</summary>
@@ -243,24 +243,25 @@ public sealed class SceneRenderer
                 nearest = MathF.Min(nearest, nearness[m]);
             }
             if (nearest == float.MaxValue) continue;
-            // Each member drawn in the simplest version that still looks the same where it stands: a long
-            // stretch's far end needs less than its near end.
+            // Each member's band: the simplest version that still looks the same where it stands.
             for (int m = 0; m < c.MemberCount; m++)
-                if (visible[m]) band[m] = c.Band(Simplifying ? (BandPerMember ? nearness[m] : nearest) / (focalPx * scale) : 0f);
-            // One draw per run of members that can be seen, in one version; a few hidden triangles in
-            // between are cheaper drawn than a draw of their own.
-            int from = -1, to = -1;
-            int[] runFirst = c.FirstIndices(0, false);
+                if (visible[m]) band[m] = c.Band(Simplifying ? (BandPerRun ? nearness[m] : nearest) / (focalPx * scale) : 0f);
+            // One draw per run of members that can be seen and lie ahead of the eye or not, in the band
+            // of its nearest member (a long stretch's far end gets the simpler versions); a few hidden
+            // triangles in between are cheaper drawn than a draw of their own.
+            int from = -1, to = -1, runBand = 0;
+            int[] gapFirst = c.FirstIndices(0, false);
             for (int m = 0; m <= c.MemberCount; m++)
             {
                 if (m < c.MemberCount && !visible[m]) continue;
-                if (from >= 0 && (m == c.MemberCount || ahead[m] != ahead[from] || band[m] != band[from] || runFirst[m] - runFirst[to + 1] > MergedGapIndices))
+                if (from >= 0 && (m == c.MemberCount || ahead[m] != ahead[from] || gapFirst[m] - gapFirst[to + 1] > MergedGapIndices))
                 {
-                    PushRun(c, runFirst, from, to);
+                    PushRun(c, c.FirstIndices(runBand, ahead[from]), from, to);
                     from = -1;
                 }
                 if (m == c.MemberCount) break;
-                if (from < 0) { from = m; runFirst = c.FirstIndices(band[m], ahead[m]); }
+                if (from < 0) { from = m; runBand = band[m]; gapFirst = c.FirstIndices(0, ahead[m]); }
+                runBand = Math.Min(runBand, band[m]);
                 to = m;
             }
         }
