@@ -117,7 +117,9 @@ internal sealed class TextMasks
         {
             int rows = Math.Min(rowsAtOnce, h - first);
             // GL counts rows from the bottom: the band's lowest row on the screen comes first.
-            fixed (byte* p = readBack) NativeGl.ReadPixels((int)t.Slot.X, Height - (int)t.Slot.Y - first - rows, w, rows, NativeGl.Rgba, NativeGl.UnsignedByte, p);
+            bool read;
+            fixed (byte* p = readBack) read = NativeGl.ReadPixels((int)t.Slot.X, Height - (int)t.Slot.Y - first - rows, w, rows, NativeGl.Rgba, NativeGl.UnsignedByte, p);
+            if (!read) return new Rectangle(0, 0, w, h);   // no read-back here: the whole slot, margins and all
             for (int r = 0; r < rows; r++)
             {
                 int y = first + rows - 1 - r;

@@ -46,8 +46,10 @@ public sealed class HostWindow
         placement = new WindowPlacement(engine.Settings);
         (width, height) = placement.OpeningSize(width, height, sizeAsked);
         (width, height) = placement.FitScreen(width, height, XDisplayProbe.ScreenSize());
-        // Without a display raylib's window setup crashes instead of failing, so refuse first.
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // Without a display raylib's window setup crashes instead of failing, so refuse first (X11 and
+        // Wayland systems only: Windows and macOS have no such variables and always have their desktop).
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open the window on (DISPLAY is not set)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
