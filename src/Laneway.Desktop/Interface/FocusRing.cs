@@ -15,16 +15,12 @@ public static class FocusRing
     public static Color4 ColourFor(Color4 focus, bool interactable) => interactable ? focus : OffRing;
 
     /// <summary>What the ring around this area covers.</summary>
-    public static Rectangle Outside(Rectangle area, float scale)
-    {
-        float gap = MathF.Max(2f, Gap * scale) + MathF.Max(2f, Thickness * scale);
-        return new Rectangle(area.X - gap, area.Y - gap, area.Width + 2 * gap, area.Height + 2 * gap);
-    }
+    public static Rectangle Outside(Rectangle area, float scale) => Grown(area, GapPx(scale) + ThicknessPx(scale));
 
-    public static void Draw(FlatShapes shapes, Rectangle area, float scale, Color color, float cornerRadius)
-    {
-        float gap = MathF.Max(2f, Gap * scale), thick = MathF.Max(2f, Thickness * scale);
-        var ring = new Rectangle(area.X - gap, area.Y - gap, area.Width + 2 * gap, area.Height + 2 * gap);
-        shapes.RoundedOutline(ring, cornerRadius + gap, thick, color);
-    }
+    public static void Draw(FlatShapes shapes, Rectangle area, float scale, Color color, float cornerRadius) =>
+        shapes.RoundedOutline(Grown(area, GapPx(scale)), cornerRadius + GapPx(scale), ThicknessPx(scale), color);
+
+    private static float GapPx(float scale) => MathF.Max(2f, Gap * scale);
+    private static float ThicknessPx(float scale) => MathF.Max(2f, Thickness * scale);
+    private static Rectangle Grown(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 }

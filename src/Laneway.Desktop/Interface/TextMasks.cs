@@ -150,7 +150,7 @@ internal sealed class TextMasks
         return false;
     }
 
-    // Finds the text a slot (its old one when the new picture fits there) and puts it down to be drawn.
+    // Gives the text a slot (its old one when the new picture fits there) and puts it down to be drawn.
     private void Ask(ShownText text)
     {
         // Letters reach a little past the measured box: the glyph padding and offsets, scaled.

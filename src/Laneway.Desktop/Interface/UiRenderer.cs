@@ -35,7 +35,7 @@ public sealed class UiRenderer
     /// <summary>Texts and pictures held back while the flat shapes after them are drawn (off only to measure what it saves).</summary>
     public bool HoldingPictures { get; set; } = true;
 
-    /// <summary>Untextured shapes through the flat-colour program (off only to measure what it saves).</summary>
+    /// <summary>Untextured shapes through the flat-colour program (off: raylib's own shape calls, to measure what it saves and to check the pictures).</summary>
     public bool FlatShapes { get => flat.Enabled; set => flat.Enabled = value; }
 
     /// <summary>
@@ -105,7 +105,6 @@ public sealed class UiRenderer
         held.Draw(flat);
         flat.End();
     }
-
 
     /// <summary>Texts drawn from their pictures instead of letter by letter (off only to measure what it saves, and to check them).</summary>
     public bool TextPictures { get => masks.Enabled; set => masks.Enabled = value; }

@@ -10,8 +10,8 @@ namespace Laneway.Desktop.Render;
 /// Draws the sky and every active mesh renderer from the main camera. Shapes that stay still within
 /// their top-level object are merged per stretch of it (<see cref="StaticGroups"/>); the others are
 /// grouped by mesh and material and each group is one instanced draw. What the camera or the fog
-/// cannot show is skipped, and the opaque draws go nearest first so hidden pixels fail the depth
-/// test early. The left-handed world is mirrored in x at the projection so +x is on the right.
+/// cannot show is skipped, and the opaque draws go in groups by program, nearest first within each so
+/// hidden pixels fail the depth test early. The left-handed world is mirrored in x at the projection so +x is on the right.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -31,7 +31,6 @@ public sealed class SceneRenderer
     private float focalPx;
     // Members of the chunk being listed that the camera and the fog can show.
     private bool[] visible = new bool[1024], ahead = new bool[1024];
-    private int[] band = new int[1024];
     private float[] nearness = new float[1024];
     // Hidden members' indices between two runs that are drawn rather than split off (two boxes' worth).
     private const int MergedGapIndices = 72;
@@ -209,7 +208,7 @@ public sealed class SceneRenderer
         return new Matrix4x4(x.X * s, x.Y * s, x.Z * s, 0f, y.X * s, y.Y * s, y.Z * s, 0f, z.X * s, z.Y * s, z.Z * s, 0f, center.X, center.Y, center.Z, 1f);
     }
 
-    // The opaque draws of the frame, instanced batches and merged chunks together, nearest first.
+    // The opaque draws of the frame, instanced batches and merged chunks together, in their groups.
     private void ListOpaque(in ViewVolume view, Vector3 eye)
     {
         opaqueCount = 0;
@@ -226,7 +225,7 @@ public sealed class SceneRenderer
             float scale = ChunkBuilder.MaxScale(root);
             if (Culling && !view.MayShow(Vector3.Transform(c.BoundsCenter, root), c.BoundsRadius * scale)) continue;
             if (!Matrix4x4.Invert(root, out var toRoot)) continue;
-            if (visible.Length < c.MemberCount) { visible = new bool[c.MemberCount * 2]; ahead = new bool[c.MemberCount * 2]; nearness = new float[c.MemberCount * 2]; band = new int[c.MemberCount * 2]; }
+            if (visible.Length < c.MemberCount) { visible = new bool[c.MemberCount * 2]; ahead = new bool[c.MemberCount * 2]; nearness = new float[c.MemberCount * 2]; }
             var eyeInRoot = Vector3.Transform(eye, toRoot);
             // How near each member that can be seen comes to the eye (its box's nearness: a tall tower's
             // sphere would put a far stretch first).
@@ -243,36 +242,35 @@ public sealed class SceneRenderer
                 nearest = MathF.Min(nearest, nearness[m]);
             }
             if (nearest == float.MaxValue) continue;
-            // Each member's band: the simplest version that still looks the same where it stands.
-            for (int m = 0; m < c.MemberCount; m++)
-                if (visible[m]) band[m] = c.Band(Simplifying ? (BandPerRun ? nearness[m] : nearest) / (focalPx * scale) : 0f);
-            // One draw per run of members that can be seen and lie ahead of the eye or not, in the band
-            // of its nearest member (a long stretch's far end gets the simpler versions); a few hidden
+            // One draw per run of members that can be seen and lie ahead of the eye or not; a few hidden
             // triangles in between are cheaper drawn than a draw of their own.
-            int from = -1, to = -1, runBand = 0;
+            int from = -1, to = -1;
             int[] gapFirst = c.FirstIndices(0, false);
             for (int m = 0; m <= c.MemberCount; m++)
             {
                 if (m < c.MemberCount && !visible[m]) continue;
                 if (from >= 0 && (m == c.MemberCount || ahead[m] != ahead[from] || gapFirst[m] - gapFirst[to + 1] > MergedGapIndices))
                 {
-                    PushRun(c, c.FirstIndices(runBand, ahead[from]), from, to);
+                    PushRun(c, nearest, scale, from, to);
                     from = -1;
                 }
                 if (m == c.MemberCount) break;
-                if (from < 0) { from = m; runBand = band[m]; gapFirst = c.FirstIndices(0, ahead[m]); }
-                runBand = Math.Min(runBand, band[m]);
+                if (from < 0) { from = m; gapFirst = c.FirstIndices(0, ahead[m]); }
                 to = m;
             }
         }
         opaque.AsSpan(0, opaqueCount).Sort(DrawItem.NearestFirst); // a comparison, not a comparer: sorting with a comparer allocates
     }
 
-    private void PushRun(StaticChunk c, int[] firstIndex, int from, int to)
+    // A run drawn in the simplest version that still looks the same at its nearest member (a long
+    // stretch's far end gets the simpler versions), or at the stretch's nearest.
+    private void PushRun(StaticChunk c, float stretchNearest, float scale, int from, int to)
     {
         float nearest = float.MaxValue;
         for (int m = from; m <= to; m++) if (visible[m]) nearest = MathF.Min(nearest, nearness[m]);
-        Push(new DrawItem(nearest * nearest, Group(nearest * nearest, 0), -1, c, firstIndex[from], firstIndex[to + 1] - firstIndex[from]));
+        int band = c.Band(Simplifying ? (BandPerRun ? nearest : stretchNearest) / (focalPx * scale) : 0f);
+        var first = c.FirstIndices(band, ahead[from]);
+        Push(new DrawItem(nearest * nearest, Group(nearest * nearest, 0), -1, c, first[from], first[to + 1] - first[from]));
     }
 
     // The eye in the root's space is over the road, where the ahead versions assume it (a mirroring
@@ -285,7 +283,10 @@ public sealed class SceneRenderer
     // program changes a few times a frame instead of at nearly every draw (software GL checks its state
     // again at each change). Opaque draws may go in any order: the depth test sorts them out.
     private int Group(float nearestSquared, int program) =>
-        !GroupingPrograms ? 0 : (FlushDistance > 0f && nearestSquared > FlushDistance * FlushDistance ? 3 : 0) + program;
+        !GroupingPrograms ? 0 : (FlushDistance > 0f && nearestSquared > FlushDistance * FlushDistance ? FarGroups : 0) + program;
+
+    // Groups from here on lie past the flush.
+    private const int FarGroups = 3;
 
     private void Push(in DrawItem item)
     {
@@ -301,7 +302,7 @@ public sealed class SceneRenderer
         bool flushed = FlushDistance <= 0f;
         for (int i = 0; i < opaqueCount; i++)
         {
-            if (!flushed && opaque[i].Nearest > FlushDistance * FlushDistance && (!GroupingPrograms || opaque[i].Group >= 3))
+            if (!flushed && (GroupingPrograms ? opaque[i].Group >= FarGroups : opaque[i].Nearest > FlushDistance * FlushDistance))
             {
                 shader.End();
                 DrawSky(height, top, horizon);
