@@ -82,17 +82,24 @@ public sealed class WindowBench : IBenchmark
 
     // Each rendering step on top of the ones before, measured in turn within each round (the run goes
     // on, so every step sees every stretch of street), against the empty frame of the same round.
-    private static readonly (string name, Action<SceneRenderer> apply)[] StepList =
+    // A step is measured with every step before it on and every one after it off.
+    private static readonly (string name, Action<SceneRenderer, bool> turn)[] StepList =
     [
-        ("instanced draws only", s => { s.Merging = false; s.FlushDistance = 0f; s.Simplifying = false; s.LeavingOutHidden = false; s.BandPerRun = false; s.GroupingPrograms = false; s.FacingDiscs = false; }),
-        ("+ merged still shapes", s => { s.Merging = true; s.FlushDistance = 0f; s.Simplifying = false; s.LeavingOutHidden = false; s.BandPerRun = false; s.GroupingPrograms = false; s.FacingDiscs = false; }),
-        ("+ flush after the near draws", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = false; s.LeavingOutHidden = false; s.BandPerRun = false; s.GroupingPrograms = false; s.FacingDiscs = false; }),
-        ("+ simpler small and far shapes", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = false; s.BandPerRun = false; s.GroupingPrograms = false; s.FacingDiscs = false; }),
-        ("+ no hidden faces in stretches ahead", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = true; s.BandPerRun = false; s.GroupingPrograms = false; s.FacingDiscs = false; }),
-        ("+ draws grouped by program", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = true; s.BandPerRun = false; s.GroupingPrograms = true; s.FacingDiscs = false; }),
-        ("+ unlit spheres as discs", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = true; s.BandPerRun = false; s.GroupingPrograms = true; s.FacingDiscs = true; }),
-        ("+ each run in its own band", s => { s.Merging = true; s.FlushDistance = 10f; s.Simplifying = true; s.LeavingOutHidden = true; s.BandPerRun = true; s.GroupingPrograms = true; s.FacingDiscs = true; }),
+        ("instanced draws only", (s, on) => { }),
+        ("+ merged still shapes", (s, on) => s.Merging = on),
+        ("+ flush after the near draws", (s, on) => s.FlushDistance = on ? 10f : 0f),
+        ("+ simpler small and far shapes", (s, on) => s.Simplifying = on),
+        ("+ no hidden faces in stretches ahead", (s, on) => s.LeavingOutHidden = on),
+        ("+ draws grouped by program", (s, on) => s.GroupingPrograms = on),
+        ("+ unlit spheres as discs", (s, on) => s.FacingDiscs = on),
+        ("+ each run in its own band", (s, on) => s.BandPerRun = on),
+        ("+ frames without clearing", (s, on) => s.SkippingClears = on),
     ];
+
+    private static void TakeSteps(SceneRenderer s, int last)
+    {
+        for (int k = 0; k < StepList.Length; k++) StepList[k].turn(s, k <= last);
+    }
 
     private static void Steps(HostWindow window, int rounds)
     {
@@ -104,7 +111,7 @@ public sealed class WindowBench : IBenchmark
         {
             for (int k = 0; k < StepList.Length; k++)
             {
-                StepList[k].apply(window.Scene);
+                TakeSteps(window.Scene, k);
                 for (int i = 0; i < 90; i++) window.Frame(); // merged meshes settle in about 50 frames
                 var sampler = new FrameSampler(frames);
                 sampler.Measure(() => window.Frame());
@@ -117,14 +124,14 @@ public sealed class WindowBench : IBenchmark
             emptyMedian[round] = empty.Median;
             Console.WriteLine($"round {round + 1} of {rounds} done ({FrameSampler.LoadAverage()})");
         }
-        Console.WriteLine($"{"step",-34} {"median",8} {"p99",8} {"run/empty",10}  (middle of {rounds} rounds; empty frame median {Middle(emptyMedian):F2} ms)");
+        Console.WriteLine($"{"step",-38} {"median",8} {"p99",8} {"run/empty",10}  (middle of {rounds} rounds; empty frame median {Middle(emptyMedian):F2} ms)");
         for (int k = 0; k < StepList.Length; k++)
         {
             var ratio = new double[rounds];
             var m = new double[rounds];
             var p = new double[rounds];
             for (int round = 0; round < rounds; round++) { m[round] = median[k, round]; p[round] = p99[k, round]; ratio[round] = median[k, round] / emptyMedian[round]; }
-            Console.WriteLine($"{StepList[k].name,-34} {Middle(m),6:F2}ms {Middle(p),6:F2}ms {Middle(ratio),9:F2}x");
+            Console.WriteLine($"{StepList[k].name,-38} {Middle(m),6:F2}ms {Middle(p),6:F2}ms {Middle(ratio),9:F2}x");
         }
     }
 

@@ -116,6 +116,10 @@ public sealed class InterfacePictureTests(XDisplay display)
         var game = new InProcessWindow(display, seed: 44);
         try
         {
+            // The street under the interface the same to the pixel in every picture: frames without
+            // clearing take turns in the two halves of the depth range, and where two shapes cut into
+            // each other a pixel can settle the other way from one half to the other.
+            game.Window.Scene.SkippingClears = false;
             game.Engine.LoadScene(GameBoot.MenuScene);
             game.Step(90);
             Assert.True(game.Scenes.Menu!.Notification.ActiveInHierarchy, "a new player's menu has no free box pop-up");

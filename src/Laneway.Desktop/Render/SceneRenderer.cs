@@ -23,6 +23,7 @@ public sealed class SceneRenderer
     private readonly InstanceBatches instanced = new();
     private readonly InstanceStream stream = new();
     private readonly StaticGroups groups = new();
+    private readonly DepthHalves depth = new();
     private readonly List<RendererSlot> fallBack = new(1024);
     // Room for a busy frame's draws (a stretch can be several runs), so a run never grows it.
     private DrawItem[] opaque = new DrawItem[512];
@@ -62,6 +63,10 @@ public sealed class SceneRenderer
     public bool BandPerRun { get; set; } = true;
     /// <summary>Merged stretches ahead of the eye leave out the faces turned away from it (off only to measure what it saves).</summary>
     public bool LeavingOutHidden { get; set; } = true;
+    /// <summary>On software GL, frames go without clearing, each in its own half of the depth range (off only to measure what it saves).</summary>
+    public bool SkippingClears { get => depth.Enabled; set => depth.Enabled = value; }
+    /// <summary>Whether the last frame began with a clear.</summary>
+    public bool FrameWasCleared { get; private set; }
     /// <summary>Merge still shapes into per-stretch meshes (off only to measure what it saves).</summary>
     public bool Merging { get; set; } = true;
     public StaticGroups Groups => groups;
@@ -93,13 +98,17 @@ public sealed class SceneRenderer
         var horizon = cam?.ClearColor ?? new Color4(0.55f, 0.75f, 0.95f);
         var clear = Colors.Veiled(horizon, shade);
         var top = Colors.Veiled(cam?.SkyTopColor ?? horizon, shade);
-        Raylib.ClearBackground(Colors.ToRaylib(clear));
         DrawnRenderers = DrawCalls = DrawnTriangles = 0;
         if (cam == null || width <= 0 || height <= 0)
         {
+            depth.Forget();
+            FrameWasCleared = true;
+            Raylib.ClearBackground(Colors.ToRaylib(clear));
             Raylib.DrawRectangleGradientV(0, 0, width, SkyHeight(height), Colors.ToRaylib(top), Colors.ToRaylib(clear));
             return;
         }
+        FrameWasCleared = depth.Begin(width, height);
+        if (FrameWasCleared) Raylib.ClearBackground(Colors.ToRaylib(clear));
 
         if (!ReferenceEquals(sceneSeen, engine.ActiveSceneName))
         {
@@ -131,8 +140,12 @@ public sealed class SceneRenderer
         DrawTransparent();
         shader.End();
         Raylib.EndMode3D();
+        depth.End();
         Rlgl.SetCullFace(CullBack);
     }
+
+    /// <summary>Something other than this drew into the window's depth buffer this frame (a plain clear): the next frame clears.</summary>
+    public void ForgetDepth() => depth.Forget();
 
     private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view, Vector3 eye)
     {
@@ -305,7 +318,7 @@ public sealed class SceneRenderer
             if (!flushed && (GroupingPrograms ? opaque[i].Group >= FarGroups : opaque[i].Nearest > FlushDistance * FlushDistance))
             {
                 shader.End();
-                DrawSky(height, top, horizon);
+                DrawSky(height, top, horizon, depth.Active);
                 NativeGl.Flush();
                 flushed = true;
             }
@@ -316,7 +329,7 @@ public sealed class SceneRenderer
             DrawnTriangles += opaque[i].IndexCount / 3;
         }
         shader.End();
-        if (!flushed || FlushDistance <= 0f) DrawSky(height, top, horizon);
+        if (!flushed || FlushDistance <= 0f) DrawSky(height, top, horizon, depth.Active);
     }
 
     private void DrawTransparent()
@@ -335,8 +348,9 @@ public sealed class SceneRenderer
 
     // The gradient meets the fog's colour at the horizon, so fogged shapes melt into the sky. It is
     // drawn at the far plane without writing depth, after the near opaque shapes, so only the pixels
-    // they leave open are filled, and anything drawn later covers it.
-    private static void DrawSky(int height, Color4 top, Color4 horizon)
+    // they leave open are filled, and anything drawn later covers it. In a frame without clearing it
+    // goes down to the bottom in the horizon's colour (the clear's) and writes the far plane's depth.
+    private static void DrawSky(int height, Color4 top, Color4 horizon, bool wholeScreen)
     {
         float bottom = 1f - 2f * SkyHeight(height) / height; // clip space, y up
         var t = Colors.ToRaylib(top);
@@ -347,7 +361,7 @@ public sealed class SceneRenderer
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
+        if (!wholeScreen) Rlgl.DisableDepthMask();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(t.R, t.G, t.B, 255);
         Rlgl.Vertex3f(-1f, 1f, 1f);
@@ -356,6 +370,14 @@ public sealed class SceneRenderer
         Rlgl.Vertex3f(1f, bottom, 1f);
         Rlgl.Color4ub(t.R, t.G, t.B, 255);
         Rlgl.Vertex3f(1f, 1f, 1f);
+        if (wholeScreen)
+        {
+            Rlgl.Color4ub(h.R, h.G, h.B, 255);
+            Rlgl.Vertex3f(-1f, bottom, 1f);
+            Rlgl.Vertex3f(-1f, -1f, 1f);
+            Rlgl.Vertex3f(1f, -1f, 1f);
+            Rlgl.Vertex3f(1f, bottom, 1f);
+        }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();

@@ -153,6 +153,7 @@ public sealed class HostWindow
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
+        scene.ForgetDepth();
         Raylib.EndDrawing();
     }
 
