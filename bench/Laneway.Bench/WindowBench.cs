@@ -94,6 +94,7 @@ public sealed class WindowBench : IBenchmark
         ("+ unlit spheres as discs", (s, on) => s.FacingDiscs = on),
         ("+ each run in its own band", (s, on) => s.BandPerRun = on),
         ("+ frames without clearing", (s, on) => s.SkippingClears = on),
+        ("+ members culled by their boxes", (s, on) => s.BoxCulling = on),
     ];
 
     private static void TakeSteps(SceneRenderer s, int last)

@@ -45,6 +45,8 @@ public sealed class SceneRenderer
 
     /// <summary>Skip what the camera and the fog cannot show (off only to measure what it saves).</summary>
     public bool Culling { get; set; } = true;
+    /// <summary>Members of merged stretches culled by their boxes, not their spheres (off only to measure what it saves).</summary>
+    public bool BoxCulling { get; set; } = true;
     /// <summary>
     /// Once the draws nearer than this are submitted, the GL queue is flushed: software GL then fills
     /// those pixels (most of the screen: the street around the camera) on its worker threads while
@@ -225,6 +227,7 @@ public sealed class SceneRenderer
     private void ListOpaque(in ViewVolume view, Vector3 eye)
     {
         opaqueCount = 0;
+        Span<Vector4> planes = stackalloc Vector4[ViewVolume.PlaneCount];
         for (int i = 0; i < instanced.PresentCount; i++)
         {
             int k = instanced.Kind(i);
@@ -240,19 +243,21 @@ public sealed class SceneRenderer
             if (!Matrix4x4.Invert(root, out var toRoot)) continue;
             if (visible.Length < c.MemberCount) { visible = new bool[c.MemberCount * 2]; ahead = new bool[c.MemberCount * 2]; nearness = new float[c.MemberCount * 2]; }
             var eyeInRoot = Vector3.Transform(eye, toRoot);
+            view.PlanesIn(root, planes);
             // How near each member that can be seen comes to the eye (its box's nearness: a tall tower's
             // sphere would put a far stretch first).
             float nearest = float.MaxValue;
             bool over = LeavingOutHidden && OverTheRoad(root, eyeInRoot);
             for (int m = 0; m < c.MemberCount; m++)
             {
-                bool shown = !Culling || view.MayShow(Vector3.Transform(c.MemberCenter[m], root), c.MemberRadius[m] * scale);
-                visible[m] = shown;
                 ahead[m] = over && eyeInRoot.Z <= c.MemberLow[m].Z;
-                if (!shown) continue;
                 // How near the member's box comes to the eye.
                 nearness[m] = Vector3.Max(Vector3.Max(c.MemberLow[m] - eyeInRoot, eyeInRoot - c.MemberHigh[m]), Vector3.Zero).Length() * scale;
-                nearest = MathF.Min(nearest, nearness[m]);
+                bool shown = !Culling || (BoxCulling
+                    ? nearness[m] <= view.Far && !ViewVolume.Outside(planes, c.MemberLow[m], c.MemberHigh[m])
+                    : view.MayShow(Vector3.Transform(c.MemberCenter[m], root), c.MemberRadius[m] * scale));
+                visible[m] = shown;
+                if (shown) nearest = MathF.Min(nearest, nearness[m]);
             }
             if (nearest == float.MaxValue) continue;
             // One draw per run of members that can be seen and lie ahead of the eye or not; a few hidden
