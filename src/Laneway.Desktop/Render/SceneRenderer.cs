@@ -11,7 +11,8 @@ namespace Laneway.Desktop.Render;
 /// their top-level object are merged per stretch of it (<see cref="StaticGroups"/>); the others are
 /// grouped by mesh and material and each group is one instanced draw. What the camera or the fog
 /// cannot show is skipped, and the opaque draws go in groups by program, nearest first within each so
-/// hidden pixels fail the depth test early. The left-handed world is mirrored in x at the projection so +x is on the right.
+/// hidden pixels fail the depth test early. On software GL a frame does without clearing (see
+/// <see cref="DepthHalves"/>). The left-handed world is mirrored in x at the projection so +x is on the right.
 /// </summary>
 public sealed class SceneRenderer
 {
