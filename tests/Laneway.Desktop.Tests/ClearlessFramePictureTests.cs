@@ -2,7 +2,6 @@ using System.Numerics;
 using Laneway.Game.Core;
 using Laneway.Game.Look;
 using Laneway.Game.Runner;
-using Laneway.Game.Scenes;
 using Laneway.Platform;
 
 namespace Laneway.Desktop.Tests;
@@ -23,7 +22,7 @@ public sealed class ClearlessFramePictureTests(XDisplay display)
     [Fact]
     public void A_frame_after_one_that_showed_something_else_looks_like_a_cleared_frame_in_either_half()
     {
-        using var game = RunWithRunner();
+        using var game = InProcessWindow.RunWithRunner(display, seed: 28);
         Controller.instace!.Sprint(Tuning.StarterSpeed + 3f, 1e9f);
         game.Step(120);
         var camera = game.Engine.Render.MainCamera!.Transform;
@@ -56,7 +55,7 @@ public sealed class ClearlessFramePictureTests(XDisplay display)
     [Fact]
     public void The_frame_after_a_plain_cleared_frame_looks_right()
     {
-        using var game = RunWithRunner();
+        using var game = InProcessWindow.RunWithRunner(display, seed: 28);
         game.Step(60);
         var cleared = Cleared(game, "cleared");
         // Whichever half the frame before was in, a plain clear in between sets the depth back to far.
@@ -79,22 +78,5 @@ public sealed class ClearlessFramePictureTests(XDisplay display)
         Assert.True(scene.FrameWasCleared, "the reference frame was not cleared");
         scene.SkippingClears = true;
         return picture;
-    }
-
-    private InProcessWindow RunWithRunner()
-    {
-        var game = new InProcessWindow(display, seed: 28);
-        try
-        {
-            game.Engine.LoadScene(GameBoot.RunScene);
-            for (int guard = 0; !Component.IsAliveObject(Controller.instace) && guard < 10_000; guard++) game.Step();
-            Assert.True(Component.IsAliveObject(Controller.instace), "the runner never came");
-            return game;
-        }
-        catch
-        {
-            game.Dispose();
-            throw;
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Laneway.Desktop.Window;
+using Laneway.Game.Runner;
 using Laneway.Game.Scenes;
 using Laneway.Platform;
 
@@ -20,6 +21,24 @@ public sealed class InProcessWindow : IDisposable
         Engine = new Engine(new StoredSettings(log, Directory.CreateTempSubdirectory("laneway-window-").FullName), seed, log);
         Scenes = GameBoot.Prepare(Engine);
         Window = new HostWindow(Engine, 1280, 720, vsync: false);
+    }
+
+    /// <summary>The run scene in a window, stepped until its runner has come.</summary>
+    public static InProcessWindow RunWithRunner(XDisplay display, int seed)
+    {
+        var game = new InProcessWindow(display, seed);
+        try
+        {
+            game.Engine.LoadScene(GameBoot.RunScene);
+            for (int guard = 0; !Component.IsAliveObject(Controller.instace) && guard < 10_000; guard++) game.Step();
+            Assert.True(Component.IsAliveObject(Controller.instace), "the runner never came");
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     public Engine Engine { get; }

@@ -1,7 +1,6 @@
 using Laneway.Game.Core;
 using Laneway.Game.Look;
 using Laneway.Game.Runner;
-using Laneway.Game.Scenes;
 using Laneway.Platform;
 
 namespace Laneway.Desktop.Tests;
@@ -21,7 +20,7 @@ public sealed class MergedStreetPictureTests(XDisplay display)
     [Fact]
     public void The_merged_street_looks_like_its_shapes_drawn_one_by_one()
     {
-        using var game = RunWithRunner();
+        using var game = InProcessWindow.RunWithRunner(display, seed: 28);
         Controller.instace!.Sprint(Tuning.StarterSpeed + 3f, 1e9f);
         // The start street with the runner close, then shop streets and parks further on.
         game.Step(120);
@@ -33,7 +32,7 @@ public sealed class MergedStreetPictureTests(XDisplay display)
     [Fact]
     public void Unlit_balls_drawn_as_discs_turned_to_the_eye_look_like_the_balls()
     {
-        using var game = RunWithRunner();
+        using var game = InProcessWindow.RunWithRunner(display, seed: 28);
         game.Step(30);
         var eye = game.Engine.Render.MainCamera!.Transform;
         var glow = new Material("TestGlow", new Color4(1f, 0.95f, 0.6f)) { Emission = new Color4(1f, 0.9f, 0.5f), Unlit = true };
@@ -58,22 +57,6 @@ public sealed class MergedStreetPictureTests(XDisplay display)
         Assert.True(share <= 0.0005, $"{share:P3} of the pixels differ between the balls and their discs");
     }
 
-    private InProcessWindow RunWithRunner()
-    {
-        var game = new InProcessWindow(display, seed: 28);
-        try
-        {
-            game.Engine.LoadScene(GameBoot.RunScene);
-            for (int guard = 0; !Component.IsAliveObject(Controller.instace) && guard < 10_000; guard++) game.Step();
-            Assert.True(Component.IsAliveObject(Controller.instace), "the runner never came");
-            return game;
-        }
-        catch
-        {
-            game.Dispose();
-            throw;
-        }
-    }
 
     private static void Compare(InProcessWindow game, string where)
     {
